@@ -1,0 +1,2 @@
+namespace Skitter.Tests;
+public class Smoke { [Xunit.Fact] public void Builds() { } }
