@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Skitter.Desktop;
+
+/// <summary>Parses the command line; a bad one yields an error text instead of options.</summary>
+public static class CommandLine
+{
+    public const string Help = """
+        Usage: Skitter.Desktop [options]
+          --help               show this help and exit
+          --scene N            start in scene N (0 menu, 1 play, 2 arena)
+          --level N            the level the play scene sets up (0-8)
+          --headless           run without a window at a fixed step, print a summary line
+          --frames N           stop after N frames
+          --screenshot FILE    save the frame after --frames frames as PNG and exit
+          --prefs DIR          keep saved progress in DIR instead of the user's config directory
+          --seed N             seed of the shared random generator
+          --dev                developer overlay on; debug breaks pause the game
+          --width N, --height N  window size (default 1280x720)
+          --fullscreen         start in fullscreen
+        """;
+
+    public static (Options? Options, string? Error) Parse(string[] args)
+    {
+        var options = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            int? NextInt(int min, int max)
+            {
+                string? text = Next();
+                return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max ? v : null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--dev":
+                    options = options with { Dev = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--scene":
+                    if (NextInt(0, 99) is not int scene) return (null, "--scene needs a build index");
+                    options = options with { Scene = scene };
+                    break;
+                case "--level":
+                    if (NextInt(0, 8) is not int level) return (null, "--level needs a level from 0 to 8");
+                    options = options with { Level = level };
+                    break;
+                case "--frames":
+                    if (NextInt(1, int.MaxValue) is not int frames) return (null, "--frames needs a positive count");
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (NextInt(int.MinValue, int.MaxValue) is not int seed) return (null, "--seed needs a whole number");
+                    options = options with { Seed = seed };
+                    break;
+                case "--width":
+                    if (NextInt(320, 16384) is not int width) return (null, "--width needs a size of at least 320");
+                    options = options with { Width = width };
+                    break;
+                case "--height":
+                    if (NextInt(240, 16384) is not int height) return (null, "--height needs a size of at least 240");
+                    options = options with { Height = height };
+                    break;
+                case "--screenshot":
+                    if (Next() is not { Length: > 0 } file) return (null, "--screenshot needs a file name");
+                    options = options with { Screenshot = file };
+                    break;
+                case "--prefs":
+                    if (Next() is not { Length: > 0 } dir) return (null, "--prefs needs a directory");
+                    options = options with { PrefsDirectory = dir };
+                    break;
+                default:
+                    return (null, $"Unknown option '{arg}'");
+            }
+        }
+        return (options, null);
+    }
+}

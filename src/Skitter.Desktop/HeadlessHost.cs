@@ -1,0 +1,21 @@
+using System;
+using System.Globalization;
+using Skitter.Platform;
+
+namespace Skitter.Desktop;
+
+/// <summary>Runs the game without a window at a fixed step and prints what happened.</summary>
+public static class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+    public const int DefaultFrames = 600;
+
+    public static int Run(Runtime runtime, Options options)
+    {
+        int frames = options.Frames ?? DefaultFrames;
+        runtime.Run(frames, FrameTime);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"headless: scene {SceneManager.GetActiveScene().buildIndex}, {frames} frames, {runtime.Time.time:F2} s game time, {runtime.Objects.Count} objects, {runtime.Log.Count(LogLevel.Error)} errors"));
+        return 0;
+    }
+}

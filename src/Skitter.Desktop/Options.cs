@@ -1,0 +1,18 @@
+namespace Skitter.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public bool Help { get; init; }
+    public int Scene { get; init; }
+    public int? Level { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? PrefsDirectory { get; init; }
+    public int Seed { get; init; }
+    public bool Dev { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+}

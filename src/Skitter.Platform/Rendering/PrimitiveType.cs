@@ -1,0 +1,10 @@
+namespace Skitter.Platform;
+
+public enum PrimitiveType
+{
+    Sphere,
+    Capsule,
+    Cylinder,
+    Cube,
+    Plane,
+}

@@ -1,0 +1,7 @@
+namespace Skitter.Platform;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,279 @@
+using System.Collections.Generic;
+
+namespace Skitter.Platform;
+
+/// <summary>Position, rotation and scale of a game object, relative to its parent.</summary>
+public sealed class Transform : Component
+{
+    readonly List<Transform> children = new();
+    Transform? parent_;
+    Vector3 localPosition_;
+    Quaternion localRotation_ = Quaternion.identity;
+    Vector3 localScale_ = Vector3.one;
+
+    // World pose cached until this transform or an ancestor changes.
+    bool worldDirty = true;
+    Vector3 worldPosition;
+    Quaternion worldRotation = Quaternion.identity;
+    Vector3 worldScale = Vector3.one;
+
+    internal Transform() { }
+
+    /// <summary>Set by any change of this transform or an ancestor; only the game clears it.</summary>
+    public bool hasChanged { get; set; } = true;
+
+    public Transform? parent
+    {
+        get => parent_;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent_ != null) t = t.parent_;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>A direct child by name, or null.</summary>
+    public Transform? Find(string childName)
+    {
+        foreach (var child in children)
+            if (child.gameObject.name == childName) return child;
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent_)
+            if (t == other) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex() => parent_?.children.IndexOf(this) ?? 0;
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent_) return;
+        if (newParent != null && newParent.IsChildOf(this))
+        {
+            Debug.LogError($"Cannot make {name} a child of its own descendant {newParent.name}");
+            return;
+        }
+        bool wasActive = gameObject.activeInHierarchy;
+        Vector3 position = this.position;
+        Quaternion rotation = this.rotation;
+        Vector3 scale = lossyScale;
+
+        parent_?.children.Remove(this);
+        parent_ = newParent;
+        newParent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            Vector3 parentScale = newParent?.lossyScale ?? Vector3.one;
+            localPosition_ = newParent == null ? position : newParent.InverseTransformPoint(position);
+            localRotation_ = newParent == null ? rotation : Quaternion.Inverse(newParent.rotation) * rotation;
+            localScale_ = new Vector3(Divide(scale.x, parentScale.x), Divide(scale.y, parentScale.y), Divide(scale.z, parentScale.z));
+        }
+        MarkChanged();
+
+        bool isActive = gameObject.activeInHierarchy;
+        if (wasActive != isActive) gameObject.Runtime.OnHierarchyActivationChanged(gameObject, isActive);
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        parent_?.children.Remove(this);
+        parent_ = null;
+    }
+
+    public Vector3 localPosition
+    {
+        get => localPosition_;
+        set { localPosition_ = value; MarkChanged(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotation_;
+        set { localRotation_ = value.normalized; MarkChanged(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScale_;
+        set { localScale_ = value; MarkChanged(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => localRotation_.eulerAngles;
+        set => localRotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get { UpdateWorld(); return worldPosition; }
+        set => localPosition = parent_ == null ? value : parent_.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get { UpdateWorld(); return worldRotation; }
+        set => localRotation = parent_ == null ? value : Quaternion.Inverse(parent_.rotation) * value;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => rotation.eulerAngles;
+        set => rotation = Quaternion.Euler(value);
+    }
+
+    /// <summary>World scale as the product of the scales up the chain (rotation skew is ignored).</summary>
+    public Vector3 lossyScale
+    {
+        get { UpdateWorld(); return worldScale; }
+    }
+
+    public Vector3 up
+    {
+        get => rotation * Vector3.up;
+        set => rotation = Quaternion.FromToRotation(Vector3.up, value);
+    }
+
+    public Vector3 right
+    {
+        get => rotation * Vector3.right;
+        set => rotation = Quaternion.FromToRotation(Vector3.right, value);
+    }
+
+    public Vector3 forward
+    {
+        get => rotation * Vector3.forward;
+        set => rotation = Quaternion.LookRotation(value);
+    }
+
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        Vector3 local = localPosition_ + localRotation_ * Vector3.Scale(localScale_, point);
+        return parent_ == null ? local : parent_.TransformPoint(local);
+    }
+
+    public Vector3 TransformPoint(float x, float y, float z) => TransformPoint(new Vector3(x, y, z));
+
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        Vector3 inParent = parent_ == null ? point : parent_.InverseTransformPoint(point);
+        Vector3 unrotated = Quaternion.Inverse(localRotation_) * (inParent - localPosition_);
+        return DivideByScale(unrotated, localScale_);
+    }
+
+    /// <summary>Rotation only: scale and position do not apply.</summary>
+    public Vector3 TransformDirection(Vector3 direction) => rotation * direction;
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Quaternion.Inverse(rotation) * direction;
+
+    /// <summary>Rotation and scale, no position.</summary>
+    public Vector3 TransformVector(Vector3 vector)
+    {
+        Vector3 local = localRotation_ * Vector3.Scale(localScale_, vector);
+        return parent_ == null ? local : parent_.TransformVector(local);
+    }
+
+    public Vector3 InverseTransformVector(Vector3 vector)
+    {
+        Vector3 inParent = parent_ == null ? vector : parent_.InverseTransformVector(vector);
+        return DivideByScale(Quaternion.Inverse(localRotation_) * inParent, localScale_);
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.up);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        Vector3 direction = worldPosition - position;
+        if (direction == Vector3.zero) return;
+        rotation = Quaternion.LookRotation(direction, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.up);
+
+    public void LookAt(Transform target, Vector3 worldUp) => LookAt(target.position, worldUp);
+
+    public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
+    {
+        Quaternion turn = Quaternion.Euler(eulers);
+        if (relativeTo == Space.Self) localRotation = localRotation_ * turn;
+        else rotation = turn * rotation;
+    }
+
+    public void Rotate(float xAngle, float yAngle, float zAngle, Space relativeTo = Space.Self) =>
+        Rotate(new Vector3(xAngle, yAngle, zAngle), relativeTo);
+
+    public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
+    {
+        if (relativeTo == Space.Self) localRotation = localRotation_ * Quaternion.AngleAxis(angle, axis);
+        else rotation = Quaternion.AngleAxis(angle, axis) * rotation;
+    }
+
+    /// <summary>Turns about an axis through a world point, moving the position along.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float angle)
+    {
+        Quaternion turn = Quaternion.AngleAxis(angle, axis);
+        position = point + turn * (position - point);
+        rotation = turn * rotation;
+    }
+
+    public void SetPositionAndRotation(Vector3 newPosition, Quaternion newRotation)
+    {
+        position = newPosition;
+        rotation = newRotation;
+    }
+
+    void MarkChanged()
+    {
+        hasChanged = true;
+        worldDirty = true;
+        MarkChildrenChanged();
+    }
+
+    void MarkChildrenChanged()
+    {
+        foreach (var child in children)
+        {
+            child.hasChanged = true;
+            child.worldDirty = true;
+            child.MarkChildrenChanged();
+        }
+    }
+
+    void UpdateWorld()
+    {
+        if (!worldDirty) return;
+        if (parent_ == null)
+        {
+            worldPosition = localPosition_;
+            worldRotation = localRotation_;
+            worldScale = localScale_;
+        }
+        else
+        {
+            worldPosition = parent_.TransformPoint(localPosition_);
+            worldRotation = (parent_.rotation * localRotation_).normalized;
+            worldScale = Vector3.Scale(parent_.lossyScale, localScale_);
+        }
+        worldDirty = false;
+    }
+
+    static float Divide(float a, float b) => b == 0f ? 0f : a / b;
+
+    static Vector3 DivideByScale(Vector3 v, Vector3 scale) =>
+        new(Divide(v.x, scale.x), Divide(v.y, scale.y), Divide(v.z, scale.z));
+}

@@ -1,0 +1,45 @@
+using System;
+
+namespace Skitter.Platform;
+
+/// <summary>Application services of the current runtime.</summary>
+public static class Application
+{
+    static ApplicationState State => Runtime.Current.Application;
+
+    public static NetworkReachability internetReachability => State.internetReachability;
+
+    public static bool isPlaying => true;
+
+    public static bool isFocused => !State.isPaused;
+
+    public static int targetFrameRate
+    {
+        get => State.targetFrameRate;
+        set => State.targetFrameRate = value;
+    }
+
+    /// <summary>Opens only absolute http and https addresses; anything else is refused with a warning.</summary>
+    public static void OpenURL(string? url)
+    {
+        if (!IsOpenable(url))
+        {
+            Debug.LogWarning($"Refused to open an address that is not http or https: '{url}'");
+            return;
+        }
+        State.RecordOpened(url!);
+        State.UrlOpener?.Invoke(url!);
+    }
+
+    internal static bool IsOpenable(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        foreach (char ch in url)
+            if (char.IsControl(ch) || char.IsWhiteSpace(ch)) return false;
+        return Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && !string.IsNullOrEmpty(uri.Host);
+    }
+
+    public static void Quit() => Runtime.Current.Quit();
+}
