@@ -1,0 +1,76 @@
+using System;
+using System.Globalization;
+
+namespace Skitter.Platform;
+
+/// <summary>Axis-aligned box given by its centre and half-size (extents).</summary>
+public struct Bounds : IEquatable<Bounds>
+{
+    private Vector3 _center;
+    private Vector3 _extents;
+
+    public Bounds(Vector3 center, Vector3 size)
+    {
+        _center = center;
+        _extents = size * 0.5f;
+    }
+
+    public Vector3 center { readonly get => _center; set => _center = value; }
+
+    public Vector3 size { readonly get => _extents * 2f; set => _extents = value * 0.5f; }
+
+    public Vector3 extents { readonly get => _extents; set => _extents = value; }
+
+    public Vector3 min { readonly get => _center - _extents; set => SetMinMax(value, max); }
+
+    public Vector3 max { readonly get => _center + _extents; set => SetMinMax(min, value); }
+
+    public void SetMinMax(Vector3 min, Vector3 max)
+    {
+        _extents = (max - min) * 0.5f;
+        _center = min + _extents;
+    }
+
+    /// <summary>Inclusive of the faces.</summary>
+    public readonly bool Contains(Vector3 point)
+    {
+        Vector3 lo = min, hi = max;
+        return point.x >= lo.x && point.x <= hi.x
+            && point.y >= lo.y && point.y <= hi.y
+            && point.z >= lo.z && point.z <= hi.z;
+    }
+
+    /// <summary>Grows the box just enough to hold point.</summary>
+    public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
+
+    public void Encapsulate(Bounds bounds)
+    {
+        Encapsulate(bounds.min);
+        Encapsulate(bounds.max);
+    }
+
+    /// <summary>Grows every side by amount / 2.</summary>
+    public void Expand(float amount) => _extents += new Vector3(amount, amount, amount) * 0.5f;
+
+    /// <summary>True when the boxes overlap or touch.</summary>
+    public readonly bool Intersects(Bounds bounds)
+    {
+        Vector3 lo = min, hi = max, otherLo = bounds.min, otherHi = bounds.max;
+        return lo.x <= otherHi.x && hi.x >= otherLo.x
+            && lo.y <= otherHi.y && hi.y >= otherLo.y
+            && lo.z <= otherHi.z && hi.z >= otherLo.z;
+    }
+
+    public static bool operator ==(Bounds lhs, Bounds rhs) => lhs._center == rhs._center && lhs._extents == rhs._extents;
+
+    public static bool operator !=(Bounds lhs, Bounds rhs) => !(lhs == rhs);
+
+    public override readonly bool Equals(object? other) => other is Bounds b && Equals(b);
+
+    public readonly bool Equals(Bounds other) => _center.Equals(other._center) && _extents.Equals(other._extents);
+
+    public override readonly int GetHashCode() => HashCode.Combine(_center, _extents);
+
+    public override readonly string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"Center: {_center}, Extents: {_extents}");
+}
