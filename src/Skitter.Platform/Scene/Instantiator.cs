@@ -118,7 +118,7 @@ internal static class Instantiator
             var fields = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(GameBehaviour) && t != typeof(Component) && t != typeof(Object) && t != typeof(object); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsNotSerialized) fields.Add(f);
+                    if (!f.IsDefined(typeof(NonSerializedAttribute), false)) fields.Add(f);
             var result = fields.ToArray();
             fieldCache[type] = result;
             return result;

@@ -17,7 +17,7 @@ public class TransformTests
         t.RotateAround(new Vector3(1, 0, 0), Vector3.up, 90f);
         // Left-handed, y up: a positive turn about up takes +x to -z.
         Near(new Vector3(1, 0, -1), t.position);
-        Near(new Vector3(-1, 0, 0), t.forward);
+        Near(Vector3.right, t.forward);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public class TransformTests
         Near(new Vector3(12, 0, 0), child.position);
         Near(new Vector3(1, 0, 0), child.forward);
         Near(new Vector3(2, 2, 2), child.lossyScale);
-        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(child.position + child.forward * 2f) / 2f);
+        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(child.position + child.forward * 2f));
         Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(parent.TransformPoint(new Vector3(0, 0, 1))));
         Near(new Vector3(2, 0, 0), parent.TransformVector(new Vector3(0, 0, 1)));
         Near(new Vector3(1, 0, 0), parent.TransformDirection(new Vector3(0, 0, 1)));
