@@ -25,7 +25,10 @@ public sealed class DebugDraw
     {
         frame = frameCount;
         time = now;
-        lines.RemoveAll(l => l.Frame < frameCount && l.ExpiresAt <= now);
+        int kept = 0;
+        for (int i = 0; i < lines.Count; i++)
+            if (lines[i].Frame >= frameCount || lines[i].ExpiresAt > now) lines[kept++] = lines[i];
+        lines.RemoveRange(kept, lines.Count - kept);
     }
 
     public void Clear() => lines.Clear();
