@@ -1,2 +1,0 @@
-namespace Skitter.Tests;
-public class Smoke { [Xunit.Fact] public void Builds() { } }
