@@ -34,6 +34,15 @@ public class MathfTests
         MathAssert.Close(2f, current, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 100f)]
+    [InlineData(5f, 2f, -300f)]
+    public void SmoothDamp_with_a_running_start_stops_at_the_target(float current, float target, float velocity)
+    {
+        Assert.Equal(target, Mathf.SmoothDamp(current, target, ref velocity, 0.3f, Mathf.Infinity, 0.02f));
+        Assert.Equal(0f, velocity);
+    }
+
     [Fact]
     public void SmoothDamp_stays_within_maxSpeed_and_settles_just_under_it()
     {

@@ -54,7 +54,9 @@ public class Matrix4x4Tests
     [Fact]
     public void Inverse_of_a_general_matrix_is_exact_both_ways()
     {
-        var m = new Matrix4x4(new Vector4(2, 0, 1, 0.5f), new Vector4(1, 3, 0, 0), new Vector4(0, 1, 4, 1), new Vector4(1, 2, 0, 2));
+        // No zero entries, so every cofactor term counts.
+        var m = new Matrix4x4(new Vector4(2, 1, 1, 0.5f), new Vector4(1, 3, 0.5f, 0.75f), new Vector4(0.5f, 1, 4, 1), new Vector4(1, 2, 0.75f, 2));
+        Assert.True(System.MathF.Abs(m.determinant) > 1f);
         Matrix4x4 left = m.inverse * m;
         Matrix4x4 right = m * m.inverse;
         for (int i = 0; i < 16; i++)

@@ -56,7 +56,7 @@ public class QuaternionTests
         Vector3 angles = q.eulerAngles;
         for (int i = 0; i < 3; i++)
         {
-            Assert.InRange(angles[i], 0f, 359.99999f);
+            Assert.True(angles[i] >= 0f && angles[i] < 360f, $"component {i} is {angles[i]:R}");
             Assert.True(System.MathF.Abs(Mathf.DeltaAngle(expected[i], angles[i])) < 0.02f, $"expected {expected:F4}, got {angles:F4}");
         }
         MathAssert.SameRotation(q, Quaternion.Euler(angles), 0.05f);
@@ -205,6 +205,8 @@ public class QuaternionTests
                 { "SlerpUnclamped t=1.5", Quaternion.SlerpUnclamped(id, quarter, 1.5f), 135f },
                 { "SlerpUnclamped t=-0.5", Quaternion.SlerpUnclamped(id, quarter, -0.5f), -45f },
                 { "Slerp shortest way", Quaternion.Slerp(id, minusQuarter, 0.5f), 45f },
+                { "Slerp of one rotation with itself", Quaternion.Slerp(quarter, quarter, 0.3f), 90f },
+                { "Slerp a hair apart", Quaternion.Slerp(quarter, Quaternion.AngleAxis(90.01f, Vector3.up), 0.5f), 90.005f },
                 { "Lerp t=0.5", Quaternion.Lerp(id, quarter, 0.5f), 45f },
                 { "Lerp t=3", Quaternion.Lerp(id, quarter, 3f), 90f },
                 { "Lerp shortest way", Quaternion.Lerp(id, minusQuarter, 0.5f), 45f },

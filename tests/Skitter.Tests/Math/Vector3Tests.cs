@@ -27,6 +27,9 @@ public class Vector3Tests
         { Vector3.right, new Vector3(1, 1, 0), 45f },
         { Vector3.right, new Vector3(-5, 0, 0), 180f },
         { Vector3.right, new Vector3(3, 0, 0), 0f },
+        // Rounding pushes dot / (|a||b|) just past ±1 here; the clamp keeps acos defined.
+        { new Vector3(-1.5f, 2.1f, 1f), new Vector3(-1.5f, 2.1f, 1f) * 0.8f, 0f },
+        { new Vector3(-1.5f, 2.1f, 1f), new Vector3(-1.5f, 2.1f, 1f) * -0.8f, 180f },
         { Vector3.zero, Vector3.up, 0f },
         // Lengths multiply to 1e-16, under the 1e-15 floor.
         { new Vector3(1e-16f, 0, 0), Vector3.up, 0f },
@@ -207,6 +210,16 @@ public class Vector3Tests
             current = next;
         }
         MathAssert.Close(target, current, 1e-3f);
+    }
+
+    [Fact]
+    public void SmoothDamp_with_a_running_start_stops_at_the_target()
+    {
+        var target = new Vector3(1, 0, 1);
+        var velocity = new Vector3(100, 0, 100);
+        Vector3 current = Vector3.SmoothDamp(Vector3.zero, target, ref velocity, 0.3f, Mathf.Infinity, 0.02f);
+        Assert.Equal(target, current);
+        Assert.Equal(Vector3.zero, velocity);
     }
 
     [Fact]
