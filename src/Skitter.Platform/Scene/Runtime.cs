@@ -328,7 +328,7 @@ public sealed class Runtime : IDisposable
         for (int i = go.transform.childCount - 1; i >= 0; i--)
             DestroyObject(go.transform.GetChild(i).gameObject);
         foreach (var c in go.Components.ToArray())
-            DestroyComponent(c);
+            if (c is not Transform) DestroyComponent(c);
         go.transform.DetachFromParentForDestroy();
         go.transform.IsDestroyed = true;
         go.IsDestroyed = true;
