@@ -4,41 +4,37 @@ using System.Collections.Generic;
 namespace Skitter.Platform;
 
 /// <summary>
-/// A* over the walkable cells of one mesh (eight neighbours, no corner cutting, costs in metres along the surface),
+/// A* over the walkable cells of one mesh (eight neighbours, no corner cutting, costs in metres across the ground,
+/// so open ground is searched along the straight line rather than around every bump),
 /// then line-of-sight smoothing of the cell chain into a few corners. Scratch arrays are reused between queries.
 /// </summary>
 internal sealed class GridPathFinder
 {
     const int NoCell = NavMeshData.NoCell;
-    const float Diagonal = 1.41421356f;
+    // Whole-number costs, so equally long routes tie exactly and the nearer-the-goal rule breaks the tie.
+    const int Straight = 1000;
+    const int Diagonal = 1414;
+    const int GoalWeight = 5;
 
     readonly NavMeshData mesh;
-    readonly float[] cost;
+    readonly int[] cost;
     readonly int[] parent;
     readonly int[] seen;
     readonly int[] closed;
-    readonly PriorityQueue<int, OpenKey> open = new();
+    readonly PriorityQueue<int, long> open = new();
     readonly List<int> chain = new();
     readonly List<int> cornerCells = new();
     int query;
+    int goalX;
+    int goalZ;
 
     public GridPathFinder(NavMeshData mesh)
     {
         this.mesh = mesh;
-        cost = new float[mesh.cellCount];
+        cost = new int[mesh.cellCount];
         parent = new int[mesh.cellCount];
         seen = new int[mesh.cellCount];
         closed = new int[mesh.cellCount];
-    }
-
-    readonly record struct OpenKey(float Estimate, float ToGo) : IComparable<OpenKey>
-    {
-        // Equal estimates: the one nearer the goal first, which keeps open ground from flooding.
-        public int CompareTo(OpenKey other)
-        {
-            int byEstimate = Estimate.CompareTo(other.Estimate);
-            return byEstimate != 0 ? byEstimate : ToGo.CompareTo(other.ToGo);
-        }
     }
 
     /// <summary>
@@ -61,8 +57,9 @@ internal sealed class GridPathFinder
             query = 1;
         }
         open.Clear();
-        Vector3 goal = mesh.CellCenter(endCell);
-        Reach(startCell, NoCell, 0f, goal);
+        goalX = mesh.CellX(endCell);
+        goalZ = mesh.CellZ(endCell);
+        Reach(startCell, NoCell, 0);
         while (open.TryDequeue(out int cell, out _))
         {
             if (closed[cell] == query) continue;
@@ -74,42 +71,35 @@ internal sealed class GridPathFinder
                 chain.Reverse();
                 return true;
             }
-            Vector3 here = mesh.CellCenter(cell);
+            int here = cost[cell];
             for (int d = 0; d < 4; d++)
             {
                 int next = mesh.Link(cell, d);
-                if (next != NoCell && mesh.IsWalkable(next)) Reach(next, cell, cost[cell] + Step(here, next, 1f), goal);
-                int side = mesh.Link(cell, (d + 1) & 3);
-                int corner = mesh.Diagonal(cell, d, (d + 1) & 3);
-                if (corner != NoCell && next != NoCell && mesh.IsWalkable(next) && mesh.IsWalkable(side) && mesh.IsWalkable(corner))
-                    Reach(corner, cell, cost[cell] + Step(here, corner, Diagonal), goal);
+                if (next == NoCell || !mesh.IsWalkable(next)) continue;
+                Reach(next, cell, here + Straight);
+                int turn = (d + 1) & 3;
+                int side = mesh.Link(cell, turn);
+                if (side == NoCell || !mesh.IsWalkable(side)) continue;
+                int corner = mesh.Link(next, turn);
+                if (corner != NoCell && corner == mesh.Link(side, d) && mesh.IsWalkable(corner)) Reach(corner, cell, here + Diagonal);
             }
         }
         return false;
     }
 
-    float Step(Vector3 here, int next, float across)
-    {
-        float rise = mesh.HeightOf(next) - here.y;
-        float run = across * mesh.cellSize;
-        return MathF.Sqrt(run * run + rise * rise);
-    }
-
-    void Reach(int cell, int from, float reachedCost, Vector3 goal)
+    void Reach(int cell, int from, int reachedCost)
     {
         if (closed[cell] == query) return;
         if (seen[cell] == query && cost[cell] <= reachedCost) return;
         seen[cell] = query;
         cost[cell] = reachedCost;
         parent[cell] = from;
-        float toGo = Octile(mesh.CellCenter(cell), goal);
-        open.Enqueue(cell, new OpenKey(reachedCost + toGo, toGo));
-    }
-
-    static float Octile(Vector3 a, Vector3 b)
-    {
-        float dx = MathF.Abs(a.x - b.x), dz = MathF.Abs(a.z - b.z);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+        int dx = Math.Abs(mesh.CellX(cell) - goalX), dz = Math.Abs(mesh.CellZ(cell) - goalZ);
+        int toGo = Straight * Math.Max(dx, dz) + (Diagonal - Straight) * Math.Min(dx, dz);
+        // Lowest estimate first; among equal estimates, the one nearer the goal, which keeps open ground from flooding.
+        // The distance to go counts a little extra: far fewer cells are searched around obstacles, and smoothing
+        // takes out the little the route loses.
+        open.Enqueue(cell, ((long)(reachedCost + toGo * GoalWeight / 4) << 32) | (uint)toGo);
     }
 
     /// <summary>

@@ -18,7 +18,8 @@ public sealed class NavMeshData
 
     readonly int[] columnStart;
     readonly float[] height;
-    readonly int[] columnOf;
+    readonly int[] cellX;
+    readonly int[] cellZ;
     readonly int[] links;
     readonly bool[] walkable;
     readonly int[] region;
@@ -39,13 +40,20 @@ public sealed class NavMeshData
         for (int c = 0; c < surfaceHeights.Length; c++) columnStart[c + 1] = columnStart[c] + surfaceHeights[c].Length;
         int count = columnStart[^1];
         height = new float[count];
-        columnOf = new int[count];
+        cellX = new int[count];
+        cellZ = new int[count];
         for (int c = 0; c < surfaceHeights.Length; c++)
         {
-            var sorted = (float[])surfaceHeights[c].Clone();
-            Array.Sort(sorted);
-            sorted.CopyTo(height, columnStart[c]);
-            for (int i = columnStart[c]; i < columnStart[c + 1]; i++) columnOf[i] = c;
+            int first = columnStart[c];
+            surfaceHeights[c].CopyTo(height, first);
+            // Columns hold a handful of surfaces: sort them in place, lowest first.
+            for (int i = first + 1; i < columnStart[c + 1]; i++)
+                for (int j = i; j > first && height[j - 1] > height[j]; j--) (height[j - 1], height[j]) = (height[j], height[j - 1]);
+            for (int i = first; i < columnStart[c + 1]; i++)
+            {
+                cellX[i] = c % sizeX;
+                cellZ[i] = c / sizeX;
+            }
         }
         links = new int[count * 4];
         walkable = new bool[count];
@@ -87,9 +95,9 @@ public sealed class NavMeshData
         return corner != NoCell && corner == links[viaZ * 4 + directionX] ? corner : NoCell;
     }
 
-    internal int CellX(int cell) => columnOf[cell] % sizeX;
+    internal int CellX(int cell) => cellX[cell];
 
-    internal int CellZ(int cell) => columnOf[cell] / sizeX;
+    internal int CellZ(int cell) => cellZ[cell];
 
     internal Vector3 CellCenter(int cell) =>
         new(origin.x + (CellX(cell) + 0.5f) * cellSize, height[cell], origin.z + (CellZ(cell) + 0.5f) * cellSize);
@@ -288,7 +296,7 @@ public sealed class NavMeshData
             for (int d = 0; d < 4; d++)
             {
                 int other = links[cell * 4 + d];
-                if (other != NoCell && NearestAcross(other, d ^ 2) != cell) links[cell * 4 + d] = NoCell;
+                if (other != NoCell && links[other * 4 + (d ^ 2)] != cell) links[cell * 4 + d] = NoCell;
             }
     }
 
