@@ -64,6 +64,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Where sources play; headless runtimes record what played.</summary>
     public IAudioBackend Audio { get; set; }
 
+    /// <summary>The active scene's navigation mesh, built by its builder through NavMesh.Build; dropped on unload.</summary>
+    public NavMeshData? Navigation { get; internal set; }
+
     /// <summary>Physics steps a single frame may run; time beyond that is dropped against long stalls.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
@@ -371,6 +374,7 @@ public sealed class Runtime : IDisposable
         destroyQueue.Clear();
         Coroutines.Clear();
         Scheduler.Clear();
+        Navigation = null;
         fixedAccumulator = 0f;
     }
 
