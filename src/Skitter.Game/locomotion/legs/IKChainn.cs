@@ -1,0 +1,132 @@
+using Skitter.Platform;
+
+namespace Skitter.Game.Locomotion;
+
+/// <summary>
+/// One leg's hinge joints brought to a target by IK once per frame, after all other per-frame work,
+/// and only when the foot or its target has moved since the last solve.
+/// </summary>
+// After the joints' setup and before the steppers', whose setup reads the chain.
+[ExecutionOrder(-150)]
+public class IKChainn : GameBehaviour
+{
+    public enum IKSolveMethod
+    {
+        CCD = 0,
+        CCDFrameByFrame = 1,
+    }
+
+    // Tolerances are set in hundred-thousandths of the chain's world scale.
+    const float ScaleUnit = 0.00001f;
+
+    public bool printDebugLogs;
+    public bool deactivateSolving;
+    public IKSolveMethod ikSolveMethod;
+    public float tolerance;
+    public float minChangePerIteration;
+    public float singularityRadius;
+    public JointHinged[] joints = [];
+    public Transform endEffector = null!;
+    public bool adjustLastJointToNormal;
+    public TargetMode targetMode;
+    public Transform? debugTarget;
+
+    internal TargetInfo currentTarget;
+    internal float error;
+    internal bool pause;
+    internal Vector3 endEffectorVelocity;
+    internal Vector3 lastEndeffectorPos;
+
+    protected override void Awake()
+    {
+        lastEndeffectorPos = endEffector.position;
+    }
+
+    protected override void Start()
+    {
+        if (targetMode == TargetMode.DebugTarget) currentTarget = getDebugTarget();
+    }
+
+    protected override void Update()
+    {
+        if (!deactivateSolving && targetMode == TargetMode.DebugTarget) currentTarget = getDebugTarget();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (deactivateSolving) return;
+        float frameTime = Time.deltaTime;
+        // A frame of no game time says nothing about speed; the last measurement stands.
+        if (frameTime > 0f) endEffectorVelocity = (endEffector.position - lastEndeffectorPos) / frameTime;
+        if (!hasMovementOccuredSinceLastSolve()) return;
+        if (!pause) solve();
+        lastEndeffectorPos = endEffector.position;
+    }
+
+    public float calculateChainLength()
+    {
+        float length = 0f;
+        for (int i = 0; i < joints.Length; i++)
+        {
+            Vector3 next = i + 1 < joints.Length ? joints[i + 1].getRotationPoint() : endEffector.position;
+            length += Vector3.Distance(joints[i].getRotationPoint(), next);
+        }
+        return length;
+    }
+
+    public void setTarget(TargetInfo target)
+    {
+        if (targetMode != TargetMode.ExternallyHandled)
+        {
+            Debug.LogWarning("Not allowed to change target of IKChain " + gameObject.name + " since a debug mode is selected.");
+            return;
+        }
+        currentTarget = target;
+    }
+
+    /// <summary>The first joint, or null for a chain without joints.</summary>
+    public JointHinged? getRootJoint() => joints.Length > 0 ? joints[0] : null;
+
+    public Transform getEndEffector() => endEffector;
+
+    public TargetInfo getTarget() => currentTarget;
+
+    public bool isTargetExternallyHandled() => targetMode == TargetMode.ExternallyHandled;
+
+    public void pauseSolving() => pause = true;
+
+    public void unpauseSolving() => pause = false;
+
+    public float getError() => error;
+
+    public float getTolerance() => tolerance * WorldUnit;
+
+    public float getMinimumChangePerIterationOfSolving() => minChangePerIteration * WorldUnit;
+
+    public float getSingularityRadius() => singularityRadius * WorldUnit;
+
+    public Vector3 getEndeffectorVelocityPerSecond() => endEffectorVelocity;
+
+    float WorldUnit => transform.lossyScale.y * ScaleUnit;
+
+    TargetInfo getDebugTarget() => new(debugTarget!.position, debugTarget.up, true);
+
+    bool hasMovementOccuredSinceLastSolve() =>
+        Mathf.Abs(Vector3.Distance(endEffector.position, currentTarget.position) - error) > float.Epsilon;
+
+    void solve()
+    {
+        if (ikSolveMethod == IKSolveMethod.CCDFrameByFrame)
+        {
+            StartCoroutine(IKSolverf.solveChainCCDFrameByFrame(joints, endEffector, currentTarget, getTolerance(),
+                getMinimumChangePerIterationOfSolving(), getSingularityRadius(), adjustLastJointToNormal, printDebugLogs));
+            deactivateSolving = true;
+        }
+        else
+        {
+            IKSolverf.solveChainCCD(joints, endEffector, currentTarget, getTolerance(),
+                getMinimumChangePerIterationOfSolving(), getSingularityRadius(), adjustLastJointToNormal, printDebugLogs);
+        }
+        error = Vector3.Distance(endEffector.position, currentTarget.position);
+    }
+}
