@@ -34,6 +34,7 @@ public sealed class Runtime : IDisposable
         SceneManager = new SceneLoader(this);
         Coroutines = new CoroutineRunner(this);
         Scheduler = new InvokeScheduler(this);
+        Audio = new RecordingAudioBackend(Time);
         MakeCurrent();
     }
 
@@ -52,6 +53,15 @@ public sealed class Runtime : IDisposable
     public ScreenState Screen { get; } = new();
     public IPrefsStore Prefs { get; }
     public System.Random Rng { get; internal set; }
+
+    /// <summary>Polled once at the start of each frame; headless runtimes read a <see cref="ScriptedInput"/>.</summary>
+    public InputState Input { get; } = new(new ScriptedInput());
+
+    /// <summary>The canvases and the pointer's clicks and drags on their buttons and sliders.</summary>
+    public EventSystem UI { get; } = new();
+
+    /// <summary>Where sources play; headless runtimes record what played.</summary>
+    public IAudioBackend Audio { get; set; }
 
     /// <summary>Physics steps a single frame may run; time beyond that is dropped against long stalls.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
@@ -75,10 +85,12 @@ public sealed class Runtime : IDisposable
         try
         {
             AdvanceClock(deltaTime);
+            Input.BeginFrame();
             DebugDraw.BeginFrame(Time.frameCount, Time.time);
             SceneManager.BeginFrame(Time.unscaledDeltaTime);
             AwakePending();
             StartNew();
+            UI.HandlePointer(Input);
             RunPhysicsSteps();
             ForEachLive(static b => b.RunUpdate(), "Update");
             Scheduler.RunDue();

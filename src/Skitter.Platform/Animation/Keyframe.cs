@@ -1,0 +1,28 @@
+using System;
+
+namespace Skitter.Platform;
+
+/// <summary>A key of an animation curve: the value at a time and the slopes arriving and leaving.</summary>
+[Serializable]
+public struct Keyframe
+{
+    public float time;
+    public float value;
+    public float inTangent;
+    public float outTangent;
+
+    public Keyframe(float time, float value)
+        : this(time, value, 0f, 0f)
+    {
+    }
+
+    public Keyframe(float time, float value, float inTangent, float outTangent)
+    {
+        this.time = time;
+        this.value = value;
+        this.inTangent = inTangent;
+        this.outTangent = outTangent;
+    }
+
+    public override readonly string ToString() => $"({time}, {value}, in {inTangent}, out {outTangent})";
+}

@@ -1,0 +1,8 @@
+namespace Skitter.Platform;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+    Refresh,
+}

@@ -1,0 +1,9 @@
+namespace Skitter.Platform;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Sawtooth,
+}

@@ -1,0 +1,8 @@
+namespace Skitter.Platform;
+
+public enum CursorLockMode
+{
+    None,
+    Locked,
+    Confined,
+}

@@ -1,0 +1,8 @@
+namespace Skitter.Platform;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+}
