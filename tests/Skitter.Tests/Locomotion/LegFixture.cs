@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Generic;
 using Skitter.Game.Content;
 using Skitter.Game.Locomotion;
 using Skitter.Platform;
@@ -13,7 +14,7 @@ internal static class LegFixture
     public const float MinChange = 1e-6f;
     public const float Singularity = 1e-5f;
 
-    public static IKChainn IdleLeg(Runtime runtime, LegBone[] bones)
+    public static IKChainn IdleLeg(Runtime runtime, IReadOnlyList<LegBone> bones)
     {
         var chain = LegRig.Build("leg", null, Vector3.zero, Quaternion.identity, bones);
         chain.deactivateSolving = true;
