@@ -187,6 +187,55 @@ public class IKChainnTests
         Assert.True(Vector3.Distance(marker.position, chain.endEffector.position) < 0.05f);
     }
 
+    static (IKChainn chain, Transform marker) RayTargetLeg(Runtime runtime, Vector3 markerAt)
+    {
+        var marker = new GameObject("marker").transform;
+        marker.position = markerAt;
+        marker.rotation = Quaternion.Euler(20, 0, 0);
+        var (chain, _) = LegOnBody(runtime, c =>
+        {
+            c.targetMode = TargetMode.DebugTargetRay;
+            c.debugTarget = marker;
+            c.debugTargetRayLayer = ~0;
+        });
+        return (chain, marker);
+    }
+
+    [Fact]
+    public void The_debug_ray_puts_the_target_on_the_surface_below_the_debug_transform_and_follows_it()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var ground = new GameObject("ground").AddComponent<BoxCollider>();
+        ground.transform.position = new Vector3(0, -1f, 0);
+        ground.size = new Vector3(4, 1, 4);
+        var (chain, marker) = RayTargetLeg(runtime, new Vector3(0.2f, 0.1f, 0.8f));
+        runtime.Step(Dt);
+
+        var target = chain.getTarget();
+        VectorAssert.Near(new Vector3(0.2f, -0.5f, 0.8f), target.position, 1e-4f);
+        VectorAssert.Near(Vector3.up, target.normal, 1e-4f);
+        Assert.True(target.grounded);
+        Assert.Contains(runtime.DebugDraw.Lines, l => l.Color == Color.yellow);
+
+        marker.position = new Vector3(-0.3f, 0.1f, 0.6f);
+        runtime.Step(Dt);
+        VectorAssert.Near(new Vector3(-0.3f, -0.5f, 0.6f), chain.getTarget().position, 1e-4f);
+    }
+
+    [Fact]
+    public void With_no_surface_under_it_the_debug_ray_falls_back_to_the_debug_transform_still_grounded()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (chain, marker) = RayTargetLeg(runtime, new Vector3(0.2f, -0.4f, 0.8f));
+        runtime.Step(Dt);
+        var target = chain.getTarget();
+        VectorAssert.Near(marker.position, target.position);
+        VectorAssert.Near(marker.up, target.normal);
+        Assert.True(target.grounded);
+        chain.setTarget(new TargetInfo(Vector3.zero, Vector3.up, true));
+        Assert.True(runtime.Log.Contains("Not allowed to change target of IKChain leg since a debug mode is selected.", LogLevel.Warning));
+    }
+
     [Fact]
     public void Targets_are_copies_that_later_changes_do_not_reach()
     {
