@@ -36,7 +36,8 @@ public class IKChainn : GameBehaviour
     internal TargetInfo currentTarget;
     internal float error;
     internal bool pause;
-    RayCast? debugModeRay;
+    // Built at creation from the debug transform; a copy of the chain builds its own.
+    [System.NonSerialized] RayCast? debugModeRay;
     internal Vector3 endEffectorVelocity;
     internal Vector3 lastEndeffectorPos;
 
