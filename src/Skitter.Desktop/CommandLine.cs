@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 
 namespace Skitter.Desktop;
@@ -11,13 +12,14 @@ public static class CommandLine
           --scene N            start in scene N (0 menu, 1 play, 2 arena)
           --level N            the level the play scene sets up (0-8)
           --headless           run without a window at a fixed step, print a summary line
-          --frames N           stop after N frames
-          --screenshot FILE    save the frame after --frames frames as PNG and exit
+          --frames N           stop after N frames (headless default 600)
+          --screenshot FILE    save the frame after --frames frames (default 120) as PNG and exit
           --prefs DIR          keep saved progress in DIR instead of the user's config directory
           --seed N             seed of the shared random generator
           --dev                developer overlay on; debug breaks pause the game
           --width N, --height N  window size (default 1280x720)
-          --fullscreen         start in fullscreen
+          --fullscreen         start in fullscreen (F11 toggles)
+          --fps N              frame cap (default 60, 0 for none)
         """;
 
     public static (Options? Options, string? Error) Parse(string[] args)
@@ -71,8 +73,13 @@ public static class CommandLine
                     if (NextInt(240, 16384) is not int height) return (null, "--height needs a size of at least 240");
                     options = options with { Height = height };
                     break;
+                case "--fps":
+                    if (NextInt(0, 1000) is not int cap) return (null, "--fps needs a frame rate from 0 (no cap) to 1000");
+                    options = options with { FrameCap = cap };
+                    break;
                 case "--screenshot":
-                    if (Next() is not { Length: > 0 } file) return (null, "--screenshot needs a file name");
+                    if (Next() is not { Length: > 0 } file || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return (null, "--screenshot needs a .png file name");
                     options = options with { Screenshot = file };
                     break;
                 case "--prefs":

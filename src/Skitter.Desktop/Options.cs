@@ -15,4 +15,7 @@ public sealed record Options
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Frames per second the window is held to; 0 runs uncapped; null leaves the game's setting (60).</summary>
+    public int? FrameCap { get; init; }
 }

@@ -6,6 +6,12 @@ namespace Skitter.Desktop;
 
 public static class Program
 {
+    public const int UsageError = 2;
+    public const int NoDisplay = 3;
+
+    /// <summary>The saved key the play scene reads its level from.</summary>
+    const string LevelKey = "Lvl";
+
     public static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -13,16 +19,22 @@ public static class Program
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(CommandLine.Help);
-            return 2;
+            return UsageError;
         }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Help);
             return 0;
         }
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return NoDisplay;
+        }
 
         IPrefsStore prefs = new FilePrefsStore(options.PrefsDirectory ?? FilePrefsStore.DefaultDirectory(),
             warning => Console.Error.WriteLine(warning));
+        if (options.Level is int level) prefs.SetInt(LevelKey, level);
         using var runtime = new Runtime(prefs, options.Seed);
         runtime.Log.Written += line =>
         {
@@ -31,8 +43,6 @@ public static class Program
         GameScenes.Register(runtime.SceneManager);
         runtime.SceneManager.LoadScene(options.Scene);
 
-        if (options.Headless) return HeadlessHost.Run(runtime, options);
-        Console.Error.WriteLine("The desktop window is not built yet; use --headless.");
-        return 1;
+        return options.Headless ? HeadlessHost.Run(runtime, options) : DesktopHost.Run(runtime, options);
     }
 }

@@ -7,6 +7,6 @@ public static class GameScenes
 {
     public static void Register(SceneLoader scenes)
     {
-        scenes.Register(0, "menu", () => { });
+        scenes.Register(0, "demo", DemoScene.Build);
     }
 }

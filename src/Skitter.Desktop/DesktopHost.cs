@@ -1,0 +1,180 @@
+using System;
+using System.Diagnostics;
+using Raylib_cs;
+using Skitter.Desktop.Rendering;
+using Skitter.Desktop.Ui;
+using Skitter.Platform;
+using Debug = Skitter.Platform.Debug;
+using Camera = Skitter.Platform.Camera;
+
+namespace Skitter.Desktop;
+
+/// <summary>The window and its frame loop: feeds the runtime real frame times and draws what it holds.</summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>A longer stall (a drag of the window, a debugger) counts as this much game time, not more.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    /// <summary>Frames a --screenshot run draws when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    readonly Runtime runtime;
+    readonly Options options;
+    readonly SceneRenderer renderer;
+    readonly UiFont font;
+    readonly FrameClock clock = new();
+    bool overlay;
+    bool wasFocused;
+    bool fullscreenApplied;
+    bool breakPaused;
+    int breaksSeen;
+
+    DesktopHost(Runtime runtime, Options options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        overlay = options.Dev;
+        renderer = new SceneRenderer();
+        font = new UiFont();
+        if (!renderer.HasShadowMap) Debug.LogWarning("This GL driver gives no depth-only framebuffer; drawing without a shadow map.");
+    }
+
+    public static int Run(Runtime runtime, Options options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Skitter");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (see the messages above).");
+            return 1;
+        }
+        // Escape belongs to the game (menus, pause), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        try
+        {
+            using var host = new DesktopHost(runtime, options);
+            return host.Loop();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    int Loop()
+    {
+        runtime.Application.UrlOpener = SystemUrlOpener.Open;
+        runtime.Application.isDebugBuild = options.Dev;
+        if (options.FrameCap is int cap) runtime.Application.targetFrameRate = cap;
+        runtime.Screen.fullScreen = options.Fullscreen;
+        int? frameLimit = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : null);
+        var watch = Stopwatch.StartNew();
+        double last = watch.Elapsed.TotalSeconds;
+        float frameTime = 1f / 60f;
+        for (int frame = 1; ; frame++)
+        {
+            double start = watch.Elapsed.TotalSeconds;
+            if (Raylib.WindowShouldClose())
+            {
+                runtime.Quit();
+                return 0;
+            }
+            if (runtime.Application.quitRequested) return 0;
+
+            HandleHostKeys();
+            KeepScreenInStep();
+            KeepFocusInStep();
+            KeepBreaksInStep();
+            if (!runtime.Application.isPaused && !breakPaused) runtime.Step(frameTime);
+            else runtime.MakeCurrent();
+
+            Raylib.BeginDrawing();
+            DrawFrame();
+            bool lastFrame = frameLimit is int limit && frame >= limit;
+            if (lastFrame && options.Screenshot != null && !Screenshot.Save(options.Screenshot)) return 1;
+            Raylib.EndDrawing();
+            if (lastFrame) return 0;
+
+            double work = watch.Elapsed.TotalSeconds - start;
+            WaitForFrameCap(watch, start);
+            double now = watch.Elapsed.TotalSeconds;
+            clock.Add(now - last, work);
+            frameTime = (float)Math.Min(now - last, MaxFrameTime);
+            last = now;
+        }
+    }
+
+    void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) runtime.Screen.fullScreen = !runtime.Screen.fullScreen;
+        if (breakPaused && Raylib.IsKeyPressed(KeyboardKey.F5)) breakPaused = false;
+    }
+
+    /// <summary>Screen size follows the window; the game's fullscreen setting (or F11) drives the window.</summary>
+    void KeepScreenInStep()
+    {
+        if (runtime.Screen.fullScreen != fullscreenApplied)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            fullscreenApplied = runtime.Screen.fullScreen;
+        }
+        runtime.Screen.width = Raylib.GetScreenWidth();
+        runtime.Screen.height = Raylib.GetScreenHeight();
+    }
+
+    /// <summary>Losing focus pauses the game; a window that never had focus (a bare X server) keeps running.</summary>
+    void KeepFocusInStep()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) wasFocused = true;
+        if (wasFocused) runtime.SetPaused(!focused);
+    }
+
+    /// <summary>In developer mode a Debug.Break holds the game until F5.</summary>
+    void KeepBreaksInStep()
+    {
+        if (runtime.Application.breakCount == breaksSeen) return;
+        breaksSeen = runtime.Application.breakCount;
+        if (options.Dev) breakPaused = true;
+    }
+
+    void DrawFrame()
+    {
+        Camera? camera = SceneRenderer.FindCamera(runtime);
+        if (camera != null)
+        {
+            renderer.Render(runtime, camera);
+            if (overlay)
+            {
+                SceneRenderer.BeginView(ViewTransform.View(camera.transform.position, camera.transform.rotation), ViewTransform.Projection(camera, camera.aspect));
+                DeveloperOverlay.DrawLines(runtime);
+                SceneRenderer.EndView();
+            }
+        }
+        else
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+        }
+        if (overlay) DeveloperOverlay.DrawReadout(font, clock, renderer.Stats, renderer.HasShadowMap && renderer.ShadowsEnabled, Notice());
+    }
+
+    string? Notice() =>
+        breakPaused ? "Paused by Debug.Break: F5 resumes" : runtime.Application.isPaused ? "Paused: the window lost focus" : null;
+
+    void WaitForFrameCap(Stopwatch watch, double start)
+    {
+        int cap = runtime.Application.targetFrameRate;
+        if (cap <= 0) return;
+        double remaining = 1.0 / cap - (watch.Elapsed.TotalSeconds - start);
+        if (remaining > 0) Raylib.WaitTime(remaining);
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        font.Dispose();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using Raylib_cs;
+using Skitter.Desktop.Ui;
+using Skitter.Platform;
+using Color = Skitter.Platform.Color;
+
+namespace Skitter.Desktop.Rendering;
+
+/// <summary>F3: the game's debug lines in the world, and a readout of frame rate, frame time and what was drawn.</summary>
+public static class DeveloperOverlay
+{
+    const float TextSize = 16f;
+    const float Padding = 8f;
+    static readonly Color Panel = new(0.05f, 0.06f, 0.08f, 0.72f);
+    static readonly Color Ink = new(0.92f, 0.95f, 0.9f);
+    static readonly Color Warning = new(1f, 0.8f, 0.35f);
+
+    /// <summary>Lines that test depth are hidden behind surfaces; the others draw over everything.</summary>
+    public static void DrawLines(Runtime runtime)
+    {
+        var lines = runtime.DebugDraw.Lines;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool depthTested = pass == 0;
+            if (!depthTested)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+            }
+            foreach (var line in lines)
+                if (line.DepthTest == depthTested)
+                    Raylib.DrawLine3D(Numerics(line.Start), Numerics(line.End), RaylibColor.From(line.Color));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    static System.Numerics.Vector3 Numerics(Vector3 v) => new(v.x, v.y, v.z);
+
+    public static void DrawReadout(UiFont font, FrameClock clock, RenderStats stats, bool shadowMap, string? notice)
+    {
+        var culture = CultureInfo.InvariantCulture;
+        string[] lines =
+        {
+            string.Format(culture, "{0:F0} FPS   {1:F1} ms/frame   {2:F1} ms work", clock.FramesPerSecond, clock.FrameMilliseconds, clock.WorkMilliseconds),
+            string.Format(culture, "{0} renderers   {1} draws   {2:N0} triangles", stats.Renderers, stats.DrawCalls, stats.Triangles),
+            shadowMap ? string.Format(culture, "shadow map: {0} draws", stats.ShadowDrawCalls) : "shadow map: off",
+        };
+        float width = 0f, lineHeight = font.Measure("Ag", TextSize).Y;
+        foreach (string line in lines) width = Mathf.Max(width, font.Measure(line, TextSize).X);
+        if (notice != null) width = Mathf.Max(width, font.Measure(notice, TextSize).X);
+        float height = lines.Length * lineHeight + (notice != null ? lineHeight : 0f);
+        Raylib.DrawRectangleRec(new Rectangle(Padding, Padding, width + 2 * Padding, height + 2 * Padding), RaylibColor.From(Panel));
+        float y = 2 * Padding;
+        foreach (string line in lines)
+        {
+            font.Draw(line, 2 * Padding, y, TextSize, Ink);
+            y += lineHeight;
+        }
+        if (notice != null) font.Draw(notice, 2 * Padding, y, TextSize, Warning);
+    }
+}

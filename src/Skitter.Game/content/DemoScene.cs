@@ -1,0 +1,75 @@
+using Skitter.Platform;
+
+namespace Skitter.Game.Content;
+
+/// <summary>A small lit yard to show the desktop front end: floor, boxes, the primitives, a ring of posts, a light.</summary>
+public static class DemoScene
+{
+    static readonly Color Grass = new(0.45f, 0.55f, 0.38f);
+    static readonly Color Clay = new(0.8f, 0.42f, 0.3f);
+    static readonly Color Sand = new(0.86f, 0.74f, 0.5f);
+    static readonly Color Teal = new(0.2f, 0.55f, 0.6f);
+    static readonly Color Sun = new(0.95f, 0.82f, 0.3f);
+    static readonly Color Plum = new(0.55f, 0.4f, 0.75f);
+    static readonly Color Sky = new(0.3f, 0.5f, 0.85f);
+    static readonly Color Bark = new(0.45f, 0.33f, 0.25f);
+
+    const int Posts = 16;
+    const float PostRingRadius = 9f;
+
+    public static void Build()
+    {
+        AddCamera(new Vector3(0f, 6f, -14f), new Vector3(0f, 1f, 0f));
+        AddSun(Quaternion.Euler(50f, -30f, 0f));
+
+        Primitive("Floor", PrimitiveType.Plane, Vector3.zero, new Vector3(6f, 1f, 6f), Grass);
+        AddBox(new Vector3(-3.5f, 1f, 1f), new Vector3(2f, 2f, 2f), Clay);
+        AddBox(new Vector3(-3.5f, 2.5f, 1f), new Vector3(1f, 1f, 1f), Sand);
+        AddBox(new Vector3(4f, 0.75f, 2.5f), new Vector3(3f, 1.5f, 1f), Teal);
+        AddBox(new Vector3(1.5f, 0.4f, -3f), new Vector3(0.8f, 0.8f, 0.8f), Sand);
+
+        Primitive("Ball", PrimitiveType.Sphere, new Vector3(0f, 0.75f, 0f), Vector3.one * 1.5f, Sun);
+        Primitive("Capsule", PrimitiveType.Capsule, new Vector3(2.5f, 1f, -0.5f), Vector3.one, Plum);
+        Primitive("Drum", PrimitiveType.Cylinder, new Vector3(-1.5f, 0.5f, -2.5f), new Vector3(1f, 0.5f, 1f), Sky);
+
+        var spinner = Primitive("Spinner", PrimitiveType.Cube, new Vector3(0f, 3f, 3f), Vector3.one, Clay);
+        spinner.AddComponent<DemoSpinner>();
+
+        for (int i = 0; i < Posts; i++)
+        {
+            float angle = i * 360f / Posts;
+            Vector3 at = Quaternion.Euler(0f, angle, 0f) * new Vector3(0f, 0.6f, PostRingRadius);
+            Primitive($"Post {i}", PrimitiveType.Cylinder, at, new Vector3(0.35f, 0.6f, 0.35f), Bark);
+        }
+    }
+
+    static void AddCamera(Vector3 at, Vector3 lookAt)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = at;
+        go.transform.LookAt(lookAt);
+        go.AddComponent<Camera>();
+    }
+
+    static void AddSun(Quaternion rotation)
+    {
+        var go = new GameObject("Sun");
+        go.transform.rotation = rotation;
+        var light = go.AddComponent<Light>();
+        light.intensity = 0.9f;
+        light.ambient = new Color(0.5f, 0.52f, 0.58f);
+    }
+
+    static void AddBox(Vector3 centre, Vector3 size, Color color) => Primitive("Box", PrimitiveType.Cube, centre, size, color);
+
+    static GameObject Primitive(string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.transform.localScale = scale;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Primitive(type);
+        renderer.material = new Material(color, name);
+        return go;
+    }
+}
