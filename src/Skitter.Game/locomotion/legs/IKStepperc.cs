@@ -48,7 +48,7 @@ public class IKStepperc : GameBehaviour
     public bool showDebug;
     public bool printDebugLogs;
     public bool pauseOnStep;
-    public float debugIconScale = 1f;
+    public float debugIconScale;
     public LayerMask stepLayer;
     public IKStepperc[] asyncChain = [];
     public float stepCooldown;
