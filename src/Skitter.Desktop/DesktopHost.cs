@@ -95,7 +95,11 @@ public sealed class DesktopHost : IDisposable
             bool lastFrame = frameLimit is int limit && frame >= limit;
             if (lastFrame && options.Screenshot != null && !Screenshot.Save(options.Screenshot)) return 1;
             Raylib.EndDrawing();
-            if (lastFrame) return 0;
+            if (lastFrame)
+            {
+                runtime.Quit();
+                return 0;
+            }
 
             double work = watch.Elapsed.TotalSeconds - start;
             WaitForFrameCap(watch, start);
