@@ -32,10 +32,10 @@ public sealed class AdPlacements
     public static AdPlacements Add()
     {
         var root = new GameObject("Ads");
-        var interstitial = Placement<InterstitialAd>(root, "Interstitial");
-        var rewarded = Placement<RewardedAd>(root, "Rewarded");
-        var native = Placement<TemplateNativeAd>(root, "Native ad");
-        var appOpen = Placement<AppOpenAd>(root, "App open");
+        var interstitial = Placement<InterstitialAd>(root, "Interstitial placement");
+        var rewarded = Placement<RewardedAd>(root, "Rewarded placement");
+        var native = Placement<TemplateNativeAd>(root, "Native ad placement");
+        var appOpen = Placement<AppOpenAd>(root, "App open placement");
 
         var interstitialButton = HiddenButton(root.transform, "Interstitial button");
         interstitialButton.onClick.AddListener(interstitial.ShowAd);
@@ -54,7 +54,8 @@ public sealed class AdPlacements
     {
         var canvas = UIFactory.CreateCanvas("Ad loading overlay", 500);
         UiKit.Panel(canvas.transform, "Shade", Palette.Dim);
-        UiKit.Label(canvas.transform, "Ad loading", "Ad loading...", UiKit.HeadingFont, Palette.Ink, UiKit.Centre, Vector2.zero, new Vector2(500f, 50f));
+        var card = UiKit.Box(canvas.transform, "Card", Palette.Card, UiKit.Centre, Vector2.zero, new Vector2(360f, 90f));
+        UiKit.Label(card.transform, "Ad loading", "Ad loading...", UiKit.HeadingFont, Palette.Ink, UiKit.Centre, Vector2.zero, new Vector2(320f, 50f));
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }

@@ -207,7 +207,7 @@ public static class MenuScene
         var p = panel.transform;
         Back(p, menu, shortcuts);
         UiKit.Label(p, "Heading", "Creatures", UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -26f), new Vector2(480f, 48f));
-        var name = UiKit.Label(p, "Creature name", "", 28, Palette.Ink, UiKit.Top, new Vector2(0f, -80f), new Vector2(480f, 40f));
+        var name = UiKit.Label(p, "Creature name", CreatureVariant.Playable[0].Name, 28, Palette.Ink, UiKit.Top, new Vector2(0f, -80f), new Vector2(480f, 40f));
         var naming = panel.AddComponent<CreatureNameLabel>();
         naming.menu = menu;
         naming.label = name;
@@ -260,7 +260,7 @@ public static class MenuScene
             UiKit.Label(card, "Developer caption", "Developer", UiKit.SmallFont, Palette.MutedInk, UiKit.TopLeft, new Vector2(40f, -224f), new Vector2(200f, 24f), TextAnchor.MiddleLeft);
             var size = new Vector2(166f, 44f);
             UiKit.Button(card, "Add coins", "+30 coins", Palette.QuietButton, UiKit.TopLeft, new Vector2(40f, -256f), size, menu.coinincrement, UiKit.SmallFont);
-            UiKit.Button(card, "Unlock all", "Own every creature", Palette.QuietButton, UiKit.TopLeft, new Vector2(217f, -256f), size, menu.UnlockAll, UiKit.SmallFont);
+            UiKit.Button(card, "Unlock all", "Own all creatures", Palette.QuietButton, UiKit.TopLeft, new Vector2(217f, -256f), size, menu.UnlockAll, UiKit.SmallFont);
             UiKit.Button(card, "Open next level", "Open next level", Palette.QuietButton, UiKit.TopLeft, new Vector2(394f, -256f), size, menu.level_unlocker, UiKit.SmallFont);
         }
 
@@ -276,15 +276,16 @@ public static class MenuScene
         string[] lines =
         [
             "Lead a many-legged creature through nine levels.",
-            "Clearing a level pays 100 coins and opens the next one.",
-            "Spend coins on new creatures in the shop.",
+            "Every cleared level pays 100 coins",
+            "and opens the level after it.",
+            "Spend your coins on new creatures in the shop.",
         ];
         for (int i = 0; i < lines.Length; i++)
             UiKit.Label(card, $"Line {i + 1}", lines[i], UiKit.BodyFont, Palette.Ink, UiKit.Top, new Vector2(0f, -92f - i * 32f), new Vector2(600f, 30f));
 
-        UiKit.Button(card, "Rate us", "Rate us", Palette.Button, UiKit.Top, new Vector2(-170f, -210f), CardButton * 0.95f, menu.RateUsYar);
-        UiKit.Button(card, "Privacy policy", "Privacy policy", Palette.QuietButton, UiKit.Top, new Vector2(170f, -210f), CardButton * 0.95f, menu.PrivacyPolicy);
-        UiKit.Button(card, "Support us", "Support us: watch an ad", Palette.QuietButton, UiKit.Top, new Vector2(0f, -290f), new Vector2(400f, 52f),
+        UiKit.Button(card, "Rate us", "Rate us", Palette.Button, UiKit.Top, new Vector2(-155f, -236f), new Vector2(290f, 52f), menu.RateUsYar);
+        UiKit.Button(card, "Privacy policy", "Privacy policy", Palette.QuietButton, UiKit.Top, new Vector2(155f, -236f), new Vector2(290f, 52f), menu.PrivacyPolicy);
+        UiKit.Button(card, "Support us", "Support us: watch an ad", Palette.QuietButton, UiKit.Top, new Vector2(0f, -310f), new Vector2(400f, 52f),
             menu.ShowIntAdDirectly, UiKit.BodyFont);
         var back = UiKit.Button(card, "Back", "Back", Palette.Button, UiKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
         shortcuts.Add(KeyCode.Escape, back);
