@@ -10,17 +10,16 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class MenuScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = Playscreen.MenuSceneIndex;
 
-    public const int MainPanel = 0;
+    public const int MainPanel = Playscreen.MainPanel;
     public const int ShopPanel = 1;
     public const int SettingsPanel = 2;
     public const int AboutPanel = 3;
     public const int LoadingPanel = 4;
-    public const int LevelPanel = 5;
+    public const int LevelPanel = Playscreen.LevelPanel;
     public const int ExitPanel = 6;
     public const int EnteringPanel = 7;
-    public const int LevelCount = 9;
 
     // The turntable: creatures side by side, each watched by an anchor that circles it.
     const float CreatureSpacing = 10f;
@@ -76,7 +75,7 @@ public static class MenuScene
             BuildLoadingPanel(root, menu),
             BuildLevelPanel(root, menu, shortcuts),
             BuildExitPanel(root, menu, shortcuts),
-            BuildEnteringPanel(root),
+            BuildEnteringPanel(root, menu, shortcuts),
         ];
         menu.adIsLoading = AdPlacements.LoadingOverlay();
 
@@ -319,8 +318,8 @@ public static class MenuScene
         const int columns = 3;
         var size = new Vector2(150f, 96f);
         const float gap = 24f;
-        var buttons = new Button[LevelCount];
-        for (int level = 0; level < LevelCount; level++)
+        var buttons = new Button[PlayScene.LevelCount];
+        for (int level = 0; level < PlayScene.LevelCount; level++)
         {
             int row = level / columns, column = level % columns;
             var at = new Vector2((column - 1) * (size.x + gap), 150f - row * (size.y + gap));
@@ -346,11 +345,17 @@ public static class MenuScene
         return panel;
     }
 
-    /// <summary>Up for the moment between the touch and the play scene taking over.</summary>
-    static GameObject BuildEnteringPanel(Transform root)
+    /// <summary>
+    /// Up for the moment between the touch and the play scene taking over. The menu also opens on it after a
+    /// level left by any way other than the end screens' buttons, so it offers the way back.
+    /// </summary>
+    static GameObject BuildEnteringPanel(Transform root, manuscriptb menu, KeyboardShortcuts shortcuts)
     {
         var panel = UiKit.Panel(root, "Entering panel", Palette.Card);
-        UiKit.Label(panel.transform, "Entering", "Entering the level...", UiKit.HeadingFont, Palette.Title, UiKit.Centre, Vector2.zero, new Vector2(600f, 50f));
+        UiKit.Label(panel.transform, "Entering", "Entering the level...", UiKit.HeadingFont, Palette.Title, UiKit.Centre, new Vector2(0f, 40f), new Vector2(600f, 50f));
+        var back = UiKit.Button(panel.transform, "Back", "Back to the menu", Palette.QuietButton, UiKit.Centre, new Vector2(0f, -50f), CardButton,
+            () => menu.game_controls(MainPanel));
+        shortcuts.Add(KeyCode.Escape, back);
         return panel;
     }
 

@@ -12,8 +12,6 @@ namespace Skitter.Game.Progression;
 /// </summary>
 public class manuscriptb : GameBehaviour
 {
-    public const int PlaySceneIndex = 1;
-
     /// <summary>A background load reports this while the scene waits to be let in.</summary>
     const float LoadedProgress = 0.9f;
 
@@ -204,7 +202,7 @@ public class manuscriptb : GameBehaviour
     /// <summary>Loads the play scene in the background and lets it in on the first touch after loading is complete.</summary>
     public IEnumerator loadasync()
     {
-        var operation = SceneManager.LoadSceneAsync(PlaySceneIndex);
+        var operation = SceneManager.LoadSceneAsync(Playscreen.PlaySceneIndex);
         // The loader has logged why; there is nothing to wait for.
         if (operation == null) yield break;
         operation.allowSceneActivation = false;

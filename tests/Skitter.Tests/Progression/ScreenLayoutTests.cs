@@ -50,6 +50,7 @@ public class ScreenLayoutTests
     [InlineData(MenuScene.AboutPanel, "Back")]
     [InlineData(MenuScene.LevelPanel, "Back")]
     [InlineData(MenuScene.ExitPanel, "Stay")]
+    [InlineData(MenuScene.EnteringPanel, "Back")]
     public void Every_menu_dialogue_has_a_way_back_to_the_main_panel(int panel, string button)
     {
         using var run = new GameRun();
