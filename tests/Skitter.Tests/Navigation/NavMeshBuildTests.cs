@@ -158,4 +158,34 @@ public class NavMeshBuildTests
         Assert.Equal(new Vector3(9f, 0f, 1f), agent.transform.position);
         Assert.InRange(crossedAt, 4.5f, 5.5f);
     }
+
+    [Fact]
+    public void An_agent_walking_up_a_ramp_keeps_to_its_surface()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var level = Level.Surface();
+        Level.Floor(level, 20f, 10f);
+        // A ramp 8 m long tilted 20° about z, rising along +x from the floor at x = 4.
+        const float tilt = 20f;
+        float rise = System.MathF.Tan(tilt * Mathf.Deg2Rad);
+        var along = new Vector3(System.MathF.Cos(tilt * Mathf.Deg2Rad), System.MathF.Sin(tilt * Mathf.Deg2Rad), 0f);
+        var up = new Vector3(-along.y, along.x, 0f);
+        Level.Box(level.transform, new Vector3(4f, 0f, 5f) + along * 4f - up * 0.1f, new Vector3(8f, 0.2f, 6f), Quaternion.Euler(0f, 0f, tilt));
+        var agent = new GameObject("walker").AddComponent<NavMeshAgent>();
+        agent.transform.position = new Vector3(2f, 0f, 5f);
+        runtime.Step(Dt);
+        Vector3 top = new Vector3(4f, 0f, 5f) + along * 7f;
+        Assert.True(agent.SetDestination(top));
+        int onRamp = 0;
+        for (int frame = 0; frame < 1000 && agent.hasPath; frame++)
+        {
+            runtime.Step(Dt);
+            Vector3 p = agent.transform.position;
+            if (p.x < 5f) continue;
+            onRamp++;
+            Assert.Equal((p.x - 4f) * rise, p.y, 2);
+        }
+        Assert.True(onRamp > 20);
+        Assert.Equal(top, agent.transform.position);
+    }
 }
