@@ -23,14 +23,7 @@ public sealed class NavigationSuite : IBenchmarkSuite
         runtime.Step(0.02f);
 
         int builds = quick ? 1 : 6;
-        var buildTimes = new List<double>();
-        for (int i = 0; i < builds; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            surface.BuildNavMesh();
-            buildTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        yield return new Figure("navigation.build_200m_world.median", Median(buildTimes), "ms");
+        yield return new Figure("navigation.build_200m_world.median", MedianBuildTime(surface, builds), "ms");
         yield return new Figure("navigation.build_200m_world.walkable_cells", NavMesh.data!.walkableCellCount, "cells");
 
         var rng = new System.Random(7);
@@ -53,6 +46,22 @@ public sealed class NavigationSuite : IBenchmarkSuite
             yield return new Figure($"navigation.path_query_{label}.p95", Percentile(times, 0.95), "us");
             yield return new Figure($"navigation.path_query_{label}.allocated", (double)allocated / queries, "bytes/query");
         }
+
+        // The same world on half-metre cells, the coarse end of what agents of our size tolerate.
+        surface.settings.cellSize = 0.5f;
+        yield return new Figure("navigation.build_200m_world_half_metre_cells.median", MedianBuildTime(surface, builds), "ms");
+    }
+
+    static double MedianBuildTime(NavMeshSurface surface, int builds)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < builds; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            surface.BuildNavMesh();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return Median(times);
     }
 
     /// <summary>A path between a random point on the ground and one up to the reach away on each axis; returns microseconds.</summary>
