@@ -44,8 +44,9 @@ internal sealed class ContactTracker
             if (collider.isTrigger && collider.Body != null) FindOverlaps(jitter, collider);
 
         int kept = 0;
-        foreach (var pair in order)
+        for (int i = 0; i < order.Count; i++)
         {
+            var pair = order[i];
             if (pair.SeenInStep == step)
             {
                 messages.Add((pair, pair.IsNew ? Phase.Enter : Phase.Stay));
@@ -95,8 +96,9 @@ internal sealed class ContactTracker
     public void Forget(Collider collider)
     {
         int kept = 0;
-        foreach (var pair in order)
+        for (int i = 0; i < order.Count; i++)
         {
+            var pair = order[i];
             if (pair.A == collider || pair.B == collider)
             {
                 pair.Forgotten = true;

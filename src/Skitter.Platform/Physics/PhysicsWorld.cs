@@ -31,7 +31,6 @@ internal sealed class PhysicsWorld : IDisposable
     readonly EdgeFilterKeepingDepth edgeFilter = new();
     readonly ContactTracker contacts;
     World? jitter;
-    Vector3 gravity = new(0f, -9.81f, 0f);
     bool dirty;
 
     public PhysicsWorld(Runtime runtime)
@@ -49,15 +48,8 @@ internal sealed class PhysicsWorld : IDisposable
 
     public bool QueriesHitTriggers { get; set; } = true;
 
-    public Vector3 Gravity
-    {
-        get => gravity;
-        set
-        {
-            gravity = value;
-            if (jitter != null) jitter.Gravity = value.ToJitter();
-        }
-    }
+    /// <summary>Added to awake dynamic bodies' velocity before each step, with the game's forces (Jitter's own gravity lags a step).</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     public float FixedStep => runtime.Time.fixedDeltaTime;
 
@@ -87,6 +79,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         if (rigidbody.Registered) return;
         rigidbody.Registered = true;
+        rigidbody.PoseAtRegistration = (rigidbody.transform.position, rigidbody.transform.rotation);
         rigidbodies.Add(rigidbody);
         dirty = true;
     }
@@ -135,7 +128,7 @@ internal sealed class PhysicsWorld : IDisposable
         foreach (var body in bodies)
         {
             body.PushIfMoved();
-            body.ApplyPending(dt);
+            body.ApplyPending(dt, Gravity);
         }
         foreach (var body in bodies)
         {
@@ -186,7 +179,7 @@ internal sealed class PhysicsWorld : IDisposable
         foreach (var rigidbody in rigidbodies)
         {
             if (rigidbody.Body != null) continue;
-            rigidbody.Body = new PhysicsBody(this, jitter, rigidbody.transform, rigidbody);
+            rigidbody.Body = new PhysicsBody(this, jitter, rigidbody.transform, rigidbody, rigidbody.PoseAtRegistration);
             bodies.Add(rigidbody.Body);
         }
         foreach (var collider in colliders)
@@ -199,7 +192,7 @@ internal sealed class PhysicsWorld : IDisposable
                 Detach(collider);
                 if (body == null)
                 {
-                    body = new PhysicsBody(this, jitter, collider.transform, null);
+                    body = new PhysicsBody(this, jitter, collider.transform, null, (collider.transform.position, collider.transform.rotation));
                     bodies.Add(body);
                 }
                 collider.Body = body;
@@ -212,7 +205,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     World CreateJitterWorld() => new()
     {
-        Gravity = gravity.ToJitter(),
+        Gravity = JVector.Zero,
         NarrowPhaseFilter = edgeFilter,
         BroadPhaseFilter = new TriggerPairFilter(Owners),
     };
