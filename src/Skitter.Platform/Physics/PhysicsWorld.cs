@@ -11,7 +11,8 @@ namespace Skitter.Platform;
 /// <summary>
 /// A runtime's physics: the Jitter world (made when the first collider or rigidbody arrives), the bodies of
 /// the registered components, the fixed step with its pose sync, and contact and trigger messages. The
-/// solver runs single-threaded in Jitter's default mode, which repeats exactly from run to run.
+/// solver runs single-threaded in Jitter's deterministic mode: in its default mode the order contacts are
+/// solved in changes from one process to the next, so a ball dropped on a mesh vertex rolls off a different way.
 /// </summary>
 internal sealed class PhysicsWorld : IDisposable
 {
@@ -205,6 +206,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     World CreateJitterWorld() => new()
     {
+        SolveMode = SolveMode.Deterministic,
         Gravity = JVector.Zero,
         NarrowPhaseFilter = edgeFilter,
         BroadPhaseFilter = new TriggerPairFilter(Owners),

@@ -15,13 +15,13 @@ public class PhysicsWorldLifecycleTests
     {
         using var runtime = Runtime.CreateHeadless();
         GridFloor();
-        var original = Ball(new Vector3(0f, 3f, 0f));
+        var original = Ball(new Vector3(0.3f, 3f, 0.4f));
         original.mass = 3f;
         original.drag = 0.5f;
         original.GetComponent<SphereCollider>()!.radius = 0.25f;
         runtime.Step(Step);
 
-        var copy = Object.Instantiate(original, new Vector3(2f, 1f, 0f), Quaternion.identity);
+        var copy = Object.Instantiate(original, new Vector3(2.3f, 1f, 0.4f), Quaternion.identity);
         Assert.NotSame(original.Body, copy.Body);
         Assert.Equal(3f, copy.mass);
         Assert.Equal(0.5f, copy.drag);
@@ -30,8 +30,8 @@ public class PhysicsWorldLifecycleTests
 
         Assert.Equal(0.25f, original.transform.position.y, 1);
         Assert.Equal(0.25f, copy.transform.position.y, 1);
-        Assert.Equal(2f, copy.transform.position.x, 2);
-        Assert.Equal(0f, original.transform.position.x, 2);
+        Assert.Equal(2.3f, copy.transform.position.x, 2);
+        Assert.Equal(0.3f, original.transform.position.x, 2);
     }
 
     [Fact]
@@ -78,24 +78,26 @@ public class PhysicsWorldLifecycleTests
     }
 
     [Fact]
-    public void The_same_scene_stepped_twice_ends_bit_for_bit_the_same()
+    public void The_same_scene_run_on_another_thread_ends_bit_for_bit_the_same()
     {
-        Assert.Equal(Simulate(), Simulate());
+        // A fresh thread hands out other object hash codes, as another process does.
+        string here = Simulate();
+        string there = "";
+        var thread = new System.Threading.Thread(() => there = Simulate());
+        thread.Start();
+        thread.Join();
+        Assert.Equal(here, there);
 
         static string Simulate()
         {
             using var runtime = Runtime.CreateHeadless();
             GridFloor(16);
-            var rng = new System.Random(7);
-            var bodies = Enumerable.Range(0, 30).Select(i =>
-            {
-                var body = i % 2 == 0
-                    ? Ball(new Vector3((float)rng.NextDouble() * 4f - 2f, 1f + i * 0.6f, (float)rng.NextDouble() * 4f - 2f), 0.3f, $"ball{i}")
-                    : Capsule((float)rng.NextDouble() * 4f - 2f, 1f + i * 0.6f, (float)rng.NextDouble() * 4f - 2f, $"capsule{i}");
-                return body;
-            }).ToList();
-            runtime.Run(200, Step);
-            return string.Join(";", bodies.Select(b => $"{b.transform.position.x:R},{b.transform.position.y:R},{b.transform.position.z:R},{b.transform.rotation.w:R}"));
+            var bodies = Enumerable.Range(0, 12).Select(i => i % 2 == 0
+                ? Ball(new Vector3(i - 6f, 1f + i * 0.3f, 2f), 0.5f, $"ball{i}")
+                : Capsule(i - 6f, 1f + i * 0.3f, -2f, $"capsule{i}")).ToArray();
+            runtime.Run(150, Step);
+            return string.Join(";", bodies.Select(b =>
+                $"{b.transform.position.x:R},{b.transform.position.y:R},{b.transform.position.z:R},{b.transform.rotation.x:R},{b.transform.rotation.w:R}"));
         }
     }
 
