@@ -32,6 +32,7 @@ internal sealed class PhysicsWorld : IDisposable
     readonly EdgeFilterKeepingDepth edgeFilter = new();
     readonly ContactTracker contacts;
     World? jitter;
+    float settingsStep;
     bool dirty;
 
     public PhysicsWorld(Runtime runtime)
@@ -126,6 +127,12 @@ internal sealed class PhysicsWorld : IDisposable
         if (jitter == null && !dirty) return;
         Resolve();
         if (jitter == null) return;
+        if (dt != settingsStep)
+        {
+            // Drag is damping per step, so a new step length needs new damping.
+            settingsStep = dt;
+            foreach (var body in bodies) body.ApplySettings();
+        }
         foreach (var body in bodies)
         {
             body.PushIfMoved();

@@ -140,7 +140,7 @@ public class ContactMessageTests
     public void Messages_reach_the_rigidbody_object_of_a_child_collider_and_every_behaviour_there()
     {
         using var runtime = Runtime.CreateHeadless();
-        GridFloor();
+        var floorLog = GridFloor().gameObject.AddComponent<ContactLog>();
         var root = new GameObject("creature");
         root.transform.position = new Vector3(0f, 2f, 0f);
         root.AddComponent<Rigidbody>();
@@ -155,6 +155,10 @@ public class ContactMessageTests
 
         Assert.All(rootLogs, log => Assert.Equal(1, log.Count("CollisionEnter:floor")));
         Assert.Equal(1, footLog.Count("CollisionEnter:floor"));
+        var floorSees = floorLog.lastCollision!;
+        Assert.Same(foot.GetComponent<SphereCollider>(), floorSees.collider);
+        Assert.Same(root, floorSees.gameObject);
+        Assert.Same(root.transform, floorSees.transform);
         Assert.InRange(root.transform.position.y, 0.73f, 0.76f);
     }
 

@@ -250,7 +250,8 @@ public class RigidbodyTests
         Assert.True(y < 5f);
         Assert.True(PhysicsQuery.Raycast(new Vector3(2f, 10f, 0f), Vector3.down, out var hit, 20f));
         Assert.Same(body, hit.rigidbody);
-        Assert.Same(root.transform, root.transform.root);
+        Assert.Same(wheelCollider, hit.collider);
+        Assert.Same(root.transform, hit.transform);
         Assert.Equal(10f - y - 0.5f, hit.distance, 2);
 
         wheel.transform.SetParent(null);
@@ -258,6 +259,7 @@ public class RigidbodyTests
         Assert.Null(wheelCollider.attachedRigidbody);
         Assert.True(PhysicsQuery.Raycast(new Vector3(2f, 10f, 0f), Vector3.down, out hit, 20f));
         Assert.Null(hit.rigidbody);
+        Assert.Same(wheel.transform, hit.transform);
     }
 
     class Pusher : GameBehaviour
