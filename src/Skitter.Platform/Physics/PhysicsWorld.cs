@@ -93,10 +93,10 @@ internal sealed class PhysicsWorld : IDisposable
         rigidbodies.Remove(rigidbody);
         var body = rigidbody.Body;
         if (body == null) return;
+        rigidbody.Body = null;
         // Keep the motion for a later return, as the component would if it had never left.
         rigidbody.velocity = body.Velocity;
         rigidbody.angularVelocity = body.AngularVelocity;
-        rigidbody.Body = null;
         foreach (var collider in body.Colliders.ToArray()) Detach(collider);
         RemoveBody(body);
         dirty = true;

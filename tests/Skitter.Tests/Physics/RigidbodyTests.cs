@@ -262,6 +262,29 @@ public class RigidbodyTests
         Assert.Same(wheel.transform, hit.transform);
     }
 
+    [Fact]
+    public void A_rigidbody_carrying_a_mesh_collider_gets_its_mass_from_its_solid_colliders_alone()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var cart = new GameObject("cart");
+        cart.AddComponent<BoxCollider>();
+        var deck = new GameObject("deck");
+        deck.transform.SetParent(cart.transform, false);
+        deck.AddComponent<MeshCollider>().sharedMesh = Mesh.Primitive(PrimitiveType.Plane);
+        var body = cart.AddComponent<Rigidbody>();
+        body.mass = 2f;
+        body.useGravity = false;
+        runtime.Step(Step);
+
+        body.AddForce(new Vector3(10f, 0f, 0f), ForceMode.Impulse);
+        runtime.Step(Step);
+
+        Assert.Equal(5f, body.velocity.x, 4);
+        Assert.Equal(0, runtime.Log.Count(LogLevel.Error));
+        Assert.True(Skitter.Platform.Physics.Raycast(new Vector3(4f, 5f, 0f), Vector3.down, out var hit, 10f));
+        Assert.Same(body, hit.rigidbody);
+    }
+
     class Pusher : GameBehaviour
     {
         public Vector3 force;
