@@ -18,6 +18,10 @@ internal sealed class ContactTracker
 {
     enum Phase { Enter, Stay, Exit }
 
+    // A message is a number: the collision phases are 0 to 2, the trigger phases 3 to 5.
+    static readonly string[] MessageNames =
+        { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
+
     static readonly Action<GameBehaviour, Collision> collisionEnter = static (b, c) => b.RunCollisionEnter(c);
     static readonly Action<GameBehaviour, Collision> collisionStay = static (b, c) => b.RunCollisionStay(c);
     static readonly Action<GameBehaviour, Collision> collisionExit = static (b, c) => b.RunCollisionExit(c);
@@ -229,9 +233,6 @@ internal sealed class ContactTracker
         if (rigidbody != null && rigidbody.gameObject != receiver.gameObject) AddListeners(rigidbody.gameObject, message);
         foreach (var behaviour in recipients) runtime.Dispatch(behaviour, callback, argument, MessageNames[message]);
     }
-
-    static readonly string[] MessageNames =
-        { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
 
     /// <summary>The live behaviours of an object that override the message; most of a level's (its colliders') do not.</summary>
     void AddListeners(GameObject go, int message)
