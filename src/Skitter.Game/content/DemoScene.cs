@@ -2,7 +2,10 @@ using Skitter.Platform;
 
 namespace Skitter.Game.Content;
 
-/// <summary>A small lit yard to show the desktop front end: floor, boxes, the primitives, a ring of posts, a light.</summary>
+/// <summary>
+/// A small lit yard to show the desktop front end: floor, boxes, the primitives, a ring of posts, a light, an
+/// orbiting camera, and a panel whose button and slider work the spinning cube.
+/// </summary>
 public static class DemoScene
 {
     static readonly Color Grass = new(0.45f, 0.55f, 0.38f);
@@ -19,7 +22,7 @@ public static class DemoScene
 
     public static void Build()
     {
-        AddCamera(new Vector3(0f, 6f, -14f), new Vector3(0f, 1f, 0f));
+        AddCamera();
         AddSun(Quaternion.Euler(50f, -30f, 0f));
 
         Primitive("Floor", PrimitiveType.Plane, Vector3.zero, new Vector3(6f, 1f, 6f), Grass);
@@ -32,8 +35,8 @@ public static class DemoScene
         Primitive("Capsule", PrimitiveType.Capsule, new Vector3(2.5f, 1f, -0.5f), Vector3.one, Plum);
         Primitive("Drum", PrimitiveType.Cylinder, new Vector3(-1.5f, 0.5f, -2.5f), new Vector3(1f, 0.5f, 1f), Sky);
 
-        var spinner = Primitive("Spinner", PrimitiveType.Cube, new Vector3(0f, 3f, 3f), Vector3.one, Clay);
-        spinner.AddComponent<DemoSpinner>();
+        var spinner = Primitive("Spinner", PrimitiveType.Cube, new Vector3(0f, 3f, 3f), Vector3.one, Clay).AddComponent<DemoSpinner>();
+        DemoHud.Build(spinner);
 
         for (int i = 0; i < Posts; i++)
         {
@@ -43,12 +46,11 @@ public static class DemoScene
         }
     }
 
-    static void AddCamera(Vector3 at, Vector3 lookAt)
+    static void AddCamera()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = at;
-        go.transform.LookAt(lookAt);
         go.AddComponent<Camera>();
+        go.AddComponent<DemoOrbitCamera>();
     }
 
     static void AddSun(Quaternion rotation)

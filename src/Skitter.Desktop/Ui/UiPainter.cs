@@ -1,0 +1,124 @@
+using System.Collections.Generic;
+using Skitter.Platform;
+
+namespace Skitter.Desktop.Ui;
+
+/// <summary>
+/// Turns the UI model into draw commands: canvases bottom to top, each canvas's graphics in hierarchy order.
+/// Images draw their filled part (the fill clamped here, at drawing), texts are wrapped and aligned in their
+/// rectangles, world-space canvases are placed by what the main camera sees. Kept apart from raylib so the
+/// drawn rectangles can be checked against the UI's own hit test.
+/// </summary>
+public sealed class UiPainter
+{
+    /// <summary>Width and height of a line of text at a pixel size.</summary>
+    public delegate Vector2 Measure(string text, float size);
+
+    readonly Measure measure;
+    readonly List<Graphic> graphics = new();
+    readonly List<string> lines = new();
+
+    public UiPainter(Measure measure) => this.measure = measure;
+
+    public void Paint(Runtime runtime, List<UiCommand> into)
+    {
+        int screenHeight = runtime.Screen.height;
+        foreach (var canvas in runtime.UI.Canvases)
+        {
+            bool world = canvas.renderMode == RenderMode.WorldSpace;
+            Camera? camera = world ? Camera.main : null;
+            if (world && (camera == null || camera.WorldToScreenPoint(canvas.transform.position).z < camera.nearClipPlane)) continue;
+            graphics.Clear();
+            canvas.CollectGraphics(graphics);
+            foreach (var graphic in graphics)
+            {
+                if (!graphic.isActiveAndEnabled) continue;
+                switch (graphic)
+                {
+                    case Image image:
+                        PaintImage(image, screenHeight, into);
+                        break;
+                    case Text text:
+                        PaintText(text, PixelsPerUnit(text, canvas, world), screenHeight, into);
+                        break;
+                }
+            }
+        }
+    }
+
+    static void PaintImage(Image image, int screenHeight, List<UiCommand> into)
+    {
+        Rect drawn = image.GetDrawnRect();
+        if (drawn.width <= 0f || drawn.height <= 0f) return;
+        Color color = image.DrawColor;
+        if (color.a <= 0f) return;
+        into.Add(new UiCommand(UiCommandKind.Rectangle, drawn.xMin, screenHeight - drawn.yMax, drawn.width, drawn.height, color));
+    }
+
+    /// <summary>Screen pixels per canvas unit: the overlay's scale factor, or how large the camera sees a world-space element.</summary>
+    static float PixelsPerUnit(Text text, Canvas canvas, bool world)
+    {
+        if (!world) return canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+        float units = text.rectTransform.rect.height;
+        return units > 0f ? text.GetPixelAdjustedRect().height / units : 1f;
+    }
+
+    void PaintText(Text text, float pixelsPerUnit, int screenHeight, List<UiCommand> into)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        Color color = text.DrawColor;
+        if (color.a <= 0f) return;
+        Rect box = text.GetPixelAdjustedRect();
+        float size = Mathf.Max(UiFont.MinimumSize, text.fontSize * pixelsPerUnit);
+        Wrap(text.text, size, box.width);
+        float lineHeight = measure("Ag", size).y;
+        float blockHeight = lines.Count * lineHeight;
+        float top = screenHeight - box.yMax;
+        float y = Vertical(text.alignment) switch
+        {
+            0 => top,
+            1 => top + (box.height - blockHeight) * 0.5f,
+            _ => top + box.height - blockHeight,
+        };
+        foreach (string line in lines)
+        {
+            float width = measure(line, size).x;
+            float x = Horizontal(text.alignment) switch
+            {
+                0 => box.xMin,
+                1 => box.xMin + (box.width - width) * 0.5f,
+                _ => box.xMax - width,
+            };
+            into.Add(new UiCommand(UiCommandKind.Text, x, y, width, lineHeight, color, line, size));
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>Breaks at new lines, then between words wherever a line would run past the box.</summary>
+    void Wrap(string text, float size, float width)
+    {
+        lines.Clear();
+        foreach (string paragraph in text.Split('\n'))
+        {
+            string current = "";
+            foreach (string word in paragraph.Split(' '))
+            {
+                string candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && measure(candidate, size).x > width)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            lines.Add(current);
+        }
+    }
+
+    static int Horizontal(TextAnchor anchor) => (int)anchor % 3;
+
+    static int Vertical(TextAnchor anchor) => (int)anchor / 3;
+}
