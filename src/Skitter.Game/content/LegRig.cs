@@ -13,7 +13,7 @@ public static class LegRig
     public const float SingularityRadius = 1f;
 
     /// <summary>A leg going out along +z: a hip turning about up, then bones bending about their right.</summary>
-    public static readonly LegBone[] ThreeBones =
+    public static IReadOnlyList<LegBone> ThreeBones { get; } =
     [
         new(0.3f, rotationAxisMode.LocalY),
         new(0.5f, rotationAxisMode.LocalX, RestPitch: -30f),
@@ -21,7 +21,7 @@ public static class LegRig
     ];
 
     /// <summary>The three-bone leg with a short foot that can meet the ground at an angle.</summary>
-    public static readonly LegBone[] FourBones =
+    public static IReadOnlyList<LegBone> FourBones { get; } =
     [
         .. ThreeBones,
         new(0.2f, rotationAxisMode.LocalX, RestPitch: 20f),

@@ -39,6 +39,12 @@ public abstract class GameBehaviour : Component
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationQuit() { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
     internal void RunAwake() => Awake();
     internal void RunEnable() => OnEnable();
@@ -50,6 +56,12 @@ public abstract class GameBehaviour : Component
     internal void RunDestroy() => OnDestroy();
     internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void RunApplicationQuit() => OnApplicationQuit();
+    internal void RunCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void RunCollisionStay(Collision collision) => OnCollisionStay(collision);
+    internal void RunCollisionExit(Collision collision) => OnCollisionExit(collision);
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
 
     /// <summary>Runs the routine up to its first yield now, then once per frame after Update.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => gameObject.Runtime.Coroutines.Start(this, routine);

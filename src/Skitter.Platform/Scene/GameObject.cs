@@ -4,7 +4,7 @@ using System.Collections.Generic;
 namespace Skitter.Platform;
 
 /// <summary>A named object of the scene carrying a transform and components.</summary>
-public sealed class GameObject : Object
+public sealed partial class GameObject : Object
 {
     readonly List<Component> components = new();
     bool activeSelf_ = true;

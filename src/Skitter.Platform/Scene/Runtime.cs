@@ -35,6 +35,7 @@ public sealed class Runtime : IDisposable
         Coroutines = new CoroutineRunner(this);
         Scheduler = new InvokeScheduler(this);
         Audio = new RecordingAudioBackend(Time);
+        Physics = new PhysicsWorld(this);
         MakeCurrent();
     }
 
@@ -63,11 +64,15 @@ public sealed class Runtime : IDisposable
     /// <summary>Where sources play; headless runtimes record what played.</summary>
     public IAudioBackend Audio { get; set; }
 
+    /// <summary>The active scene's navigation mesh, built by its builder through NavMesh.Build; dropped on unload.</summary>
+    public NavMeshData? Navigation { get; internal set; }
+
     /// <summary>Physics steps a single frame may run; time beyond that is dropped against long stalls.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
     internal CoroutineRunner Coroutines { get; }
     internal InvokeScheduler Scheduler { get; }
+    internal PhysicsWorld Physics { get; }
 
     /// <summary>The objects of the active scene in creation order, destroyed ones excluded.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
@@ -135,6 +140,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 ForEachLive(static b => b.RunFixedUpdate(), "FixedUpdate");
+                Physics.Simulate(step);
             }
             finally
             {
@@ -157,6 +163,19 @@ public sealed class Runtime : IDisposable
         try
         {
             callback();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Exception in {b.GetType().Name}.{phase} on '{SafeName(b)}': {e}");
+        }
+    }
+
+    /// <summary>A callback with an argument, without a closure per call (physics messages go out every step).</summary>
+    internal void Dispatch<T>(GameBehaviour b, Action<GameBehaviour, T> callback, T argument, string phase)
+    {
+        try
+        {
+            callback(b, argument);
         }
         catch (Exception e)
         {
@@ -312,7 +331,7 @@ public sealed class Runtime : IDisposable
         for (int i = go.transform.childCount - 1; i >= 0; i--)
             DestroyObject(go.transform.GetChild(i).gameObject);
         foreach (var c in go.Components.ToArray())
-            DestroyComponent(c);
+            if (c is not Transform) DestroyComponent(c);
         go.transform.DetachFromParentForDestroy();
         go.transform.IsDestroyed = true;
         go.IsDestroyed = true;
@@ -344,6 +363,8 @@ public sealed class Runtime : IDisposable
 
     internal void UnloadScene()
     {
+        // Drop the whole physics world first rather than take thousands of shapes out one by one.
+        Physics.Reset();
         foreach (var go in objects.ToArray())
             if (!go.IsDestroyed && go.transform.parent == null) DestroyObject(go);
         objects.Clear();
@@ -353,6 +374,7 @@ public sealed class Runtime : IDisposable
         destroyQueue.Clear();
         Coroutines.Clear();
         Scheduler.Clear();
+        Navigation = null;
         fixedAccumulator = 0f;
     }
 
@@ -400,6 +422,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         if (current == this) current = null;
     }
 }

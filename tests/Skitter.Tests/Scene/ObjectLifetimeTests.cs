@@ -99,6 +99,7 @@ public class ObjectLifetimeTests
         Assert.Equal(new[] { "2:probe.Update", "2:probe.LateUpdate", "2:probe.OnDisable", "2:probe.OnDestroy" },
             probe.journal.Where(l => l.StartsWith("2:")));
         Assert.Null(GameObject.Find("child"));
+        Assert.Empty(runtime.Log.Lines);
     }
 
     [Fact]

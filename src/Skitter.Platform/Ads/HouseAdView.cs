@@ -1,0 +1,43 @@
+namespace Skitter.Platform;
+
+/// <summary>The objects of a placement's card: its own canvas at the scene's root, a panel, a headline and a line of text.</summary>
+internal sealed class HouseAdView
+{
+    HouseAdView(GameObject root, Image panel, Text headline, Text body)
+    {
+        Root = root;
+        Panel = panel;
+        Headline = headline;
+        Body = body;
+    }
+
+    public GameObject Root { get; }
+    public Image Panel { get; }
+    public Text Headline { get; }
+    public Text Body { get; }
+
+    /// <summary>Built hidden; a full-screen card gets a shade that keeps clicks off the game beneath it.</summary>
+    public static HouseAdView Create(string name, int sortingOrder, Vector2 anchor, Vector2 position, Vector2 size, bool shade)
+    {
+        var canvas = UIFactory.CreateCanvas(name, sortingOrder);
+        var root = canvas.gameObject;
+        if (shade) UIFactory.Stretch(UIFactory.CreateImage("Shade", root.transform, Vector2.zero, Vector2.zero, Vector2.zero, new Color(0f, 0f, 0f, 0.7f)).rectTransform);
+        var panel = UIFactory.CreateImage("Card", root.transform, anchor, position, size, Color.white);
+        int headlineSize = Mathf.RoundToInt(size.y * (shade ? 0.13f : 0.3f));
+        var headline = UIFactory.CreateText("Headline", panel.transform, "", headlineSize,
+            new Vector2(0.5f, 1f), new Vector2(0f, -size.y * 0.08f), new Vector2(size.x * 0.92f, headlineSize * 1.4f));
+        var body = UIFactory.CreateText("Body", panel.transform, "", Mathf.RoundToInt(headlineSize * 0.6f),
+            new Vector2(0.5f, 0.5f), new Vector2(0f, shade ? size.y * 0.05f : -size.y * 0.15f), new Vector2(size.x * 0.9f, size.y * 0.3f));
+        headline.color = Color.black;
+        body.color = Color.black;
+        root.SetActive(false);
+        return new HouseAdView(root, panel, headline, body);
+    }
+
+    public void Fill(HouseAdCard card)
+    {
+        Panel.color = card.Color;
+        Headline.text = card.Headline;
+        Body.text = card.Body;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Skitter.Platform;
+
+/// <summary>
+/// The player's switch for house ads, kept in the preferences under a key of the platform's own. While it is
+/// on, no placement loads (a loaded one drops its ad), so nothing is ever shown and the game carries on.
+/// </summary>
+public static class HouseAds
+{
+    public const string OffKey = "house_ads_off";
+
+    public static bool SwitchedOff
+    {
+        get => PlayerPrefs.GetInt(OffKey) != 0;
+        set => PlayerPrefs.SetInt(OffKey, value ? 1 : 0);
+    }
+}

@@ -1,0 +1,387 @@
+using System;
+using System.Collections.Generic;
+
+namespace Skitter.Platform;
+
+/// <summary>
+/// A built navigation mesh: a grid of walkable cells lying on the level's surfaces, several to a column where
+/// floors stack. Neighbouring cells link when the step between them is climbable; cells closer than the agent
+/// radius to an edge, wall or obstacle are kept for heights but not walked on; linked walkable cells form regions.
+/// </summary>
+public sealed class NavMeshData
+{
+    internal const int NoCell = -1;
+
+    // Link directions: 0 = +x, 1 = +z, 2 = -x, 3 = -z; the opposite of d is d ^ 2.
+    static readonly int[] stepX = { 1, 0, -1, 0 };
+    static readonly int[] stepZ = { 0, 1, 0, -1 };
+
+    readonly int[] columnStart;
+    readonly float[] height;
+    readonly int[] cellX;
+    readonly int[] cellZ;
+    readonly int[] links;
+    readonly bool[] walkable;
+    readonly int[] region;
+    readonly GridPathFinder finder;
+
+    /// <summary>
+    /// A grid over the columns from the origin corner (x, z), each column listing the heights of its walkable
+    /// surfaces (column index = x + z · sizeX).
+    /// </summary>
+    internal NavMeshData(NavMeshBuildSettings settings, Vector3 origin, int sizeX, int sizeZ, float[][] surfaceHeights)
+    {
+        if (surfaceHeights.Length != sizeX * sizeZ) throw new ArgumentException("One list of heights per column", nameof(surfaceHeights));
+        this.settings = settings;
+        this.origin = origin;
+        this.sizeX = sizeX;
+        this.sizeZ = sizeZ;
+        columnStart = new int[surfaceHeights.Length + 1];
+        for (int c = 0; c < surfaceHeights.Length; c++) columnStart[c + 1] = columnStart[c] + surfaceHeights[c].Length;
+        int count = columnStart[^1];
+        height = new float[count];
+        cellX = new int[count];
+        cellZ = new int[count];
+        for (int c = 0; c < surfaceHeights.Length; c++)
+        {
+            int first = columnStart[c];
+            surfaceHeights[c].CopyTo(height, first);
+            // Columns hold a handful of surfaces: sort them in place, lowest first.
+            for (int i = first + 1; i < columnStart[c + 1]; i++)
+                for (int j = i; j > first && height[j - 1] > height[j]; j--) (height[j - 1], height[j]) = (height[j], height[j - 1]);
+            for (int i = first; i < columnStart[c + 1]; i++)
+            {
+                cellX[i] = c % sizeX;
+                cellZ[i] = c / sizeX;
+            }
+        }
+        links = new int[count * 4];
+        walkable = new bool[count];
+        region = new int[count];
+        LinkClimbableNeighbours();
+        KeepClearOfEdges();
+        FloodRegions();
+        finder = new GridPathFinder(this);
+    }
+
+    public NavMeshBuildSettings settings { get; }
+
+    /// <summary>World position of the grid's corner at its lowest x and z (y is unused).</summary>
+    public Vector3 origin { get; }
+
+    public int sizeX { get; }
+    public int sizeZ { get; }
+    public float cellSize => settings.cellSize;
+    public int cellCount => height.Length;
+    public int walkableCellCount { get; private set; }
+    public int regionCount { get; private set; }
+
+    internal bool IsWalkable(int cell) => walkable[cell];
+
+    internal int RegionOf(int cell) => region[cell];
+
+    internal float HeightOf(int cell) => height[cell];
+
+    /// <summary>The neighbour across a side (0 +x, 1 +z, 2 −x, 3 −z), or NoCell.</summary>
+    internal int Link(int cell, int direction) => links[cell * 4 + direction];
+
+    /// <summary>The diagonal neighbour reached both ways round the corner, or NoCell.</summary>
+    internal int Diagonal(int cell, int directionX, int directionZ)
+    {
+        int viaX = links[cell * 4 + directionX];
+        int viaZ = links[cell * 4 + directionZ];
+        if (viaX == NoCell || viaZ == NoCell) return NoCell;
+        int corner = links[viaX * 4 + directionZ];
+        return corner != NoCell && corner == links[viaZ * 4 + directionX] ? corner : NoCell;
+    }
+
+    internal int CellX(int cell) => cellX[cell];
+
+    internal int CellZ(int cell) => cellZ[cell];
+
+    internal Vector3 CellCenter(int cell) =>
+        new(origin.x + (CellX(cell) + 0.5f) * cellSize, height[cell], origin.z + (CellZ(cell) + 0.5f) * cellSize);
+
+    /// <summary>Column index under a point, or −1 outside the grid.</summary>
+    internal int ColumnAt(float x, float z)
+    {
+        int ix = (int)MathF.Floor((x - origin.x) / cellSize);
+        int iz = (int)MathF.Floor((z - origin.z) / cellSize);
+        return ix < 0 || iz < 0 || ix >= sizeX || iz >= sizeZ ? -1 : ix + iz * sizeX;
+    }
+
+    /// <summary>The cell of the column under a point whose surface is nearest the point's height, or NoCell.</summary>
+    internal int CellNear(Vector3 point)
+    {
+        int c = ColumnAt(point.x, point.z);
+        if (c < 0) return NoCell;
+        int best = NoCell;
+        float bestGap = float.PositiveInfinity;
+        for (int i = columnStart[c]; i < columnStart[c + 1]; i++)
+        {
+            float gap = MathF.Abs(height[i] - point.y);
+            if (gap < bestGap)
+            {
+                bestGap = gap;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Surface height at a point over a cell, blended from the neighbouring cells so slopes stay smooth.</summary>
+    internal float SurfaceHeight(int cell, float x, float z)
+    {
+        Vector3 center = CellCenter(cell);
+        float fx = (x - center.x) / cellSize;
+        float fz = (z - center.z) / cellSize;
+        int dirX = fx >= 0f ? 0 : 2;
+        int dirZ = fz >= 0f ? 1 : 3;
+        float h00 = height[cell];
+        int nx = links[cell * 4 + dirX];
+        int nz = links[cell * 4 + dirZ];
+        float h10 = nx != NoCell ? height[nx] : h00;
+        float h01 = nz != NoCell ? height[nz] : h00;
+        int corner = Diagonal(cell, dirX, dirZ);
+        float h11 = corner != NoCell ? height[corner] : h10 + h01 - h00;
+        float tx = Math.Min(MathF.Abs(fx), 0.5f);
+        float tz = Math.Min(MathF.Abs(fz), 0.5f);
+        float near = h00 + (h10 - h00) * tx;
+        float far = h01 + (h11 - h01) * tx;
+        return near + (far - near) * tz;
+    }
+
+    /// <summary>Up vector of the blended surface at a point over a cell.</summary>
+    internal Vector3 SurfaceNormal(int cell, float x, float z)
+    {
+        float half = cellSize * 0.5f;
+        float slopeX = (SurfaceHeight(cell, x + half * 0.5f, z) - SurfaceHeight(cell, x - half * 0.5f, z)) / half;
+        float slopeZ = (SurfaceHeight(cell, x, z + half * 0.5f) - SurfaceHeight(cell, x, z - half * 0.5f)) / half;
+        return new Vector3(-slopeX, 1f, -slopeZ).normalized;
+    }
+
+    /// <summary>How far from the mesh a path may start or an agent be placed.</summary>
+    internal float StartReach => 2f * settings.agentHeight;
+
+    /// <summary>
+    /// Corners from the walkable point nearest the start to the one nearest the target; when the target lies in
+    /// another region, to the point of the start's region nearest it.
+    /// </summary>
+    internal NavMeshPathStatus PlanPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        if (!Sample(from, StartReach, 0, out int startCell, out var start)) return NavMeshPathStatus.PathInvalid;
+        Sample(to, float.PositiveInfinity, 0, out int endCell, out var end);
+        var status = NavMeshPathStatus.PathComplete;
+        if (region[endCell] != region[startCell])
+        {
+            Sample(to, float.PositiveInfinity, region[startCell], out endCell, out end);
+            status = NavMeshPathStatus.PathPartial;
+        }
+        return finder.FindPath(start, startCell, end, endCell, corners) ? status : NavMeshPathStatus.PathInvalid;
+    }
+
+    /// <summary>
+    /// The nearest point (3D distance) on a walkable cell within maxDistance; with a region given, only cells of
+    /// that region count.
+    /// </summary>
+    internal bool Sample(Vector3 point, float maxDistance, int onlyRegion, out int cell, out Vector3 position)
+    {
+        cell = NoCell;
+        position = point;
+        float best = maxDistance;
+        int cx = (int)MathF.Floor((point.x - origin.x) / cellSize);
+        int cz = (int)MathF.Floor((point.z - origin.z) / cellSize);
+        // Rings of columns around the point's column; a ring r lies at least (r − 1) cells away across.
+        int farthestRing = (int)Math.Min(MathF.Ceiling(maxDistance / cellSize) + 1f, sizeX + sizeZ + Math.Abs(cx) + Math.Abs(cz));
+        for (int r = 0; r <= farthestRing; r++)
+        {
+            if ((r - 1) * cellSize > best) break;
+            for (int dz = -r; dz <= r; dz++)
+            {
+                int z = cz + dz;
+                if (z < 0 || z >= sizeZ) continue;
+                bool edgeRow = dz == -r || dz == r;
+                for (int dx = -r; dx <= r; dx += edgeRow ? 1 : 2 * r)
+                {
+                    int x = cx + dx;
+                    if (x >= 0 && x < sizeX) ConsiderColumn(x + z * sizeX, point, onlyRegion, ref best, ref cell, ref position);
+                    if (r == 0) break;
+                }
+            }
+        }
+        return cell != NoCell;
+    }
+
+    void ConsiderColumn(int c, Vector3 point, int onlyRegion, ref float best, ref int bestCell, ref Vector3 bestPosition)
+    {
+        for (int i = columnStart[c]; i < columnStart[c + 1]; i++)
+        {
+            if (!walkable[i] || (onlyRegion != 0 && region[i] != onlyRegion)) continue;
+            Vector3 center = CellCenter(i);
+            float half = cellSize * 0.5f;
+            float x = Math.Clamp(point.x, center.x - half, center.x + half);
+            float z = Math.Clamp(point.z, center.z - half, center.z + half);
+            var onSurface = new Vector3(x, SurfaceHeight(i, x, z), z);
+            float distance = Vector3.Distance(point, onSurface);
+            // Ties keep the first found; a point right at the limit still counts.
+            if (distance < best || (bestCell == NoCell && distance <= best))
+            {
+                best = distance;
+                bestCell = i;
+                bestPosition = onSurface;
+            }
+        }
+    }
+
+    /// <summary>True when the straight line between two points over their cells runs on walkable cells only.</summary>
+    internal bool Visible(Vector3 from, int fromCell, Vector3 to, int toCell)
+    {
+        int ix = CellX(fromCell), iz = CellZ(fromCell);
+        int endX = CellX(toCell), endZ = CellZ(toCell);
+        // In grid units, kept just inside their cells, so a point on a cell's edge doesn't start over the line.
+        const float inside = 1e-3f;
+        float x0 = Math.Clamp((from.x - origin.x) / cellSize, ix + inside, ix + 1 - inside);
+        float z0 = Math.Clamp((from.z - origin.z) / cellSize, iz + inside, iz + 1 - inside);
+        float x1 = Math.Clamp((to.x - origin.x) / cellSize, endX + inside, endX + 1 - inside);
+        float z1 = Math.Clamp((to.z - origin.z) / cellSize, endZ + inside, endZ + 1 - inside);
+        float dx = x1 - x0, dz = z1 - z0;
+        int dirX = dx >= 0f ? 0 : 2, dirZ = dz >= 0f ? 1 : 3;
+        float tDeltaX = dx != 0f ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = dz != 0f ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float tMaxX = dx != 0f ? (dx > 0f ? ix + 1 - x0 : x0 - ix) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = dz != 0f ? (dz > 0f ? iz + 1 - z0 : z0 - iz) * tDeltaZ : float.PositiveInfinity;
+        int cell = fromCell;
+        int stepsLeft = Math.Abs(endX - ix) + Math.Abs(endZ - iz);
+        const float cornerTolerance = 1e-4f;
+        while ((ix != endX || iz != endZ) && stepsLeft > 0)
+        {
+            int next;
+            if (MathF.Abs(tMaxX - tMaxZ) < cornerTolerance)
+            {
+                next = Diagonal(cell, dirX, dirZ);
+                if (next == NoCell || !walkable[links[cell * 4 + dirX]] || !walkable[links[cell * 4 + dirZ]]) return false;
+                ix += stepX[dirX];
+                iz += stepZ[dirZ];
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+                stepsLeft -= 2;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                next = links[cell * 4 + dirX];
+                ix += stepX[dirX];
+                tMaxX += tDeltaX;
+                stepsLeft--;
+            }
+            else
+            {
+                next = links[cell * 4 + dirZ];
+                iz += stepZ[dirZ];
+                tMaxZ += tDeltaZ;
+                stepsLeft--;
+            }
+            if (next == NoCell || !walkable[next]) return false;
+            cell = next;
+        }
+        return cell == toCell;
+    }
+
+    /// <summary>Links each cell to the cell of each neighbouring column whose height is nearest, within the climb, both ways.</summary>
+    void LinkClimbableNeighbours()
+    {
+        for (int cell = 0; cell < height.Length; cell++)
+            for (int d = 0; d < 4; d++) links[cell * 4 + d] = NearestAcross(cell, d);
+        for (int cell = 0; cell < height.Length; cell++)
+            for (int d = 0; d < 4; d++)
+            {
+                int other = links[cell * 4 + d];
+                if (other != NoCell && links[other * 4 + (d ^ 2)] != cell) links[cell * 4 + d] = NoCell;
+            }
+    }
+
+    int NearestAcross(int cell, int direction)
+    {
+        int x = CellX(cell) + stepX[direction], z = CellZ(cell) + stepZ[direction];
+        if (x < 0 || z < 0 || x >= sizeX || z >= sizeZ) return NoCell;
+        int c = x + z * sizeX;
+        int best = NoCell;
+        float bestGap = settings.agentClimb;
+        for (int i = columnStart[c]; i < columnStart[c + 1]; i++)
+        {
+            float gap = MathF.Abs(height[i] - height[cell]);
+            if (gap <= bestGap)
+            {
+                bestGap = gap;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// A cell missing a neighbour borders a wall, drop or obstacle; cells whose centre lies nearer than the agent
+    /// radius to a border's outer side are not walked on. Distances are measured through the links, diagonals at √2.
+    /// </summary>
+    void KeepClearOfEdges()
+    {
+        // A border cell's centre sits half a cell inside the edge.
+        float required = settings.agentRadius / cellSize - 0.5f - 1e-4f;
+        var distance = new float[height.Length];
+        Array.Fill(distance, float.PositiveInfinity);
+        var open = new PriorityQueue<int, float>();
+        for (int cell = 0; cell < height.Length; cell++)
+            for (int d = 0; d < 4; d++)
+                if (links[cell * 4 + d] == NoCell)
+                {
+                    distance[cell] = 0f;
+                    open.Enqueue(cell, 0f);
+                    break;
+                }
+        while (open.TryDequeue(out int cell, out float reached))
+        {
+            if (reached > distance[cell] || reached >= required) continue;
+            for (int d = 0; d < 4; d++)
+            {
+                Relax(links[cell * 4 + d], reached + 1f);
+                Relax(Diagonal(cell, d, (d + 1) & 3), reached + 1.41421356f);
+            }
+        }
+        int count = 0;
+        for (int cell = 0; cell < height.Length; cell++)
+        {
+            walkable[cell] = distance[cell] >= required;
+            if (walkable[cell]) count++;
+        }
+        walkableCellCount = count;
+
+        void Relax(int next, float through)
+        {
+            if (next == NoCell || through >= distance[next]) return;
+            distance[next] = through;
+            open.Enqueue(next, through);
+        }
+    }
+
+    void FloodRegions()
+    {
+        var stack = new Stack<int>();
+        int regions = 0;
+        for (int seed = 0; seed < height.Length; seed++)
+        {
+            if (!walkable[seed] || region[seed] != 0) continue;
+            regions++;
+            region[seed] = regions;
+            stack.Push(seed);
+            while (stack.TryPop(out int cell))
+                for (int d = 0; d < 4; d++)
+                {
+                    int next = links[cell * 4 + d];
+                    if (next == NoCell || !walkable[next] || region[next] != 0) continue;
+                    region[next] = regions;
+                    stack.Push(next);
+                }
+        }
+        regionCount = regions;
+    }
+}

@@ -1,0 +1,228 @@
+using System;
+using System.Collections.Generic;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Skitter.Platform;
+
+/// <summary>
+/// Turns Jitter's contacts and our own trigger overlap tests into enter, stay and exit messages. Contacts of
+/// sleeping bodies stay in Jitter's list, and overlaps are tested by shape, so a body at rest never leaves
+/// and re-enters.
+/// </summary>
+internal sealed class ContactTracker
+{
+    enum Phase { Enter, Stay, Exit }
+
+    static readonly Action<GameBehaviour, Collision> collisionEnter = static (b, c) => b.RunCollisionEnter(c);
+    static readonly Action<GameBehaviour, Collision> collisionStay = static (b, c) => b.RunCollisionStay(c);
+    static readonly Action<GameBehaviour, Collision> collisionExit = static (b, c) => b.RunCollisionExit(c);
+    static readonly Action<GameBehaviour, Collider> triggerEnter = static (b, c) => b.RunTriggerEnter(c);
+    static readonly Action<GameBehaviour, Collider> triggerStay = static (b, c) => b.RunTriggerStay(c);
+    static readonly Action<GameBehaviour, Collider> triggerExit = static (b, c) => b.RunTriggerExit(c);
+
+    readonly ShapeOwners owners;
+    readonly Dictionary<long, ContactPair> pairs = new();
+    readonly List<ContactPair> order = new();
+    readonly List<(ContactPair Pair, Phase Phase)> messages = new();
+    readonly List<GameBehaviour> recipients = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    int step;
+
+    public ContactTracker(ShapeOwners owners) => this.owners = owners;
+
+    /// <summary>Finds which pairs touch after a step and queues their messages.</summary>
+    public void Update(World jitter, List<Collider> colliders)
+    {
+        step++;
+        var raw = jitter.RawData;
+        foreach (ref var contact in raw.Contacts) Record(ref contact);
+        foreach (var collider in colliders)
+            if (collider.isTrigger && collider.Body != null) FindOverlaps(jitter, collider);
+
+        int kept = 0;
+        foreach (var pair in order)
+        {
+            if (pair.SeenInStep == step)
+            {
+                messages.Add((pair, pair.IsNew ? Phase.Enter : Phase.Stay));
+                pair.IsNew = false;
+                order[kept++] = pair;
+            }
+            else
+            {
+                messages.Add((pair, Phase.Exit));
+                pairs.Remove(ContactPair.KeyOf(pair.A, pair.B));
+            }
+        }
+        order.RemoveRange(kept, order.Count - kept);
+    }
+
+    /// <summary>Sends the queued messages to every live behaviour on both objects and their rigidbodies' objects.</summary>
+    public void Dispatch(Runtime runtime)
+    {
+        // Behaviours may destroy things as they hear of them; the queue holds what was true at the step.
+        foreach (var (pair, phase) in messages)
+        {
+            if (pair.Forgotten) continue;
+            if (pair.IsTrigger)
+            {
+                var callback = phase switch { Phase.Enter => triggerEnter, Phase.Stay => triggerStay, _ => triggerExit };
+                string name = phase switch { Phase.Enter => "OnTriggerEnter", Phase.Stay => "OnTriggerStay", _ => "OnTriggerExit" };
+                Send(runtime, pair.A, callback, pair.B, name);
+                Send(runtime, pair.B, callback, pair.A, name);
+            }
+            else
+            {
+                var callback = phase switch { Phase.Enter => collisionEnter, Phase.Stay => collisionStay, _ => collisionExit };
+                string name = phase switch { Phase.Enter => "OnCollisionEnter", Phase.Stay => "OnCollisionStay", _ => "OnCollisionExit" };
+                if (phase == Phase.Exit)
+                {
+                    pair.ForA!.ClearContacts();
+                    pair.ForB!.ClearContacts();
+                }
+                Send(runtime, pair.A, callback, pair.ForA!, name);
+                Send(runtime, pair.B, callback, pair.ForB!, name);
+            }
+        }
+        messages.Clear();
+    }
+
+    /// <summary>A collider left the world (disabled, deactivated, destroyed): its pairs end without a message.</summary>
+    public void Forget(Collider collider)
+    {
+        int kept = 0;
+        foreach (var pair in order)
+        {
+            if (pair.A == collider || pair.B == collider)
+            {
+                pair.Forgotten = true;
+                pairs.Remove(ContactPair.KeyOf(pair.A, pair.B));
+            }
+            else
+            {
+                order[kept++] = pair;
+            }
+        }
+        order.RemoveRange(kept, order.Count - kept);
+    }
+
+    public void Clear()
+    {
+        foreach (var pair in order) pair.Forgotten = true;
+        pairs.Clear();
+        order.Clear();
+        messages.Clear();
+    }
+
+    void Record(ref ContactData contact)
+    {
+        if ((contact.UsageMask & ContactData.MaskContactAll) == 0) return;
+        if (!owners.TryGet(contact.Key.Key1, out var first) || !owners.TryGet(contact.Key.Key2, out var second)) return;
+        var pair = PairOf(first, second, trigger: false);
+        var forFirst = pair.A == first ? pair.ForA! : pair.ForB!;
+        var forSecond = pair.A == first ? pair.ForB! : pair.ForA!;
+        ref var body1 = ref contact.Body1.Data;
+        ref var body2 = ref contact.Body2.Data;
+        if (pair.SeenInStep != step)
+        {
+            pair.SeenInStep = step;
+            forFirst.ClearContacts();
+            forSecond.ClearContacts();
+            Vector3 v1 = VelocityBeforeStep(first), v2 = VelocityBeforeStep(second);
+            forFirst.relativeVelocity = v2 - v1;
+            forSecond.relativeVelocity = v1 - v2;
+        }
+        for (int slot = 0; slot < 4; slot++)
+        {
+            if ((contact.UsageMask & (1u << slot)) == 0) continue;
+            ref var point = ref Slot(ref contact, slot);
+            JVector p1 = body1.Position + point.RelativePosition1;
+            JVector p2 = body2.Position + point.RelativePosition2;
+            // Jitter's normal points from the first body towards the second.
+            Vector3 normal = point.Normal.ToVector3();
+            Vector3 at = ((p1 + p2) * 0.5f).ToVector3();
+            float separation = JVector.Dot(p2 - p1, point.Normal);
+            forFirst.AddContact(new ContactPoint(at, -normal, separation, first, second));
+            forSecond.AddContact(new ContactPoint(at, normal, separation, second, first));
+        }
+    }
+
+    static ref ContactData.Contact Slot(ref ContactData contact, int slot)
+    {
+        switch (slot)
+        {
+            case 0: return ref contact.Contact0;
+            case 1: return ref contact.Contact1;
+            case 2: return ref contact.Contact2;
+            default: return ref contact.Contact3;
+        }
+    }
+
+    static Vector3 VelocityBeforeStep(Collider collider) => collider.Body?.VelocityBeforeStep ?? Vector3.zero;
+
+    /// <summary>What a trigger overlaps, by exact shape test; at least one side must have a rigidbody.</summary>
+    void FindOverlaps(World jitter, Collider trigger)
+    {
+        var body = trigger.Body!;
+        foreach (var shape in trigger.Shapes)
+        {
+            candidates.Clear();
+            var sink = new ProxySink(candidates);
+            var box = shape.WorldBoundingBox;
+            jitter.DynamicTree.Query(ref sink, in box);
+            foreach (var candidate in candidates)
+            {
+                if (!owners.TryGet(candidate, out var other) || other == trigger || other.Body == body || other.Body == null) continue;
+                if (body.Rigidbody == null && other.Body.Rigidbody == null) continue;
+                if (pairs.TryGetValue(ContactPair.KeyOf(trigger, other), out var known) && known.SeenInStep == step) continue;
+                if (Overlap(shape, (RigidBodyShape)candidate)) PairOf(trigger, other, trigger: true).SeenInStep = step;
+            }
+        }
+    }
+
+    static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        JQuaternion orientationA = bodyA.Orientation, orientationB = bodyB.Orientation;
+        JVector positionA = bodyA.Position, positionB = bodyB.Position;
+        return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
+    }
+
+    ContactPair PairOf(Collider a, Collider b, bool trigger)
+    {
+        long key = ContactPair.KeyOf(a, b);
+        if (pairs.TryGetValue(key, out var pair))
+        {
+            if (pair.IsTrigger == trigger) return pair;
+            // A collider turned into a trigger or back: the old kind of contact ends quietly.
+            pair.Forgotten = true;
+            order.Remove(pair);
+        }
+        pair = new ContactPair(a, b, trigger);
+        pairs[key] = pair;
+        order.Add(pair);
+        return pair;
+    }
+
+    void Send<T>(Runtime runtime, Collider receiver, Action<GameBehaviour, T> callback, T argument, string phase)
+    {
+        if (receiver.IsDestroyed) return;
+        recipients.Clear();
+        AddLive(receiver.gameObject);
+        var rigidbody = receiver.attachedRigidbody;
+        if (rigidbody != null && rigidbody.gameObject != receiver.gameObject) AddLive(rigidbody.gameObject);
+        foreach (var behaviour in recipients) runtime.Dispatch(behaviour, callback, argument, phase);
+    }
+
+    void AddLive(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is GameBehaviour { IsLive: true } behaviour) recipients.Add(behaviour);
+    }
+}

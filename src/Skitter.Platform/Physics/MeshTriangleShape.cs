@@ -1,0 +1,42 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Skitter.Platform;
+
+/// <summary>
+/// A triangle of a mesh collider. Its ray test counts the edges and corners as inside, so a ray straight
+/// onto a grid point or along a shared edge of a floor still hits; like Jitter's own it sees front faces only.
+/// </summary>
+internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : TriangleShape(mesh, index)
+{
+    // Barycentric slack, so rounding on a shared edge cannot let a ray slip between its two triangles.
+    const float EdgeTolerance = 1e-6f;
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        ref readonly var triangle = ref Mesh.Indices[Index];
+        var vertices = Mesh.Vertices;
+        JVector a = vertices[triangle.IndexA];
+        JVector edge1 = vertices[triangle.IndexB] - a;
+        JVector edge2 = vertices[triangle.IndexC] - a;
+        normal = JVector.Zero;
+        lambda = 0f;
+
+        JVector p = JVector.Cross(direction, edge2);
+        float determinant = JVector.Dot(edge1, p);
+        // Positive only when the ray comes at the front face.
+        if (determinant <= 1e-12f) return false;
+        float inverse = 1f / determinant;
+        JVector s = origin - a;
+        float u = JVector.Dot(s, p) * inverse;
+        if (u < -EdgeTolerance || u > 1f + EdgeTolerance) return false;
+        JVector q = JVector.Cross(s, edge1);
+        float v = JVector.Dot(direction, q) * inverse;
+        if (v < -EdgeTolerance || u + v > 1f + EdgeTolerance) return false;
+        float t = JVector.Dot(edge2, q) * inverse;
+        if (t < 0f) return false;
+        normal = triangle.Normal;
+        lambda = t;
+        return true;
+    }
+}

@@ -1,0 +1,198 @@
+using System.Collections.Generic;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Skitter.Platform;
+
+/// <summary>
+/// Ray casts, sphere casts and sphere overlaps against the world's tree. The filters Jitter calls are made
+/// once, from methods that read the current query's mask from fields, so a query allocates nothing (only
+/// the All variants allocate their result array).
+/// </summary>
+internal sealed class PhysicsQueries
+{
+    // A sphere this close to a shape counts as touching it.
+    const float TouchDistance = 1e-4f;
+
+    readonly record struct Hit(Collider Collider, float Distance, JVector Normal, JVector Point);
+
+    readonly PhysicsWorld world;
+    readonly ShapeOwners owners;
+    readonly DynamicTree.RayCastFilterPre rayAccepts;
+    readonly DynamicTree.RayCastFilterPost rayStartsOutside;
+    readonly DynamicTree.RayCastFilterPost rayCollects;
+    readonly DynamicTree.SweepCastFilterPre sweepAccepts;
+    readonly DynamicTree.SweepCastFilterPost sweepStartsApart;
+    readonly DynamicTree.SweepCastFilterPost sweepCollects;
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<Hit> hits = new();
+    readonly List<Collider> found = new();
+    int layerMask;
+    bool hitTriggers;
+
+    public PhysicsQueries(PhysicsWorld world)
+    {
+        this.world = world;
+        owners = world.Owners;
+        rayAccepts = Accepts;
+        sweepAccepts = Accepts;
+        // Jitter reports a ray starting inside a shape, and a sphere starting in overlap, at distance 0.
+        rayStartsOutside = static result => result.Lambda > 0f;
+        sweepStartsApart = static result => result.Lambda > 0f;
+        rayCollects = Collect;
+        sweepCollects = Collect;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    {
+        hit = default;
+        var tree = Begin(mask, triggers);
+        if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return false;
+        if (!tree.RayCast(origin.ToJitter(), unit, maxDistance, rayAccepts, rayStartsOutside, out var proxy, out var normal, out float lambda)) return false;
+        if (!owners.TryGet(proxy, out var collider)) return false;
+        hit = MakeHit(collider, lambda, normal, origin.ToJitter() + unit * lambda);
+        return true;
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    {
+        var tree = Begin(mask, triggers);
+        if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return System.Array.Empty<RaycastHit>();
+        hits.Clear();
+        JVector start = origin.ToJitter();
+        // The collecting filter turns every hit down, so the tree goes on to the next one.
+        tree.RayCast(start, unit, maxDistance, rayAccepts, rayCollects, out _, out _, out _);
+        for (int i = 0; i < hits.Count; i++) hits[i] = hits[i] with { Point = start + unit * hits[i].Distance };
+        return TakeHits();
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    {
+        if (!(radius > 0f)) return Raycast(origin, direction, out hit, maxDistance, mask, triggers);
+        hit = default;
+        var tree = Begin(mask, triggers);
+        if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return false;
+        JVector start = origin.ToJitter();
+        if (!tree.SweepCastSphere(radius, in start, in unit, maxDistance, sweepAccepts, sweepStartsApart,
+                out var proxy, out _, out var pointOnShape, out var normal, out float lambda)) return false;
+        if (!owners.TryGet(proxy, out var collider)) return false;
+        // Jitter's sweep normal points into the surface it met.
+        hit = MakeHit(collider, lambda, -normal, pointOnShape);
+        return true;
+    }
+
+    public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    {
+        if (!(radius > 0f)) return RaycastAll(origin, direction, maxDistance, mask, triggers);
+        var tree = Begin(mask, triggers);
+        if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return System.Array.Empty<RaycastHit>();
+        hits.Clear();
+        JVector start = origin.ToJitter();
+        tree.SweepCastSphere(radius, in start, in unit, maxDistance, sweepAccepts, sweepCollects, out _, out _, out _, out _, out _);
+        for (int i = 0; i < hits.Count; i++) hits[i] = hits[i] with { Normal = -hits[i].Normal };
+        return TakeHits();
+    }
+
+    public bool CheckSphere(Vector3 position, float radius, int mask, QueryTriggerInteraction triggers)
+    {
+        var tree = Begin(mask, triggers);
+        if (tree == null) return false;
+        GatherCandidates(tree, position.ToJitter(), radius);
+        JVector centre = position.ToJitter();
+        foreach (var candidate in candidates)
+            if (Accepts(candidate) && Touches((RigidBodyShape)candidate, centre, radius)) return true;
+        return false;
+    }
+
+    public Collider[] OverlapSphere(Vector3 position, float radius, int mask, QueryTriggerInteraction triggers)
+    {
+        var tree = Begin(mask, triggers);
+        if (tree == null) return System.Array.Empty<Collider>();
+        GatherCandidates(tree, position.ToJitter(), radius);
+        JVector centre = position.ToJitter();
+        found.Clear();
+        foreach (var candidate in candidates)
+        {
+            if (!owners.TryGet(candidate, out var collider) || found.Contains(collider) || !Accepts(collider)) continue;
+            if (Touches((RigidBodyShape)candidate, centre, radius)) found.Add(collider);
+        }
+        return found.ToArray();
+    }
+
+    DynamicTree? Begin(int mask, QueryTriggerInteraction triggers)
+    {
+        layerMask = mask;
+        hitTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && world.QueriesHitTriggers);
+        return world.Prepare()?.DynamicTree;
+    }
+
+    bool Accepts(IDynamicTreeProxy proxy) => owners.TryGet(proxy, out var collider) && Accepts(collider);
+
+    bool Accepts(Collider collider) => (layerMask & (1 << collider.gameObject.layer)) != 0 && (hitTriggers || !collider.isTrigger);
+
+    bool Collect(DynamicTree.RayCastResult result)
+    {
+        if (result.Lambda > 0f && owners.TryGet(result.Entity, out var collider)) Keep(new Hit(collider, result.Lambda, result.Normal, default));
+        return false;
+    }
+
+    bool Collect(DynamicTree.SweepCastResult result)
+    {
+        if (result.Lambda > 0f && owners.TryGet(result.Entity, out var collider)) Keep(new Hit(collider, result.Lambda, result.Normal, result.PointB));
+        return false;
+    }
+
+    /// <summary>One hit per collider: a mesh's nearest triangle stands for the whole mesh.</summary>
+    void Keep(Hit hit)
+    {
+        for (int i = 0; i < hits.Count; i++)
+        {
+            if (hits[i].Collider != hit.Collider) continue;
+            if (hit.Distance < hits[i].Distance) hits[i] = hit;
+            return;
+        }
+        hits.Add(hit);
+    }
+
+    RaycastHit[] TakeHits()
+    {
+        var result = new RaycastHit[hits.Count];
+        for (int i = 0; i < hits.Count; i++) result[i] = MakeHit(hits[i].Collider, hits[i].Distance, hits[i].Normal, hits[i].Point);
+        hits.Clear();
+        return result;
+    }
+
+    void GatherCandidates(DynamicTree tree, JVector centre, float radius)
+    {
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        var extent = new JVector(radius);
+        var box = new JBoundingBox(centre - extent, centre + extent);
+        tree.Query(ref sink, in box);
+    }
+
+    static bool Touches(RigidBodyShape shape, JVector centre, float radius)
+    {
+        var sphere = new SupportPrimitives.Sphere(radius);
+        var orientation = JQuaternion.Identity;
+        // Distance reports no separation at all once the sphere overlaps the shape.
+        if (!shape.Distance(in sphere, in orientation, in centre, out _, out _, out _, out float distance)) return true;
+        return distance <= TouchDistance;
+    }
+
+    static RaycastHit MakeHit(Collider collider, float distance, JVector normal, JVector point) => new()
+    {
+        point = point.ToVector3(),
+        normal = JVector.NormalizeSafe(normal, 1e-12f).ToVector3(),
+        distance = distance,
+        collider = collider,
+    };
+
+    static bool TryNormalize(Vector3 direction, out JVector unit)
+    {
+        float length = direction.magnitude;
+        unit = length > 1e-12f ? (direction / length).ToJitter() : JVector.Zero;
+        return length > 1e-12f;
+    }
+}

@@ -1,0 +1,322 @@
+using System;
+using System.Collections.Generic;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Skitter.Platform;
+
+/// <summary>
+/// A runtime's physics: the Jitter world (made when the first collider or rigidbody arrives), the bodies of
+/// the registered components, the fixed step with its pose sync, and contact and trigger messages. The
+/// solver runs single-threaded in Jitter's default mode, which repeats exactly from run to run.
+/// </summary>
+internal sealed class PhysicsWorld : IDisposable
+{
+    /// <summary>Physics components wake before game behaviours, so the world is complete when an Awake looks at it.</summary>
+    public const int ComponentOrder = -1_000_000;
+
+    // A pushed-out body keeps this much overlap, inside Jitter's allowed penetration, so its contact holds.
+    const float RestingOverlap = 0.005f;
+    const int DepenetrationPasses = 4;
+
+    readonly Runtime runtime;
+    readonly List<Collider> colliders = new();
+    readonly List<Rigidbody> rigidbodies = new();
+    readonly List<PhysicsBody> bodies = new();
+    readonly List<RigidBodyShape> newShapes = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly EdgeFilterKeepingDepth edgeFilter = new();
+    readonly ContactTracker contacts;
+    World? jitter;
+    Vector3 gravity = new(0f, -9.81f, 0f);
+    bool dirty;
+
+    public PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        contacts = new ContactTracker(Owners);
+        Queries = new PhysicsQueries(this);
+    }
+
+    public ShapeOwners Owners { get; } = new();
+
+    public PhysicsQueries Queries { get; }
+
+    public LayerNames Layers { get; } = new();
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (jitter != null) jitter.Gravity = value.ToJitter();
+        }
+    }
+
+    public float FixedStep => runtime.Time.fixedDeltaTime;
+
+    /// <summary>Bodies in the world, static ones included.</summary>
+    public int BodyCount => bodies.Count;
+
+    // ---- registration, from the components' own callbacks ----
+
+    public void Register(Collider collider)
+    {
+        if (collider.Registered) return;
+        collider.Registered = true;
+        colliders.Add(collider);
+        dirty = true;
+    }
+
+    public void Unregister(Collider collider)
+    {
+        if (!collider.Registered) return;
+        collider.Registered = false;
+        colliders.Remove(collider);
+        Detach(collider);
+        contacts.Forget(collider);
+    }
+
+    public void Register(Rigidbody rigidbody)
+    {
+        if (rigidbody.Registered) return;
+        rigidbody.Registered = true;
+        rigidbodies.Add(rigidbody);
+        dirty = true;
+    }
+
+    public void Unregister(Rigidbody rigidbody)
+    {
+        if (!rigidbody.Registered) return;
+        rigidbody.Registered = false;
+        rigidbodies.Remove(rigidbody);
+        var body = rigidbody.Body;
+        if (body == null) return;
+        // Keep the motion for a later return, as the component would if it had never left.
+        rigidbody.velocity = body.Velocity;
+        rigidbody.angularVelocity = body.AngularVelocity;
+        rigidbody.Body = null;
+        foreach (var collider in body.Colliders.ToArray()) Detach(collider);
+        RemoveBody(body);
+        dirty = true;
+    }
+
+    /// <summary>A collider's measures changed: rebuild before the next query.</summary>
+    public void MarkDirty() => dirty = true;
+
+    /// <summary>Brings bodies up to date with registrations, for a query; null while nothing is in the world.</summary>
+    public World? Prepare()
+    {
+        if (dirty) Resolve();
+        return jitter;
+    }
+
+    /// <summary>Pushes the poses the game set to the bodies now rather than at the next step.</summary>
+    public void SyncTransforms()
+    {
+        if (Prepare() == null) return;
+        foreach (var body in bodies) body.PushIfMoved();
+    }
+
+    // ---- the fixed step ----
+
+    /// <summary>One fixed step: sync the poses the game set, simulate, write poses back, send contact and trigger messages.</summary>
+    public void Simulate(float dt)
+    {
+        if (jitter == null && !dirty) return;
+        Resolve();
+        if (jitter == null) return;
+        foreach (var body in bodies)
+        {
+            body.PushIfMoved();
+            body.ApplyPending(dt);
+        }
+        foreach (var body in bodies)
+        {
+            if (body.Teleported && body.IsDynamic) PushOutOfFixedGeometry(body);
+            body.Teleported = false;
+        }
+        jitter.Step(dt, multiThread: false);
+        foreach (var body in bodies) body.WriteBack();
+        contacts.Update(jitter, colliders);
+        contacts.Dispatch(runtime);
+    }
+
+    /// <summary>Forgets every body and contact; the layer names, gravity and trigger setting stay.</summary>
+    public void Reset()
+    {
+        foreach (var collider in colliders)
+        {
+            collider.Registered = false;
+            collider.Body = null;
+            collider.Shapes.Clear();
+            collider.ForgetBuild();
+        }
+        foreach (var rigidbody in rigidbodies)
+        {
+            rigidbody.Registered = false;
+            rigidbody.Body = null;
+        }
+        colliders.Clear();
+        rigidbodies.Clear();
+        bodies.Clear();
+        Owners.Clear();
+        contacts.Clear();
+        jitter?.Dispose();
+        jitter = null;
+        dirty = false;
+    }
+
+    public void Dispose() => Reset();
+
+    // ---- bodies and shapes ----
+
+    /// <summary>Gives every rigidbody a body and every collider the body it belongs to now, with up-to-date shapes.</summary>
+    void Resolve()
+    {
+        dirty = false;
+        if (colliders.Count == 0 && rigidbodies.Count == 0) return;
+        jitter ??= CreateJitterWorld();
+        foreach (var rigidbody in rigidbodies)
+        {
+            if (rigidbody.Body != null) continue;
+            rigidbody.Body = new PhysicsBody(this, jitter, rigidbody.transform, rigidbody);
+            bodies.Add(rigidbody.Body);
+        }
+        foreach (var collider in colliders)
+        {
+            // Reparenting can move a collider to another rigidbody, or off one, at any time.
+            var owner = collider.FindRigidbody(registeredOnly: true);
+            var body = owner?.Body ?? (collider.Body is { Rigidbody: null } own ? own : null);
+            if (body == null || collider.Body != body)
+            {
+                Detach(collider);
+                if (body == null)
+                {
+                    body = new PhysicsBody(this, jitter, collider.transform, null);
+                    bodies.Add(body);
+                }
+                collider.Body = body;
+                body.Colliders.Add(collider);
+            }
+            var pose = ColliderPose.Of(collider.transform, body.Transform);
+            if (collider.ShapesStale(pose)) Rebuild(collider, body, pose);
+        }
+    }
+
+    World CreateJitterWorld() => new()
+    {
+        Gravity = gravity.ToJitter(),
+        NarrowPhaseFilter = edgeFilter,
+        BroadPhaseFilter = new TriggerPairFilter(Owners),
+    };
+
+    void Rebuild(Collider collider, PhysicsBody body, in ColliderPose pose)
+    {
+        RemoveShapes(collider, body);
+        newShapes.Clear();
+        try
+        {
+            collider.CreateShapes(pose, newShapes);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Debug.LogError($"{collider.GetType().Name} on '{collider.name}' has no usable shape: {e.Message}");
+            newShapes.Clear();
+        }
+        collider.MarkBuilt(pose);
+        if (newShapes.Count == 0) return;
+        // Triangles have no volume: adding them with mass updates would throw, so the body's mass is ours to set.
+        body.Jitter.AddShapes(newShapes, MassInertiaUpdateMode.Preserve);
+        foreach (var shape in newShapes) Owners.Add(shape, collider);
+        collider.Shapes.AddRange(newShapes);
+        body.UpdateMass();
+    }
+
+    void RemoveShapes(Collider collider, PhysicsBody body)
+    {
+        if (collider.Shapes.Count == 0) return;
+        body.Jitter.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        foreach (var shape in collider.Shapes) Owners.Remove(shape);
+        collider.Shapes.Clear();
+    }
+
+    void Detach(Collider collider)
+    {
+        var body = collider.Body;
+        if (body == null) return;
+        collider.Body = null;
+        collider.ForgetBuild();
+        body.Colliders.Remove(collider);
+        if (body.Rigidbody == null)
+        {
+            foreach (var shape in collider.Shapes) Owners.Remove(shape);
+            collider.Shapes.Clear();
+            RemoveBody(body);
+            return;
+        }
+        RemoveShapes(collider, body);
+        body.UpdateMass();
+    }
+
+    void RemoveBody(PhysicsBody body)
+    {
+        bodies.Remove(body);
+        jitter?.Remove(body.Jitter);
+    }
+
+    /// <summary>
+    /// Jitter pushes a sunk body out by a fifth of the depth per step, so a body the game sets into the floor
+    /// would stay in it for many steps. Move it out of static and kinematic shapes at once, deepest first.
+    /// </summary>
+    void PushOutOfFixedGeometry(PhysicsBody body)
+    {
+        var tree = jitter!.DynamicTree;
+        for (int pass = 0; pass < DepenetrationPasses; pass++)
+        {
+            float deepest = RestingOverlap;
+            JVector push = JVector.Zero;
+            var shapes = body.Jitter.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                var shape = shapes[i];
+                if (Owners.TryGet(shape.ShapeId, out var own) && own.isTrigger) continue;
+                candidates.Clear();
+                var sink = new ProxySink(candidates);
+                var box = shape.WorldBoundingBox;
+                tree.Query(ref sink, in box);
+                foreach (var candidate in candidates)
+                {
+                    if (candidate is not RigidBodyShape fixedShape || fixedShape.RigidBody == body.Jitter) continue;
+                    if (fixedShape.RigidBody.MotionType == MotionType.Dynamic) continue;
+                    if (!Owners.TryGet(fixedShape.ShapeId, out var other) || other.isTrigger) continue;
+                    if (Penetration(fixedShape, shape, out var normal, out float depth) && depth > deepest)
+                    {
+                        deepest = depth;
+                        push = normal;
+                    }
+                }
+            }
+            if (deepest <= RestingOverlap) return;
+            body.Jitter.Position += push * (deepest - RestingOverlap);
+        }
+    }
+
+    /// <summary>How deep the moving shape sits in the fixed one, along the normal that pushes it out, as the solver would see it.</summary>
+    bool Penetration(RigidBodyShape fixedShape, RigidBodyShape moving, out JVector normal, out float depth)
+    {
+        var fixedBody = fixedShape.RigidBody;
+        var movingBody = moving.RigidBody;
+        JQuaternion orientationA = fixedBody.Orientation, orientationB = movingBody.Orientation;
+        JVector positionA = fixedBody.Position, positionB = movingBody.Position;
+        if (!NarrowPhase.Collision(in fixedShape, in moving, in orientationA, in orientationB, in positionA, in positionB,
+                out var pointA, out var pointB, out normal, out depth)) return false;
+        return edgeFilter.Filter(fixedShape, moving, ref pointA, ref pointB, ref normal, ref depth);
+    }
+}
