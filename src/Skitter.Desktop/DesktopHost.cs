@@ -182,7 +182,7 @@ public sealed class DesktopHost : IDisposable
             if (overlay)
             {
                 SceneRenderer.BeginView(ViewTransform.View(camera.transform.position, camera.transform.rotation), ViewTransform.Projection(camera, camera.aspect));
-                DeveloperOverlay.DrawLines(runtime);
+                DeveloperOverlay.DrawWorld(runtime);
                 SceneRenderer.EndView();
             }
         }
@@ -191,7 +191,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
         }
         ui.Draw(runtime, input.Joystick);
-        if (overlay) DeveloperOverlay.DrawReadout(font, clock, renderer.Stats, renderer.HasShadowMap && renderer.ShadowsEnabled, Notice());
+        if (overlay) DeveloperOverlay.DrawReadout(font, clock, renderer.Stats, renderer.HasShadowMap && renderer.ShadowsEnabled, Notice(), runtime.Screen.width);
     }
 
     string? Notice() =>

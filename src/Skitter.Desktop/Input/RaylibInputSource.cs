@@ -22,6 +22,7 @@ public sealed class RaylibInputSource : IInputSource
     readonly Runtime runtime;
     readonly bool[] buttons = new bool[3];
     float horizontal, vertical, lookX, lookY;
+    bool turningBefore;
 
     public RaylibInputSource(Runtime runtime) => this.runtime = runtime;
 
@@ -47,7 +48,10 @@ public sealed class RaylibInputSource : IInputSource
         horizontal = Mathf.Clamp(Keys(KeyboardKey.D, KeyboardKey.Right) - Keys(KeyboardKey.A, KeyboardKey.Left) + move.x + Joystick.Tilt.x, -1f, 1f);
         vertical = Mathf.Clamp(Keys(KeyboardKey.W, KeyboardKey.Up) - Keys(KeyboardKey.S, KeyboardKey.Down) + move.y + Joystick.Tilt.y, -1f, 1f);
 
-        bool mouseLooks = buttons[1] || runtime.Input.cursorLockState == CursorLockMode.Locked;
+        // The frame the right button goes down only starts a drag: the pointer may have jumped there.
+        bool locked = runtime.Input.cursorLockState == CursorLockMode.Locked;
+        bool mouseLooks = locked || (buttons[1] && turningBefore);
+        turningBefore = buttons[1];
         var delta = mouseLooks ? Raylib.GetMouseDelta() : System.Numerics.Vector2.Zero;
         float stickLook = StickLookUnitsPerSecond * Raylib.GetFrameTime();
         lookX = delta.X * MouseUnitsPerPixel + look.x * stickLook;

@@ -23,6 +23,7 @@ public sealed class UiPainter
     public void Paint(Runtime runtime, List<UiCommand> into)
     {
         int screenHeight = runtime.Screen.height;
+        if (Camera.main is { } main) PaintTextMeshes(runtime, main, screenHeight, into);
         foreach (var canvas in runtime.UI.Canvases)
         {
             bool world = canvas.renderMode == RenderMode.WorldSpace;
@@ -91,6 +92,41 @@ public sealed class UiPainter
             };
             into.Add(new UiCommand(UiCommandKind.Text, x, y, width, lineHeight, color, line, size));
             y += lineHeight;
+        }
+    }
+
+    /// <summary>
+    /// Text standing in the scene, drawn flat at the size the camera sees its lines; only its readable side
+    /// shows (the camera looking the way the text faces).
+    /// </summary>
+    void PaintTextMeshes(Runtime runtime, Camera camera, int screenHeight, List<UiCommand> into)
+    {
+        foreach (var go in runtime.Objects)
+        {
+            if (!go.activeInHierarchy) continue;
+            var mesh = go.GetComponent<TextMesh>();
+            if (mesh == null || string.IsNullOrEmpty(mesh.text) || mesh.color.a <= 0f) continue;
+            Vector3 at = go.transform.position;
+            Vector3 screen = camera.WorldToScreenPoint(at);
+            if (screen.z < camera.nearClipPlane || Vector3.Dot(go.transform.forward, camera.transform.forward) < 0f) continue;
+            // Too far to read is not drawn; readable but small is drawn at the smallest size we allow.
+            float seen = (camera.WorldToScreenPoint(at + camera.transform.up * mesh.LineHeight) - screen).magnitude;
+            if (seen < UiFont.MinimumSize * 0.5f) continue;
+            float size = Mathf.Max(UiFont.MinimumSize, seen);
+            lines.Clear();
+            lines.AddRange(mesh.text.Split('\n'));
+            float lineHeight = measure("Ag", size).y, width = 0f;
+            foreach (string line in lines) width = Mathf.Max(width, measure(line, size).x);
+            float height = lines.Count * lineHeight;
+            float left = screen.x - width * Horizontal(mesh.anchor) * 0.5f;
+            float y = screenHeight - screen.y - height * Vertical(mesh.anchor) * 0.5f;
+            foreach (string line in lines)
+            {
+                float lineWidth = measure(line, size).x;
+                float x = left + (width - lineWidth) * Horizontal(mesh.anchor) * 0.5f;
+                into.Add(new UiCommand(UiCommandKind.Text, x, y, lineWidth, lineHeight, mesh.color, line, size));
+                y += lineHeight;
+            }
         }
     }
 

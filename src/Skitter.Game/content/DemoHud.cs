@@ -22,18 +22,14 @@ public static class DemoHud
 
     public static void Build(DemoSpinner spinner)
     {
-        var canvas = new GameObject("HUD").AddComponent<Canvas>();
-        // Children lay out inside the canvas's rectangle, which exists once asked for.
-        _ = canvas.rectTransform;
+        var canvas = UIFactory.CreateCanvas("HUD");
         var click = canvas.gameObject.AddComponent<AudioSource>();
         click.playOnAwake = false;
         click.clip = Synth.Tone("click", 880f, 0.06f, Waveform.Triangle, new Envelope(0.002f, 0.04f, 0.3f, 0.02f), 0.5f);
 
-        var panel = Element("Panel", canvas.transform, TopLeft, TopLeft, TopLeft, new Vector2(16f, -16f), new Vector2(320f, 214f));
-        panel.gameObject.AddComponent<Image>().color = PanelColor;
-
-        Label("Title", panel, new Vector2(16f, -12f), new Vector2(288f, 28f), "Desktop demo", 20, Ink, TextAnchor.MiddleLeft);
-        var speedLabel = Label("Speed", panel, new Vector2(16f, -46f), new Vector2(288f, 22f), SpeedText(DefaultSpeed), 15, Muted, TextAnchor.MiddleLeft);
+        var panel = UIFactory.CreateImage("Panel", canvas.transform, TopLeft, new Vector2(16f, -16f), new Vector2(320f, 214f), PanelColor).transform;
+        Label("Title", panel, new Vector2(16f, -12f), new Vector2(288f, 28f), "Desktop demo", 20, Ink);
+        var speedLabel = Label("Speed", panel, new Vector2(16f, -46f), new Vector2(288f, 22f), SpeedText(DefaultSpeed), 15, Muted);
         var slider = AddSlider(panel, new Vector2(16f, -76f), new Vector2(288f, 18f));
         slider.maxValue = MaxSpeed;
         slider.value = DefaultSpeed;
@@ -42,8 +38,9 @@ public static class DemoHud
         var reset = AddButton("Reset", panel, new Vector2(168f, -108f), "Reset speed");
         reset.interactable = false;
 
-        Label("Help", panel, new Vector2(16f, -156f), new Vector2(288f, 46f),
-            "WASD or arrows walk, right-drag turns\nF3 developer overlay, F11 fullscreen", 14, Muted, TextAnchor.UpperLeft);
+        var help = Label("Help", panel, new Vector2(16f, -156f), new Vector2(288f, 46f),
+            "WASD or arrows walk, right-drag turns\nF3 developer overlay, F11 fullscreen", 14, Muted);
+        help.alignment = TextAnchor.UpperLeft;
 
         var bar = AddWorldBar(spinner.transform.position + new Vector3(0f, 1.3f, 0f));
         bar.fillAmount = DefaultSpeed / MaxSpeed;
@@ -67,82 +64,56 @@ public static class DemoHud
             click.PlayOneShot(click.clip);
         });
 
-        var stick = Element("Joystick", canvas.transform, Vector2.zero, Vector2.zero, Vector2.zero, new Vector2(40f, 40f), new Vector2(150f, 150f));
-        stick.gameObject.AddComponent<OnScreenJoystick>();
+        UIFactory.CreateRect("Joystick", canvas.transform, Vector2.zero, new Vector2(40f, 40f), new Vector2(150f, 150f))
+            .gameObject.AddComponent<OnScreenJoystick>();
     }
 
     static string SpeedText(float degreesPerSecond) =>
         string.Format(CultureInfo.InvariantCulture, "Spin speed: {0:F0} degrees a second", degreesPerSecond);
 
-    static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    static Text Label(string name, Transform parent, Vector2 position, Vector2 size, string text, int fontSize, Color color)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.pivot = pivot;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
-        return rect;
-    }
-
-    /// <summary>An element stretched over its parent, for fills and labels that take the parent's rectangle.</summary>
-    static RectTransform Stretched(string name, Transform parent) =>
-        Element(name, parent, Vector2.zero, Vector2.one, new Vector2(0.5f, 0.5f), Vector2.zero, Vector2.zero);
-
-    static Text Label(string name, RectTransform parent, Vector2 position, Vector2 size, string text, int fontSize, Color color, TextAnchor alignment)
-    {
-        var label = Element(name, parent.transform, TopLeft, TopLeft, TopLeft, position, size).gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
+        var label = UIFactory.CreateText(name, parent, text, fontSize, TopLeft, position, size, TextAnchor.MiddleLeft);
         label.color = color;
-        label.alignment = alignment;
         return label;
     }
 
-    static Slider AddSlider(RectTransform parent, Vector2 position, Vector2 size)
+    /// <summary>A track with a fill and a handle that pokes out above and below it.</summary>
+    static Slider AddSlider(Transform parent, Vector2 position, Vector2 size)
     {
-        var rect = Element("Slider", parent.transform, TopLeft, TopLeft, TopLeft, position, size);
-        rect.gameObject.AddComponent<Image>().color = Track;
-        var slider = rect.gameObject.AddComponent<Slider>();
-        var fill = Stretched("Fill", rect.transform);
-        fill.gameObject.AddComponent<Image>().color = Accent;
-        var handle = Element("Handle", rect.transform, Vector2.zero, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(14f, 10f));
-        handle.gameObject.AddComponent<Image>().color = Ink;
-        slider.fillRect = fill;
-        slider.handleRect = handle;
-        slider.targetGraphic = handle.GetComponent<Image>();
+        var slider = UIFactory.CreateSlider("Slider", parent, TopLeft, position, size, Track, Accent);
+        var handle = UIFactory.CreateImage("Handle", slider.transform, Vector2.zero, Vector2.zero, new Vector2(14f, 10f), Ink);
+        handle.rectTransform.anchorMax = new Vector2(0f, 1f);
+        handle.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        slider.handleRect = handle.rectTransform;
+        slider.targetGraphic = handle;
         return slider;
     }
 
-    static Button AddButton(string name, RectTransform parent, Vector2 position, string caption)
+    static Button AddButton(string name, Transform parent, Vector2 position, string caption)
     {
-        var rect = Element(name, parent.transform, TopLeft, TopLeft, TopLeft, position, new Vector2(136f, 36f));
-        rect.gameObject.AddComponent<Image>().color = Accent;
-        var button = rect.gameObject.AddComponent<Button>();
-        var label = Stretched("Caption", rect.transform).gameObject.AddComponent<Text>();
-        label.text = caption;
+        var button = UIFactory.CreateButton(name, parent, caption, TopLeft, position, new Vector2(136f, 36f), Accent);
+        var label = button.GetComponentInChildren<Text>()!;
         label.fontSize = 15;
         label.color = DarkInk;
-        label.alignment = TextAnchor.MiddleCenter;
         return button;
     }
 
     /// <summary>A bar standing over a point in the world, a hundredth of a metre per canvas unit, turned to the camera.</summary>
     static Image AddWorldBar(Vector3 at)
     {
-        var canvas = new GameObject("Speed bar").AddComponent<Canvas>();
+        var canvas = UIFactory.CreateCanvas("Speed bar");
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.gameObject.AddComponent<DemoBillboard>();
         canvas.transform.position = at;
         canvas.transform.localScale = Vector3.one * 0.01f;
         var rect = canvas.rectTransform;
         rect.sizeDelta = new Vector2(240f, 26f);
+        // A root rectangle places its transform from the anchored position, so that is where the bar goes.
         rect.anchoredPosition = new Vector2(at.x, at.y);
         canvas.gameObject.AddComponent<Image>().color = PanelColor;
-        var fill = Stretched("Fill", canvas.transform).gameObject.AddComponent<Image>();
-        fill.color = Accent;
+        var fill = UIFactory.CreateImage("Fill", canvas.transform, Vector2.zero, Vector2.zero, Vector2.zero, Accent);
+        UIFactory.Stretch(fill.rectTransform);
         return fill;
     }
 }

@@ -169,4 +169,32 @@ public class UiPainterTests
         Assert.Equal(drawn, commands.Count == 1);
         if (drawn) Assert.Equal(new Vector2(640f, 360f), ScreenRect(commands[0]).center);
     }
+
+    [Theory]
+    [InlineData(0f, TextAnchor.MiddleCenter, true)]
+    [InlineData(0f, TextAnchor.LowerLeft, true)]
+    [InlineData(180f, TextAnchor.MiddleCenter, false)]
+    public void Text_meshes_stand_at_their_point_in_view_and_show_only_their_readable_side(float yaw, TextAnchor anchor, bool drawn)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>().fieldOfView = 90f;
+        var label = new GameObject("Label");
+        label.transform.position = new Vector3(0f, 0f, 10f);
+        label.transform.rotation = Quaternion.Euler(0f, yaw, 0f);
+        var text = label.AddComponent<TextMesh>();
+        text.text = "Nest";
+        text.anchor = anchor;
+        runtime.Step(1f / 60f);
+
+        var lines = Paint(runtime);
+
+        Assert.Equal(drawn, lines.Count == 1);
+        if (!drawn) return;
+        var line = lines[0];
+        // A 0.32-unit line ten units away at a 90-degree view on a 720-pixel screen is seen 11.52 pixels high.
+        Assert.Equal(UiFont.MinimumSize, line.Size, 2);
+        var expected = anchor == TextAnchor.MiddleCenter ? (640f - line.Width / 2f, 360f - line.Height / 2f) : (640f, 360f - line.Height);
+        Assert.Equal(expected.Item1, line.X, 2);
+        Assert.Equal(expected.Item2, line.Y, 2);
+    }
 }
