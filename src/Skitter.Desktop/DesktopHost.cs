@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibInputSource input;
     readonly RaylibAudioBackend audio;
     readonly FrameClock clock = new();
+    readonly ShadowBudget shadowBudget = new();
     bool overlay;
     bool wasFocused;
     bool fullscreenApplied;
@@ -112,12 +113,21 @@ public sealed class DesktopHost : IDisposable
             if (lastFrame) return 0;
 
             double work = watch.Elapsed.TotalSeconds - start;
+            KeepShadowsInBudget(work);
             WaitForFrameCap(watch, start);
             double now = watch.Elapsed.TotalSeconds;
             clock.Add(now - last, work);
             frameTime = (float)Math.Min(now - last, MaxFrameTime);
             last = now;
         }
+    }
+
+    void KeepShadowsInBudget(double work)
+    {
+        if (!renderer.DrewShadowMap || !shadowBudget.Add(work, runtime.Application.targetFrameRate)) return;
+        renderer.ShadowsEnabled = false;
+        Debug.LogWarning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Shadow map off: frames took {shadowBudget.OverBudgetSeconds * 1000:F1} ms of a {1000.0 / runtime.Application.targetFrameRate:F1} ms budget; drawing blob shadows."));
     }
 
     void HandleHostKeys()
