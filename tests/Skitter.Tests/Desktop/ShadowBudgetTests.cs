@@ -8,6 +8,7 @@ public class ShadowBudgetTests
     [Theory]
     [InlineData(0.010, 60, 0, true)]
     [InlineData(0.020, 60, 0, false)]
+    [InlineData(0.0175, 60, 0, true)]
     [InlineData(0.020, 30, 0, true)]
     [InlineData(0.050, 0, 0, true)]
     [InlineData(0.010, 60, 40, true)]
