@@ -21,8 +21,10 @@ public sealed class BlobShadows
     public void Add(Runtime runtime, BatchList surfaces, GpuMeshCache meshes, in Frustum frustum, int frame)
     {
         GpuMesh? gpu = null;
-        foreach (var go in runtime.Objects)
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.activeInHierarchy) continue;
             var body = go.GetComponent<Rigidbody>();
             var renderer = go.GetComponent<MeshRenderer>() ?? go.GetComponentInChildren<MeshRenderer>();

@@ -48,8 +48,10 @@ public sealed class SceneRenderer : IDisposable
     public static Camera? FindCamera(Runtime runtime)
     {
         if (Camera.main is { } main) return main;
-        foreach (var go in runtime.Objects)
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.activeInHierarchy) continue;
             var camera = go.GetComponent<Camera>();
             if (camera != null && camera.enabled) return camera;
@@ -113,8 +115,10 @@ public sealed class SceneRenderer : IDisposable
     {
         surfaces.Clear();
         casters.Clear();
-        foreach (var go in runtime.Objects)
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.activeInHierarchy) continue;
             var renderer = go.GetComponent<MeshRenderer>();
             if (renderer == null || !renderer.enabled || renderer.mesh == null) continue;

@@ -101,8 +101,10 @@ public sealed class UiPainter
     /// </summary>
     void PaintTextMeshes(Runtime runtime, Camera camera, int screenHeight, List<UiCommand> into)
     {
-        foreach (var go in runtime.Objects)
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.activeInHierarchy) continue;
             var mesh = go.GetComponent<TextMesh>();
             if (mesh == null || string.IsNullOrEmpty(mesh.text) || mesh.color.a <= 0f) continue;
