@@ -45,7 +45,6 @@ public static class MenuScene
 
         var menuObject = new GameObject("Menu");
         var menu = menuObject.AddComponent<manuscriptb>();
-        var shortcuts = menuObject.AddComponent<KeyboardShortcuts>();
         menu.camera_ = camera;
         menu.Players = models;
         menu.cube = anchors;
@@ -68,14 +67,14 @@ public static class MenuScene
         var root = mainCanvas.transform;
         menu.manuComponent =
         [
-            BuildMainPanel(root, menu, shortcuts),
-            BuildShopPanel(root, menu, shortcuts, ads),
-            BuildSettingsPanel(root, menu, shortcuts),
-            BuildAboutPanel(root, menu, shortcuts),
+            BuildMainPanel(root, menu),
+            BuildShopPanel(root, menu, ads),
+            BuildSettingsPanel(root, menu),
+            BuildAboutPanel(root, menu),
             BuildLoadingPanel(root, menu),
-            BuildLevelPanel(root, menu, shortcuts),
-            BuildExitPanel(root, menu, shortcuts),
-            BuildEnteringPanel(root, menu, shortcuts),
+            BuildLevelPanel(root, menu),
+            BuildExitPanel(root, menu),
+            BuildEnteringPanel(root, menu),
         ];
         menu.adIsLoading = AdPlacements.LoadingOverlay();
 
@@ -156,11 +155,11 @@ public static class MenuScene
         return source;
     }
 
-    static Button Back(Transform panel, manuscriptb menu, KeyboardShortcuts shortcuts, int toPanel = MainPanel)
+    static Button Back(Transform panel, manuscriptb menu, int toPanel = MainPanel)
     {
         var back = UiKit.Button(panel, "Back", "Back", Palette.QuietButton, UiKit.TopLeft, new Vector2(24f, -24f), BackButton,
             () => menu.game_controls(toPanel));
-        shortcuts.Add(KeyCode.Escape, back);
+        back.shortcut = KeyCode.Escape;
         return back;
     }
 
@@ -172,39 +171,37 @@ public static class MenuScene
         return card;
     }
 
-    static GameObject BuildMainPanel(Transform root, manuscriptb menu, KeyboardShortcuts shortcuts)
+    static GameObject BuildMainPanel(Transform root, manuscriptb menu)
     {
         var panel = UiKit.Panel(root, "Main panel");
         var side = UiKit.Box(panel.transform, "Side", Palette.Card, UiKit.TopLeft, Vector2.zero, new Vector2(400f, 720f)).transform;
         UiKit.Label(side, "Title", "SKITTER", UiKit.TitleFont, Palette.Title, UiKit.TopLeft, new Vector2(50f, -50f), new Vector2(320f, 76f), TextAnchor.MiddleLeft);
         UiKit.Label(side, "Tagline", "Many legs, one clan.", UiKit.BodyFont, Palette.MutedInk, UiKit.TopLeft, new Vector2(52f, -128f), new Vector2(320f, 30f), TextAnchor.MiddleLeft);
 
-        (string Caption, System.Action Click)[] entries =
+        (string Caption, System.Action Click, KeyCode Key)[] entries =
         [
-            ("Play", () => menu.game_controls(LevelPanel)),
-            ("Creatures", () => menu.game_controls(ShopPanel)),
-            ("Continue", menu.Game_Start),
-            ("Settings", () => menu.game_controls(SettingsPanel)),
-            ("About", () => menu.game_controls(AboutPanel)),
-            ("Quit", () => menu.game_controls(ExitPanel)),
+            ("Play", () => menu.game_controls(LevelPanel), KeyCode.Return),
+            ("Creatures", () => menu.game_controls(ShopPanel), KeyCode.None),
+            ("Continue", menu.Game_Start, KeyCode.None),
+            ("Settings", () => menu.game_controls(SettingsPanel), KeyCode.None),
+            ("About", () => menu.game_controls(AboutPanel), KeyCode.None),
+            ("Quit", () => menu.game_controls(ExitPanel), KeyCode.Escape),
         ];
-        Button? first = null;
         for (int i = 0; i < entries.Length; i++)
         {
-            var button = UiKit.Button(side, entries[i].Caption, entries[i].Caption, i == 0 ? Palette.Button : Palette.QuietButton,
-                UiKit.TopLeft, new Vector2(50f, -200f - i * 72f), WideButton, entries[i].Click);
-            first ??= button;
-            if (entries[i].Caption == "Quit") shortcuts.Add(KeyCode.Escape, button);
+            var (caption, click, key) = entries[i];
+            var button = UiKit.Button(side, caption, caption, i == 0 ? Palette.Button : Palette.QuietButton,
+                UiKit.TopLeft, new Vector2(50f, -200f - i * 72f), WideButton, click);
+            button.shortcut = key;
         }
-        shortcuts.Add(KeyCode.Return, first!);
         return panel;
     }
 
-    static GameObject BuildShopPanel(Transform root, manuscriptb menu, KeyboardShortcuts shortcuts, AdPlacements ads)
+    static GameObject BuildShopPanel(Transform root, manuscriptb menu, AdPlacements ads)
     {
         var panel = UiKit.Panel(root, "Shop panel");
         var p = panel.transform;
-        Back(p, menu, shortcuts);
+        Back(p, menu);
         UiKit.Label(p, "Heading", "Creatures", UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -26f), new Vector2(480f, 48f));
         var name = UiKit.Label(p, "Creature name", CreatureVariant.Playable[0].Name, 28, Palette.Ink, UiKit.Top, new Vector2(0f, -80f), new Vector2(480f, 40f));
         var naming = panel.AddComponent<CreatureNameLabel>();
@@ -219,8 +216,8 @@ public static class MenuScene
 
         var left = UiKit.Button(p, "Previous creature", "<", Palette.QuietButton, UiKit.Left, new Vector2(40f, 0f), new Vector2(80f, 120f), menu.countminus, 48);
         var right = UiKit.Button(p, "Next creature", ">", Palette.QuietButton, UiKit.Right, new Vector2(-40f, 0f), new Vector2(80f, 120f), menu.countplus, 48);
-        shortcuts.Add(KeyCode.LeftArrow, left);
-        shortcuts.Add(KeyCode.RightArrow, right);
+        left.shortcut = KeyCode.LeftArrow;
+        right.shortcut = KeyCode.RightArrow;
         menu.left = left.gameObject;
         menu.right = right.gameObject;
 
@@ -232,8 +229,8 @@ public static class MenuScene
 
         var buy = UiKit.Button(p, "Buy", "Buy", Palette.BuyButton, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.buyPlayer);
         var select = UiKit.Button(p, "Select", "Select", Palette.Button, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.Select);
-        shortcuts.Add(KeyCode.Return, buy);
-        shortcuts.Add(KeyCode.Return, select);
+        buy.shortcut = KeyCode.Return;
+        select.shortcut = KeyCode.Return;
         menu.buy = buy.gameObject;
         menu.Next = select.gameObject;
 
@@ -243,7 +240,7 @@ public static class MenuScene
         return panel;
     }
 
-    static GameObject BuildSettingsPanel(Transform root, manuscriptb menu, KeyboardShortcuts shortcuts)
+    static GameObject BuildSettingsPanel(Transform root, manuscriptb menu)
     {
         var panel = UiKit.Panel(root, "Settings panel", Palette.Dim);
         bool developer = Debug.isDebugBuild;
@@ -264,11 +261,11 @@ public static class MenuScene
         }
 
         var back = UiKit.Button(card, "Back", "Back", Palette.Button, UiKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
-        shortcuts.Add(KeyCode.Escape, back);
+        back.shortcut = KeyCode.Escape;
         return panel;
     }
 
-    static GameObject BuildAboutPanel(Transform root, manuscriptb menu, KeyboardShortcuts shortcuts)
+    static GameObject BuildAboutPanel(Transform root, manuscriptb menu)
     {
         var panel = UiKit.Panel(root, "About panel", Palette.Dim);
         var card = Card(panel.transform, "About", new Vector2(640f, 480f));
@@ -287,7 +284,7 @@ public static class MenuScene
         UiKit.Button(card, "Support us", "Support us: watch an ad", Palette.QuietButton, UiKit.Top, new Vector2(0f, -310f), new Vector2(400f, 52f),
             menu.ShowIntAdDirectly, UiKit.BodyFont);
         var back = UiKit.Button(card, "Back", "Back", Palette.Button, UiKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
-        shortcuts.Add(KeyCode.Escape, back);
+        back.shortcut = KeyCode.Escape;
         return panel;
     }
 
@@ -308,11 +305,11 @@ public static class MenuScene
         return panel;
     }
 
-    static GameObject BuildLevelPanel(Transform root, manuscriptb menu, KeyboardShortcuts shortcuts)
+    static GameObject BuildLevelPanel(Transform root, manuscriptb menu)
     {
         var panel = UiKit.Panel(root, "Level panel", Palette.Dim);
         var p = panel.transform;
-        Back(p, menu, shortcuts);
+        Back(p, menu);
         UiKit.Label(p, "Heading", "Choose a level", UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -26f), new Vector2(520f, 48f));
 
         const int columns = 3;
@@ -334,14 +331,14 @@ public static class MenuScene
         return panel;
     }
 
-    static GameObject BuildExitPanel(Transform root, manuscriptb menu, KeyboardShortcuts shortcuts)
+    static GameObject BuildExitPanel(Transform root, manuscriptb menu)
     {
         var panel = UiKit.Panel(root, "Exit panel", Palette.Dim);
         var card = Card(panel.transform, "Leave the game?", new Vector2(520f, 230f));
         var button = new Vector2(200f, 56f);
         UiKit.Button(card, "Leave", "Leave", Palette.DangerButton, UiKit.Bottom, new Vector2(-115f, 32f), button, menu.On_Exit);
         var stay = UiKit.Button(card, "Stay", "Stay", Palette.Button, UiKit.Bottom, new Vector2(115f, 32f), button, () => menu.game_controls(MainPanel));
-        shortcuts.Add(KeyCode.Escape, stay);
+        stay.shortcut = KeyCode.Escape;
         return panel;
     }
 
@@ -349,13 +346,13 @@ public static class MenuScene
     /// Up for the moment between the touch and the play scene taking over. The menu also opens on it after a
     /// level left by any way other than the end screens' buttons, so it offers the way back.
     /// </summary>
-    static GameObject BuildEnteringPanel(Transform root, manuscriptb menu, KeyboardShortcuts shortcuts)
+    static GameObject BuildEnteringPanel(Transform root, manuscriptb menu)
     {
         var panel = UiKit.Panel(root, "Entering panel", Palette.Card);
         UiKit.Label(panel.transform, "Entering", "Entering the level...", UiKit.HeadingFont, Palette.Title, UiKit.Centre, new Vector2(0f, 40f), new Vector2(600f, 50f));
         var back = UiKit.Button(panel.transform, "Back", "Back to the menu", Palette.QuietButton, UiKit.Centre, new Vector2(0f, -50f), CardButton,
             () => menu.game_controls(MainPanel));
-        shortcuts.Add(KeyCode.Escape, back);
+        back.shortcut = KeyCode.Escape;
         return panel;
     }
 

@@ -33,7 +33,6 @@ public static class PlayScene
 
         var screensObject = new GameObject("Screens");
         var screens = screensObject.AddComponent<Playscreen>();
-        var shortcuts = screensObject.AddComponent<KeyboardShortcuts>();
         screens.Levels = levels;
         screens.bgMusic = AddMusic(screensObject.transform, "Level music", GameSounds.LevelMusic);
         screens.clearMusic = AddMusic(screensObject.transform, "Clear music", GameSounds.ClearMusic);
@@ -49,10 +48,10 @@ public static class PlayScene
         var root = canvas.transform;
         screens.screens =
         [
-            BuildPlayOverlay(root, screens, shortcuts),
-            BuildPauseScreen(root, screens, shortcuts),
-            BuildFailedScreen(root, screens, shortcuts, ads),
-            BuildClearedScreen(root, screens, shortcuts, ads),
+            BuildPlayOverlay(root, screens),
+            BuildPauseScreen(root, screens),
+            BuildFailedScreen(root, screens, ads),
+            BuildClearedScreen(root, screens, ads),
         ];
         for (int i = 1; i < screens.screens.Length; i++) screens.screens[i].SetActive(false);
         screens.adIsLoading = AdPlacements.LoadingOverlay();
@@ -121,7 +120,7 @@ public static class PlayScene
     /// Screen 0, over the level while it is played: the touch stick area, the action buttons and the pause
     /// button. The action buttons are named for the player's operations, which bind to them.
     /// </summary>
-    static GameObject BuildPlayOverlay(Transform root, Playscreen screens, KeyboardShortcuts shortcuts)
+    static GameObject BuildPlayOverlay(Transform root, Playscreen screens)
     {
         var screen = UiKit.Panel(root, "Play overlay");
         var s = screen.transform;
@@ -137,8 +136,7 @@ public static class PlayScene
 
         var pause = UiKit.Button(s, "Pause", "Pause", Palette.QuietButton, UiKit.TopRight, new Vector2(-24f, -24f), new Vector2(130f, 52f),
             () => screens.Screen_(1));
-        shortcuts.Add(KeyCode.Escape, pause);
-        shortcuts.Add(KeyCode.P, pause);
+        pause.shortcut = KeyCode.Escape;
 
         // Until the level's own objective ends it, a developer reaches the endings from here.
         if (Debug.isDebugBuild)
@@ -147,8 +145,8 @@ public static class PlayScene
                 () => screens._Screen(true, FailDelay), UiKit.SmallFont);
             var clear = UiKit.Button(s, "Developer clear", "Clear (F7)", Palette.QuietButton, UiKit.TopLeft, new Vector2(164f, -24f), new Vector2(130f, 40f),
                 () => screens._Screen(false, ClearDelay), UiKit.SmallFont);
-            shortcuts.Add(KeyCode.F6, fail);
-            shortcuts.Add(KeyCode.F7, clear);
+            fail.shortcut = KeyCode.F6;
+            clear.shortcut = KeyCode.F7;
         }
         return screen;
     }
@@ -165,28 +163,27 @@ public static class PlayScene
     static Button CardButtonAt(Transform card, string name, string caption, Color color, int row, System.Action onClick) =>
         UiKit.Button(card, name, caption, color, UiKit.Top, new Vector2(0f, -96f - row * 70f), CardButton, onClick);
 
-    static GameObject BuildPauseScreen(Transform root, Playscreen screens, KeyboardShortcuts shortcuts)
+    static GameObject BuildPauseScreen(Transform root, Playscreen screens)
     {
         var card = EndCard(root, "Pause screen", "Paused", Palette.Title, 330f, out var screen);
         var resume = CardButtonAt(card, "Resume", "Resume", Palette.Button, 0, () => screens.Screen_(0));
         CardButtonAt(card, "Restart", "Restart", Palette.QuietButton, 1, screens.Restart);
         CardButtonAt(card, "Home", "Home", Palette.QuietButton, 2, screens.Home);
-        shortcuts.Add(KeyCode.Escape, resume);
-        shortcuts.Add(KeyCode.P, resume);
+        resume.shortcut = KeyCode.Escape;
         return screen;
     }
 
-    static GameObject BuildFailedScreen(Transform root, Playscreen screens, KeyboardShortcuts shortcuts, AdPlacements ads)
+    static GameObject BuildFailedScreen(Transform root, Playscreen screens, AdPlacements ads)
     {
         var card = EndCard(root, "Failed screen", "Level failed", Palette.Warning, 330f, out var screen);
         var retry = CardButtonAt(card, "Restart", "Try again", Palette.Button, 0, screens.Restart);
         CardButtonAt(card, "Home", "Home", Palette.QuietButton, 1, screens.Home);
         CardButtonAt(card, "Free coins", "Watch an ad: +10 coins", Palette.QuietButton, 2, ads.Rewarded.ShowAd);
-        shortcuts.Add(KeyCode.Return, retry);
+        retry.shortcut = KeyCode.Return;
         return screen;
     }
 
-    static GameObject BuildClearedScreen(Transform root, Playscreen screens, KeyboardShortcuts shortcuts, AdPlacements ads)
+    static GameObject BuildClearedScreen(Transform root, Playscreen screens, AdPlacements ads)
     {
         var card = EndCard(root, "Cleared screen", "Level cleared!", Palette.Title, 380f, out var screen);
         UiKit.Label(card, "Reward", "+" + SavedProgress.ClearReward + " coins", UiKit.ButtonFont, Palette.Ink, UiKit.Top,
@@ -194,7 +191,7 @@ public static class PlayScene
         var next = UiKit.Button(card, "Next level", "Next level", Palette.Button, UiKit.Top, new Vector2(0f, -122f), CardButton, screens.Clear);
         UiKit.Button(card, "Home", "Home", Palette.QuietButton, UiKit.Top, new Vector2(0f, -192f), CardButton, screens.Home);
         UiKit.Button(card, "Free coins", "Watch an ad: +10 coins", Palette.QuietButton, UiKit.Top, new Vector2(0f, -262f), CardButton, ads.Rewarded.ShowAd);
-        shortcuts.Add(KeyCode.Return, next);
+        next.shortcut = KeyCode.Return;
         return screen;
     }
 }

@@ -82,8 +82,10 @@ public sealed class EventSystem
 
     static bool TakesPointer(GameObject go)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (c is Selectable s && s.enabled) return true;
             if (c is Graphic g && g.enabled && g.raycastTarget) return true;
@@ -96,8 +98,9 @@ public sealed class EventSystem
     {
         for (var t = go.transform; t != null; t = t.parent)
         {
-            foreach (var c in t.gameObject.Components)
-                if (c is Selectable s && s.enabled && !s.IsDestroyed) return s;
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Selectable s && s.enabled && !s.IsDestroyed) return s;
             if (t == canvas.transform) break;
         }
         return null;
@@ -139,6 +142,36 @@ public sealed class EventSystem
                 if (released is Button button && over == button) Guard(button, "onClick", button.Click);
             }
         }
+    }
+
+    /// <summary>Clicks the topmost shown, interactable button whose shortcut key went down this frame.</summary>
+    internal void HandleShortcuts(InputState input)
+    {
+        var canvases = Canvases;
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            if (canvases[c].renderMode != RenderMode.ScreenSpaceOverlay) continue;
+            var button = FindShortcut(canvases[c].gameObject, canvases[c], input);
+            if (button == null) continue;
+            Guard(button, "onClick", button.Click);
+            return;
+        }
+    }
+
+    Button? FindShortcut(GameObject go, Canvas canvas, InputState input)
+    {
+        if (go != canvas.gameObject && go.GetComponent<Canvas>() != null) return null;
+        for (int i = go.transform.childCount - 1; i >= 0; i--)
+        {
+            var child = go.transform.GetChild(i).gameObject;
+            if (!child.activeSelf) continue;
+            var found = FindShortcut(child, canvas, input);
+            if (found != null) return found;
+        }
+        var button = go.GetComponent<Button>();
+        // As the pointer would: a button another screen or a card lies over is out of reach.
+        return button != null && button.shortcut != KeyCode.None && button.enabled && button.IsInteractable()
+            && input.GetKeyDown(button.shortcut) && Raycast(button.rectTransform.GetScreenRect().center) == button ? button : null;
     }
 
     static void Guard(Selectable target, string what, Action action)

@@ -6,7 +6,7 @@ using Xunit;
 namespace Skitter.Tests.Progression;
 
 [Collection(MenuStaticsCollection.Name)]
-public class KeyboardShortcutsTests
+public class ShortcutKeyTests
 {
     static void Press(GameRun run, KeyCode key)
     {
@@ -38,10 +38,9 @@ public class KeyboardShortcutsTests
         using var run = new GameRun(PlayScene.BuildIndex);
         run.Screens.Failed();
         run.Step();
-        Press(run, KeyCode.P);
-        Assert.Equal(2, run.Screens.Screen_counter);
         Press(run, KeyCode.F7);
         run.Seconds(3f);
+        Assert.Equal(2, run.Screens.Screen_counter);
         Assert.Equal(0, run.Int("coins"));
     }
 
