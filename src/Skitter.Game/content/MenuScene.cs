@@ -26,6 +26,9 @@ public static class MenuScene
     const float TableHeight = 0.08f;
     static readonly Vector3 AnchorOffset = new(0f, 1.5f, -4.4f);
     const float LookHeight = 0.5f;
+
+    /// <summary>The anchors look this far left of the creature, so it stands clear of the main panel's column.</summary>
+    const float LookAside = 0.8f;
     const float OrbitDegreesPerSecond = 18f;
     const float CameraSmooth = 1f;
     const float CameraDivide = 12f;
@@ -131,7 +134,7 @@ public static class MenuScene
             var anchor = new GameObject($"Camera anchor {i}");
             anchor.transform.SetParent(stage.transform, false);
             anchor.transform.position = centre + AnchorOffset;
-            anchor.transform.LookAt(centre + Vector3.up * LookHeight);
+            anchor.transform.LookAt(centre + Vector3.up * LookHeight + Vector3.left * LookAside);
             anchors[i] = anchor;
         }
         return (models, anchors);

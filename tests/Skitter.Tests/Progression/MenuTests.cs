@@ -206,7 +206,8 @@ public class MenuTests
         float step = Vector3.Distance(was, anchor.position);
         float lag = Vector3.Distance(menu.camera_.position, anchor.position);
         Assert.InRange(lag, 10f * step, 12f * step);
-        Assert.True(Vector3.Angle(menu.camera_.forward, model + Vector3.up * 0.5f - menu.camera_.position) < 3f);
+        float turn = menu.Speed_rotate * GameRun.Frame;
+        Assert.InRange(Quaternion.Angle(menu.camera_.rotation, anchor.rotation), 10f * turn, 12f * turn);
     }
 
     [Fact]
