@@ -158,12 +158,12 @@ public static class MenuScene
         return source;
     }
 
-    static Button Back(Transform panel, manuscriptb menu, int toPanel = MainPanel)
+    /// <summary>The way back to the main panel, in the top-left corner.</summary>
+    static void Back(Transform panel, manuscriptb menu)
     {
         var back = UiKit.Button(panel, "Back", "Back", Palette.QuietButton, UiKit.TopLeft, new Vector2(24f, -24f), BackButton,
-            () => menu.game_controls(toPanel));
+            () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
-        return back;
     }
 
     /// <summary>A card in the middle of a dimmed screen, for the panels that are a short dialogue.</summary>
