@@ -238,4 +238,22 @@ public class MenuTests
         Assert.Equal((0, 0), (run.Int("AppOpenAd"), run.Int("AppOpenAdSetting")));
         Assert.True(run.Runtime.Application.quitRequested);
     }
+
+    [Fact]
+    public void Without_a_play_scene_to_load_the_loader_logs_why_and_the_menu_carries_on()
+    {
+        manuscriptb.countMenu = 0;
+        using var runtime = Runtime.CreateHeadless();
+        runtime.SceneManager.Register(MenuScene.BuildIndex, "menu", MenuScene.Build);
+        SceneManager.LoadScene(MenuScene.BuildIndex);
+        runtime.Step(GameRun.Frame);
+        var menu = Object.FindObjectOfType<manuscriptb>()!;
+        menu.levelselector(2);
+        runtime.Run(120, GameRun.Frame);
+        manuscriptb.countMenu = 0;
+
+        Assert.True(runtime.Log.Contains("build index 1", LogLevel.Error));
+        Assert.Equal(1, runtime.Log.Count(LogLevel.Error));
+        Assert.Equal(MenuScene.BuildIndex, runtime.SceneManager.ActiveScene.buildIndex);
+    }
 }
