@@ -27,6 +27,9 @@ public class Playscreen : GameBehaviour
     int adcontroller;
     public TemplateNativeAd nativAd = null!;
 
+    /// <summary>Counts openings of the pause screen, so only the latest opening's request holds the level.</summary>
+    int pauseOpenings;
+
     protected override void Start()
     {
         bgMusic.enabled = true;
@@ -67,7 +70,7 @@ public class Playscreen : GameBehaviour
                 bgMusic.enabled = false;
                 clearMusic.enabled = true;
                 Time.timeScale = 1f;
-                StartCoroutine(PauseAfterAdRequest());
+                StartCoroutine(PauseAfterAdRequest(++pauseOpenings));
                 break;
             case 2:
                 Time.timeScale = 1f;
@@ -125,11 +128,12 @@ public class Playscreen : GameBehaviour
 
     /// <summary>
     /// The pause screen asks for its interstitial with the level still running (the overlay's wait is in game
-    /// time), then holds the level still until the screen is left.
+    /// time), then holds the level still until the screen is left. A request left over from an earlier
+    /// opening must not hold it: that would freeze the new opening's own request until play resumed.
     /// </summary>
-    IEnumerator PauseAfterAdRequest()
+    IEnumerator PauseAfterAdRequest(int opening)
     {
         yield return CallLoadingToShowAd();
-        if (Screen_counter == 1) Time.timeScale = 0f;
+        if (Screen_counter == 1 && opening == pauseOpenings) Time.timeScale = 0f;
     }
 }

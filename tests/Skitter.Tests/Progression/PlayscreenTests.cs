@@ -214,6 +214,30 @@ public class PlayscreenTests
     }
 
     [Fact]
+    public void Reopening_the_pause_screen_holds_the_level_only_once_its_own_interstitial_was_asked_for()
+    {
+        using var run = PlayScene(out var asked);
+        var screens = run.Screens;
+        screens.Screen_(1);
+        run.Seconds(0.3f);
+        screens.Screen_(0);
+        run.Seconds(0.2f);
+        screens.Screen_(1);
+
+        run.Seconds(0.3f);
+        Assert.Equal(1, asked());
+        Assert.Equal(1f, run.Runtime.Time.timeScale);
+        run.Seconds(0.5f);
+        Assert.Equal(2, asked());
+        Assert.Equal(0f, run.Runtime.Time.timeScale);
+
+        screens.Screen_(0);
+        run.Seconds(1f);
+        Assert.Equal(2, asked());
+        Assert.Equal(1f, run.Runtime.Time.timeScale);
+    }
+
+    [Fact]
     public void Back_on_the_play_overlay_the_native_ad_stays_hidden_for_16_seconds()
     {
         using var run = PlayScene(out _);
