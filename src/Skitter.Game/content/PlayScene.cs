@@ -103,7 +103,7 @@ public static class PlayScene
         return levels;
     }
 
-    /// <summary>Looping music at the volume the menu's music slider last set (full when it never ran).</summary>
+    /// <summary>Looping music at the volume the menu's music slider last set; the menu always runs first and saves full volume.</summary>
     static AudioSource AddMusic(Transform parent, string name, AudioClip clip)
     {
         var go = new GameObject(name);
@@ -112,7 +112,7 @@ public static class PlayScene
         source.clip = clip;
         source.loop = true;
         source.playOnAwake = true;
-        source.volume = PlayerPrefs.HasKey(SavedProgress.Music) ? PlayerPrefs.GetFloat(SavedProgress.Music) : 1f;
+        source.volume = PlayerPrefs.GetFloat(SavedProgress.Music);
         return source;
     }
 

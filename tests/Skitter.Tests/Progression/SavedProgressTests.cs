@@ -189,6 +189,18 @@ public class SavedProgressTests
         Assert.Equal(15, run.Int("coins"));
     }
 
+    [Theory]
+    [InlineData(null, 0f)]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(1f, 1f)]
+    public void The_level_music_plays_at_the_saved_music_volume_which_reads_0_before_the_menu_ever_ran(float? saved, float volume)
+    {
+        var store = new MemoryPrefsStore();
+        if (saved is float music) store.SetFloat("music", music);
+        using var run = new GameRun(PlayScene.BuildIndex, store);
+        Assert.Equal((volume, volume), (run.Screens.bgMusic.volume, run.Screens.clearMusic.volume));
+    }
+
     [Fact]
     public void Keys_nothing_writes_read_0_after_the_menu_and_play_scenes_have_run()
     {
