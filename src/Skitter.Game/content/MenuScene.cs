@@ -328,10 +328,28 @@ public static class MenuScene
                 Palette.Button, UiKit.Centre, at, size, () => menu.levelselector(chosen), 40);
             // A fresh install opens the first level only; clearing levels opens the rest.
             button.interactable = level == 0;
+            ShowLockedAsQuiet(button);
             buttons[level] = button;
         }
         menu.LockButton = buttons;
         return panel;
+    }
+
+    /// <summary>
+    /// A locked level reads as a plain grey tile, solid so the creature behind does not show through; an
+    /// open one keeps the green of the other buttons.
+    /// </summary>
+    static void ShowLockedAsQuiet(Button button)
+    {
+        // The tints now carry the colour, so the open states look as the other buttons' do.
+        var image = button.targetGraphic!;
+        var colors = button.colors;
+        colors.normalColor = image.color * colors.normalColor;
+        colors.highlightedColor = image.color * colors.highlightedColor;
+        colors.pressedColor = image.color * colors.pressedColor;
+        colors.disabledColor = Palette.LockedButton;
+        button.colors = colors;
+        image.color = Color.white;
     }
 
     static GameObject BuildExitPanel(Transform root, manuscriptb menu)

@@ -13,6 +13,7 @@ public static class Palette
     public static readonly Color Button = new(0.20f, 0.42f, 0.30f, 0.95f);
     public static readonly Color QuietButton = new(0.24f, 0.27f, 0.30f, 0.92f);
     public static readonly Color BuyButton = new(0.85f, 0.58f, 0.16f, 0.97f);
+    public static readonly Color LockedButton = new(0.22f, 0.24f, 0.26f, 1f);
     public static readonly Color DangerButton = new(0.62f, 0.22f, 0.20f, 0.95f);
 
     public static readonly Color Card = new(0.08f, 0.10f, 0.11f, 0.88f);
