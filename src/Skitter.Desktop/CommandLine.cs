@@ -9,7 +9,7 @@ public static class CommandLine
     public const string Help = """
         Usage: Skitter.Desktop [options]
           --help               show this help and exit
-          --scene N            start in scene N (0 menu, 1 play, 2 arena)
+          --scene N            start in scene N (0 menu, 1 play, 2 arena, 3 demo yard)
           --level N            the level the play scene sets up (0-8)
           --headless           run without a window at a fixed step, print a summary line
           --frames N           stop after N frames (headless default 600)

@@ -1,6 +1,8 @@
 using System;
 using System.Diagnostics;
 using Raylib_cs;
+using Skitter.Desktop.Audio;
+using Skitter.Desktop.Input;
 using Skitter.Desktop.Rendering;
 using Skitter.Desktop.Ui;
 using Skitter.Platform;
@@ -22,10 +24,16 @@ public sealed class DesktopHost : IDisposable
     readonly Options options;
     readonly SceneRenderer renderer;
     readonly UiFont font;
+    readonly UiRenderer ui;
+    readonly RaylibInputSource input;
+    readonly RaylibAudioBackend audio;
     readonly FrameClock clock = new();
+    readonly ShadowBudget shadowBudget = new();
     bool overlay;
     bool wasFocused;
     bool fullscreenApplied;
+    CursorLockMode lockApplied;
+    bool cursorShown = true;
     bool breakPaused;
     int breaksSeen;
 
@@ -36,6 +44,11 @@ public sealed class DesktopHost : IDisposable
         overlay = options.Dev;
         renderer = new SceneRenderer();
         font = new UiFont();
+        ui = new UiRenderer(font);
+        input = new RaylibInputSource(runtime);
+        runtime.Input.Source = input;
+        audio = RaylibAudioBackend.Open();
+        runtime.Audio = audio;
         if (!renderer.HasShadowMap) Debug.LogWarning("This GL driver gives no depth-only framebuffer; drawing without a shadow map.");
     }
 
@@ -89,21 +102,36 @@ public sealed class DesktopHost : IDisposable
             KeepBreaksInStep();
             if (!runtime.Application.isPaused && !breakPaused) runtime.Step(frameTime);
             else runtime.MakeCurrent();
+            KeepCursorInStep();
+            audio.Update();
 
             Raylib.BeginDrawing();
             DrawFrame();
             bool lastFrame = frameLimit is int limit && frame >= limit;
             if (lastFrame && options.Screenshot != null && !Screenshot.Save(options.Screenshot)) return 1;
             Raylib.EndDrawing();
-            if (lastFrame) return 0;
+            if (lastFrame)
+            {
+                runtime.Quit();
+                return 0;
+            }
 
             double work = watch.Elapsed.TotalSeconds - start;
+            KeepShadowsInBudget(work);
             WaitForFrameCap(watch, start);
             double now = watch.Elapsed.TotalSeconds;
             clock.Add(now - last, work);
             frameTime = (float)Math.Min(now - last, MaxFrameTime);
             last = now;
         }
+    }
+
+    void KeepShadowsInBudget(double work)
+    {
+        if (!renderer.DrewShadowMap || !shadowBudget.Add(work, runtime.Application.targetFrameRate)) return;
+        renderer.ShadowsEnabled = false;
+        Debug.LogWarning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Shadow map off: frames took {shadowBudget.OverBudgetSeconds * 1000:F1} ms of a {1000.0 / runtime.Application.targetFrameRate:F1} ms budget; drawing blob shadows."));
     }
 
     void HandleHostKeys()
@@ -141,6 +169,24 @@ public sealed class DesktopHost : IDisposable
         if (options.Dev) breakPaused = true;
     }
 
+    /// <summary>A locked cursor is hidden and held by the window (the mouse then always looks); raylib cannot confine, so Confined acts as None.</summary>
+    void KeepCursorInStep()
+    {
+        CursorLockMode wanted = runtime.Input.cursorLockState == CursorLockMode.Locked ? CursorLockMode.Locked : CursorLockMode.None;
+        if (wanted != lockApplied)
+        {
+            if (wanted == CursorLockMode.Locked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            lockApplied = wanted;
+            cursorShown = wanted != CursorLockMode.Locked;
+        }
+        bool show = runtime.Input.cursorVisible;
+        if (wanted == CursorLockMode.Locked || show == cursorShown) return;
+        if (show) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+        cursorShown = show;
+    }
+
     void DrawFrame()
     {
         Camera? camera = SceneRenderer.FindCamera(runtime);
@@ -150,7 +196,7 @@ public sealed class DesktopHost : IDisposable
             if (overlay)
             {
                 SceneRenderer.BeginView(ViewTransform.View(camera.transform.position, camera.transform.rotation), ViewTransform.Projection(camera, camera.aspect));
-                DeveloperOverlay.DrawLines(runtime);
+                DeveloperOverlay.DrawWorld(runtime);
                 SceneRenderer.EndView();
             }
         }
@@ -158,7 +204,8 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
         }
-        if (overlay) DeveloperOverlay.DrawReadout(font, clock, renderer.Stats, renderer.HasShadowMap && renderer.ShadowsEnabled, Notice());
+        ui.Draw(runtime, input.Joystick);
+        if (overlay) DeveloperOverlay.DrawReadout(font, clock, renderer.Stats, renderer.HasShadowMap && renderer.ShadowsEnabled, Notice(), runtime.Screen.width);
     }
 
     string? Notice() =>
@@ -176,5 +223,6 @@ public sealed class DesktopHost : IDisposable
     {
         renderer.Dispose();
         font.Dispose();
+        audio.Dispose();
     }
 }

@@ -14,6 +14,8 @@ public static class HeadlessHost
     {
         int frames = options.Frames ?? DefaultFrames;
         runtime.Run(frames, FrameTime);
+        // The end of a headless run is the app quitting, with the quit notification the game's run flags rely on.
+        runtime.Quit();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: scene {SceneManager.GetActiveScene().buildIndex}, {frames} frames, {runtime.Time.time:F2} s game time, {runtime.Objects.Count} objects, {runtime.Log.Count(LogLevel.Error)} errors"));
         return 0;

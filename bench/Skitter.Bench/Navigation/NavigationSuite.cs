@@ -6,41 +6,33 @@ using Skitter.Platform;
 namespace Skitter.Bench;
 
 /// <summary>
-/// Navigation on a level-sized world (200 m square, rolling ground, walled blocks with doorways, a raised deck):
-/// how long the grid takes to build from its surfaces, and the median cost of a path query, near and across.
+/// Navigation on a level-sized world built from colliders: 200 m of rolling ground (a triangle mesh), a walled
+/// yard with a doorway every 25 m and a raised deck. How long the mesh takes to build from the level (the ray
+/// casts and the grid), and the median cost of a path query, near and across the world.
 /// </summary>
 public sealed class NavigationSuite : IBenchmarkSuite
 {
     const float Size = 200f;
+    const float Spacing = 25f;
 
     public IEnumerable<Figure> Run(bool quick)
     {
         using var runtime = Runtime.CreateHeadless();
-        var settings = new NavMeshBuildSettings();
-        int cells = (int)(Size / settings.cellSize);
-        var surfaces = Surfaces(settings, cells);
+        var surface = BuildWorld();
+        // The first frame wakes the colliders and the surface, which builds once (and compiles the code).
+        runtime.Step(0.02f);
 
-        // The first build also compiles the code; it is left out of the median.
-        int builds = quick ? 4 : 8;
-        var buildTimes = new List<double>();
-        NavMeshData? mesh = null;
-        for (int i = 0; i < builds; i++)
-        {
-            var watch = Stopwatch.StartNew();
-            mesh = new NavMeshData(settings, Vector3.zero, cells, cells, surfaces);
-            if (i > 0) buildTimes.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        runtime.Navigation = mesh;
-        yield return new Figure("navigation.grid_build_200m.median", Median(buildTimes), "ms");
-        yield return new Figure("navigation.grid_build_200m.walkable_cells", mesh!.walkableCellCount, "cells");
+        int builds = quick ? 1 : 6;
+        yield return new Figure("navigation.build_200m_world.median", MedianBuildTime(surface, builds), "ms");
+        yield return new Figure("navigation.build_200m_world.walkable_cells", NavMesh.data!.walkableCellCount, "cells");
 
         var rng = new System.Random(7);
         int queries = quick ? 300 : 3000;
         foreach (var (label, reach) in new[] { ("near_30m", 30f), ("across", Size) })
         {
             var path = new NavMeshPath();
-            // Half a second of queries first, so the code is fully compiled and the search's buffers have grown.
-            long warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 2;
+            // Queries for a while first, so the code is fully compiled and the search's buffers have grown.
+            long warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency / (quick ? 2 : 1);
             while (Stopwatch.GetTimestamp() < warmUntil) Query(rng, reach, path);
             var times = new List<double>(queries);
             long allocated = 0;
@@ -54,6 +46,22 @@ public sealed class NavigationSuite : IBenchmarkSuite
             yield return new Figure($"navigation.path_query_{label}.p95", Percentile(times, 0.95), "us");
             yield return new Figure($"navigation.path_query_{label}.allocated", (double)allocated / queries, "bytes/query");
         }
+
+        // The same world on half-metre cells, the coarse end of what agents of our size tolerate.
+        surface.settings.cellSize = 0.5f;
+        yield return new Figure("navigation.build_200m_world_half_metre_cells.median", MedianBuildTime(surface, builds), "ms");
+    }
+
+    static double MedianBuildTime(NavMeshSurface surface, int builds)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < builds; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            surface.BuildNavMesh();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return Median(times);
     }
 
     /// <summary>A path between a random point on the ground and one up to the reach away on each axis; returns microseconds.</summary>
@@ -75,25 +83,55 @@ public sealed class NavigationSuite : IBenchmarkSuite
 
     static float Ground(float x, float z) => 4f * Mathf.PerlinNoise(x / 30f, z / 30f);
 
-    /// <summary>Rolling ground; every 25 m a walled 10 m yard with a doorway (walls 3 m high); a deck 4 m up over part of it.</summary>
-    static float[][] Surfaces(NavMeshBuildSettings settings, int cells)
+    static NavMeshSurface BuildWorld()
     {
-        var columns = new float[cells * cells][];
-        for (int iz = 0; iz < cells; iz++)
-            for (int ix = 0; ix < cells; ix++)
+        var surface = new GameObject("level").AddComponent<NavMeshSurface>();
+        var ground = new GameObject("ground");
+        ground.transform.SetParent(surface.transform, false);
+        ground.AddComponent<MeshCollider>().sharedMesh = Terrain(200);
+        for (float x = 0f; x < Size; x += Spacing)
+            for (float z = 0f; z < Size; z += Spacing)
+                AddYard(surface.transform, new Vector3(x + 10f, Ground(x + 10f, z + 10f), z + 10f));
+        AddBox(surface.transform, new Vector3(100f, 6f, 100f), new Vector3(80f, 1f, 10f));
+        return surface;
+    }
+
+    /// <summary>Square ground of quads a metre across, heights from the noise, front faces up.</summary>
+    static Mesh Terrain(int quads)
+    {
+        var vertices = new Vector3[(quads + 1) * (quads + 1)];
+        for (int z = 0; z <= quads; z++)
+            for (int x = 0; x <= quads; x++)
+                vertices[z * (quads + 1) + x] = new Vector3(x, Ground(x, z), z);
+        var triangles = new int[quads * quads * 6];
+        int t = 0;
+        for (int z = 0; z < quads; z++)
+            for (int x = 0; x < quads; x++)
             {
-                float x = (ix + 0.5f) * settings.cellSize, z = (iz + 0.5f) * settings.cellSize;
-                float ground = Ground(x, z);
-                float bx = x % 25f, bz = z % 25f;
-                bool wall = bx > 5f && bx < 15f && bz > 5f && bz < 15f
-                    && (bx < 5.5f || bx > 14.5f || bz < 5.5f || bz > 14.5f)
-                    && !(bz < 5.5f && bx > 9f && bx < 11f);
-                bool deck = x > 60f && x < 140f && z > 95f && z < 105f;
-                if (wall) columns[ix + iz * cells] = new[] { ground + 3f };
-                else if (deck) columns[ix + iz * cells] = new[] { ground, ground + 4f };
-                else columns[ix + iz * cells] = new[] { ground };
+                int a = z * (quads + 1) + x, b = a + 1, c = a + quads + 1, d = c + 1;
+                triangles[t++] = a; triangles[t++] = c; triangles[t++] = d;
+                triangles[t++] = a; triangles[t++] = d; triangles[t++] = b;
             }
-        return columns;
+        return new Mesh { vertices = vertices, triangles = triangles };
+    }
+
+    /// <summary>A 10 m yard of walls half a metre thick and 3 m high, a 2 m doorway in its south wall.</summary>
+    static void AddYard(Transform parent, Vector3 center)
+    {
+        const float half = 5f, thick = 0.5f, high = 3f;
+        AddBox(parent, center + new Vector3(0f, 0f, half), new Vector3(2f * half, 2f * high, thick));
+        AddBox(parent, center + new Vector3(-half, 0f, 0f), new Vector3(thick, 2f * high, 2f * half));
+        AddBox(parent, center + new Vector3(half, 0f, 0f), new Vector3(thick, 2f * high, 2f * half));
+        AddBox(parent, center + new Vector3(-3f, 0f, -half), new Vector3(4f, 2f * high, thick));
+        AddBox(parent, center + new Vector3(3f, 0f, -half), new Vector3(4f, 2f * high, thick));
+    }
+
+    static void AddBox(Transform parent, Vector3 center, Vector3 size)
+    {
+        var box = new GameObject("box").AddComponent<BoxCollider>();
+        box.transform.SetParent(parent, false);
+        box.transform.position = center;
+        box.size = size;
     }
 
     static double Median(List<double> values) => Percentile(values, 0.5);

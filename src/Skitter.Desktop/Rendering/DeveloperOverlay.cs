@@ -15,8 +15,17 @@ public static class DeveloperOverlay
     static readonly Color Ink = new(0.92f, 0.95f, 0.9f);
     static readonly Color Warning = new(1f, 0.8f, 0.35f);
 
-    /// <summary>Lines that test depth are hidden behind surfaces; the others draw over everything.</summary>
-    public static void DrawLines(Runtime runtime)
+    /// <summary>Collider outlines over everything, then the game's lines: those that test depth hide behind surfaces.</summary>
+    public static void DrawWorld(Runtime runtime)
+    {
+        Rlgl.DisableDepthTest();
+        ColliderOutlines.Draw(runtime);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        DrawLines(runtime);
+    }
+
+    static void DrawLines(Runtime runtime)
     {
         var lines = runtime.DebugDraw.Lines;
         for (int pass = 0; pass < 2; pass++)
@@ -37,7 +46,8 @@ public static class DeveloperOverlay
 
     static System.Numerics.Vector3 Numerics(Vector3 v) => new(v.x, v.y, v.z);
 
-    public static void DrawReadout(UiFont font, FrameClock clock, RenderStats stats, bool shadowMap, string? notice)
+    /// <summary>Top right, clear of the game's own panels, which start at the top left.</summary>
+    public static void DrawReadout(UiFont font, FrameClock clock, RenderStats stats, bool shadowMap, string? notice, int screenWidth)
     {
         var culture = CultureInfo.InvariantCulture;
         string[] lines =
@@ -50,13 +60,14 @@ public static class DeveloperOverlay
         foreach (string line in lines) width = Mathf.Max(width, font.Measure(line, TextSize).X);
         if (notice != null) width = Mathf.Max(width, font.Measure(notice, TextSize).X);
         float height = lines.Length * lineHeight + (notice != null ? lineHeight : 0f);
-        Raylib.DrawRectangleRec(new Rectangle(Padding, Padding, width + 2 * Padding, height + 2 * Padding), RaylibColor.From(Panel));
+        float left = screenWidth - width - 3 * Padding;
+        Raylib.DrawRectangleRec(new Rectangle(left, Padding, width + 2 * Padding, height + 2 * Padding), RaylibColor.From(Panel));
         float y = 2 * Padding;
         foreach (string line in lines)
         {
-            font.Draw(line, 2 * Padding, y, TextSize, Ink);
+            font.Draw(line, left + Padding, y, TextSize, Ink);
             y += lineHeight;
         }
-        if (notice != null) font.Draw(notice, 2 * Padding, y, TextSize, Warning);
+        if (notice != null) font.Draw(notice, left + Padding, y, TextSize, Warning);
     }
 }

@@ -9,8 +9,10 @@ public readonly record struct SceneLight(Vector3 Direction, Color Color, Color A
 
     public static SceneLight Find(Runtime runtime)
     {
-        foreach (var go in runtime.Objects)
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.activeInHierarchy) continue;
             var light = go.GetComponent<Light>();
             if (light == null || !light.enabled || light.type != LightType.Directional) continue;

@@ -31,21 +31,27 @@ public sealed class SceneRenderer : IDisposable
     readonly ShaderProgram depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
     readonly ShaderProgram depthInstanced = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: true);
     readonly ShadowMap? shadowMap = ShadowMap.Create(ShadowMapSize);
+    readonly BlobShadows blobs = new();
     int frame;
 
     public RenderStats Stats { get; } = new();
 
-    /// <summary>The shadow map can be switched off (budget, setting); surfaces then draw unshadowed.</summary>
+    /// <summary>The shadow map can be switched off (over budget); physics bodies then get blob shadows.</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
     public bool HasShadowMap => shadowMap != null;
+
+    /// <summary>Whether the last frame drew with the shadow map (so its time counts against the map's budget).</summary>
+    public bool DrewShadowMap { get; private set; }
 
     /// <summary>The camera a frame is drawn from: the main camera, else any enabled camera.</summary>
     public static Camera? FindCamera(Runtime runtime)
     {
         if (Camera.main is { } main) return main;
-        foreach (var go in runtime.Objects)
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.activeInHierarchy) continue;
             var camera = go.GetComponent<Camera>();
             if (camera != null && camera.enabled) return camera;
@@ -63,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
         var cameraFrustum = new Frustum(projection * view);
         SceneLight light = SceneLight.Find(runtime);
         bool shadows = ShadowsEnabled && shadowMap != null && light.CastsShadows;
+        DrewShadowMap = shadows;
         Frustum lightFrustum = default;
         if (shadows)
         {
@@ -72,6 +79,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Gather(runtime, cameraFrustum, shadows, lightFrustum);
+        if (!shadows && light.CastsShadows) blobs.Add(runtime, surfaces, meshes, cameraFrustum, frame);
+        surfaces.SortOpaqueFirst();
         if (shadows) DrawShadowPass();
 
         Raylib.ClearBackground(RaylibColor.From(camera.backgroundColor));
@@ -106,8 +115,10 @@ public sealed class SceneRenderer : IDisposable
     {
         surfaces.Clear();
         casters.Clear();
-        foreach (var go in runtime.Objects)
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.activeInHierarchy) continue;
             var renderer = go.GetComponent<MeshRenderer>();
             if (renderer == null || !renderer.enabled || renderer.mesh == null) continue;
@@ -131,7 +142,6 @@ public sealed class SceneRenderer : IDisposable
             }
             if (casts && lightFrustum.Touches(centre, radius)) casters.Add(gpu, Color.white, false, transform);
         }
-        surfaces.SortOpaqueFirst();
     }
 
     void DrawShadowPass()

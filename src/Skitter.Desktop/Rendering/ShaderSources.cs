@@ -31,7 +31,9 @@ public static class ShaderSources
         {
         #ifdef INSTANCED
             mat4 model = instanceTransform;
-            vec3 normal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // Our instance matrices are rotation times scale, so the inverse transpose is each column over its squared length.
+            mat3 basis = mat3(model);
+            vec3 normal = normalize(basis * (vertexNormal / vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]))));
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         #else
             mat4 model = matModel;

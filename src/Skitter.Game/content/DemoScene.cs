@@ -2,7 +2,10 @@ using Skitter.Platform;
 
 namespace Skitter.Game.Content;
 
-/// <summary>A small lit yard to show the desktop front end: floor, boxes, the primitives, a ring of posts, a light.</summary>
+/// <summary>
+/// A small lit yard to show the desktop front end: floor, boxes, the primitives, a ring of posts, a light, an
+/// orbiting camera, and a panel whose button and slider work the spinning cube.
+/// </summary>
 public static class DemoScene
 {
     static readonly Color Grass = new(0.45f, 0.55f, 0.38f);
@@ -19,21 +22,25 @@ public static class DemoScene
 
     public static void Build()
     {
-        AddCamera(new Vector3(0f, 6f, -14f), new Vector3(0f, 1f, 0f));
+        AddCamera();
         AddSun(Quaternion.Euler(50f, -30f, 0f));
 
-        Primitive("Floor", PrimitiveType.Plane, Vector3.zero, new Vector3(6f, 1f, 6f), Grass);
+        // The floor's collider is a slab whose top is the drawn plane.
+        var floor = Primitive("Floor", PrimitiveType.Plane, Vector3.zero, new Vector3(6f, 1f, 6f), Grass).AddComponent<BoxCollider>();
+        floor.center = new Vector3(0f, -0.5f, 0f);
+        floor.size = new Vector3(10f, 1f, 10f);
         AddBox(new Vector3(-3.5f, 1f, 1f), new Vector3(2f, 2f, 2f), Clay);
         AddBox(new Vector3(-3.5f, 2.5f, 1f), new Vector3(1f, 1f, 1f), Sand);
         AddBox(new Vector3(4f, 0.75f, 2.5f), new Vector3(3f, 1.5f, 1f), Teal);
         AddBox(new Vector3(1.5f, 0.4f, -3f), new Vector3(0.8f, 0.8f, 0.8f), Sand);
 
-        Primitive("Ball", PrimitiveType.Sphere, new Vector3(0f, 0.75f, 0f), Vector3.one * 1.5f, Sun);
-        Primitive("Capsule", PrimitiveType.Capsule, new Vector3(2.5f, 1f, -0.5f), Vector3.one, Plum);
+        Primitive("Ball", PrimitiveType.Sphere, new Vector3(0f, 0.75f, 0f), Vector3.one * 1.5f, Sun).AddComponent<SphereCollider>();
+        Primitive("Capsule", PrimitiveType.Capsule, new Vector3(2.5f, 1f, -0.5f), Vector3.one, Plum).AddComponent<CapsuleCollider>();
         Primitive("Drum", PrimitiveType.Cylinder, new Vector3(-1.5f, 0.5f, -2.5f), new Vector3(1f, 0.5f, 1f), Sky);
 
-        var spinner = Primitive("Spinner", PrimitiveType.Cube, new Vector3(0f, 3f, 3f), Vector3.one, Clay);
-        spinner.AddComponent<DemoSpinner>();
+        var spinner = Primitive("Spinner", PrimitiveType.Cube, new Vector3(0f, 3f, 3f), Vector3.one, Clay).AddComponent<DemoSpinner>();
+        DemoHud.Build(spinner);
+        AddSign("Crates", new Vector3(4f, 2.1f, 2.5f));
 
         for (int i = 0; i < Posts; i++)
         {
@@ -43,12 +50,11 @@ public static class DemoScene
         }
     }
 
-    static void AddCamera(Vector3 at, Vector3 lookAt)
+    static void AddCamera()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = at;
-        go.transform.LookAt(lookAt);
         go.AddComponent<Camera>();
+        go.AddComponent<DemoOrbitCamera>();
     }
 
     static void AddSun(Quaternion rotation)
@@ -60,7 +66,19 @@ public static class DemoScene
         light.ambient = new Color(0.5f, 0.52f, 0.58f);
     }
 
-    static void AddBox(Vector3 centre, Vector3 size, Color color) => Primitive("Box", PrimitiveType.Cube, centre, size, color);
+    static void AddSign(string text, Vector3 at)
+    {
+        var go = new GameObject($"Sign {text}");
+        go.transform.position = at;
+        go.AddComponent<DemoBillboard>();
+        var sign = go.AddComponent<TextMesh>();
+        sign.text = text;
+        sign.characterSize = 0.25f;
+        sign.color = new Color(0.98f, 0.97f, 0.92f);
+    }
+
+    static void AddBox(Vector3 centre, Vector3 size, Color color) =>
+        Primitive("Box", PrimitiveType.Cube, centre, size, color).AddComponent<BoxCollider>();
 
     static GameObject Primitive(string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color)
     {

@@ -17,10 +17,8 @@ internal sealed class GridPathFinder
     const int GoalWeight = 5;
 
     readonly NavMeshData mesh;
-    readonly int[] cost;
-    readonly int[] parent;
-    readonly int[] seen;
-    readonly int[] closed;
+    // One record per cell, so a visit touches one cache line; Seen and Closed hold the number of the query.
+    readonly Node[] nodes;
     readonly PriorityQueue<int, long> open = new();
     readonly List<int> chain = new();
     readonly List<int> cornerCells = new();
@@ -31,10 +29,15 @@ internal sealed class GridPathFinder
     public GridPathFinder(NavMeshData mesh)
     {
         this.mesh = mesh;
-        cost = new int[mesh.cellCount];
-        parent = new int[mesh.cellCount];
-        seen = new int[mesh.cellCount];
-        closed = new int[mesh.cellCount];
+        nodes = new Node[mesh.cellCount];
+    }
+
+    struct Node
+    {
+        public int Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
     }
 
     /// <summary>
@@ -52,8 +55,7 @@ internal sealed class GridPathFinder
     {
         if (++query == int.MaxValue)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
+            Array.Clear(nodes);
             query = 1;
         }
         open.Clear();
@@ -62,16 +64,17 @@ internal sealed class GridPathFinder
         Reach(startCell, NoCell, 0);
         while (open.TryDequeue(out int cell, out _))
         {
-            if (closed[cell] == query) continue;
-            closed[cell] = query;
+            ref var node = ref nodes[cell];
+            if (node.Closed == query) continue;
+            node.Closed = query;
             if (cell == endCell)
             {
                 chain.Clear();
-                for (int c = endCell; c != NoCell; c = parent[c]) chain.Add(c);
+                for (int c = endCell; c != NoCell; c = nodes[c].Parent) chain.Add(c);
                 chain.Reverse();
                 return true;
             }
-            int here = cost[cell];
+            int here = node.Cost;
             for (int d = 0; d < 4; d++)
             {
                 int next = mesh.Link(cell, d);
@@ -89,11 +92,11 @@ internal sealed class GridPathFinder
 
     void Reach(int cell, int from, int reachedCost)
     {
-        if (closed[cell] == query) return;
-        if (seen[cell] == query && cost[cell] <= reachedCost) return;
-        seen[cell] = query;
-        cost[cell] = reachedCost;
-        parent[cell] = from;
+        ref var node = ref nodes[cell];
+        if (node.Closed == query || (node.Seen == query && node.Cost <= reachedCost)) return;
+        node.Seen = query;
+        node.Cost = reachedCost;
+        node.Parent = from;
         int dx = Math.Abs(mesh.CellX(cell) - goalX), dz = Math.Abs(mesh.CellZ(cell) - goalZ);
         int toGo = Straight * Math.Max(dx, dz) + (Diagonal - Straight) * Math.Min(dx, dz);
         // Lowest estimate first; among equal estimates, the one nearer the goal, which keeps open ground from flooding.

@@ -132,6 +132,29 @@ public sealed class NavMeshData
     /// <summary>Surface height at a point over a cell, blended from the neighbouring cells so slopes stay smooth.</summary>
     internal float SurfaceHeight(int cell, float x, float z)
     {
+        var patch = PatchAt(cell, x, z);
+        float near = patch.H00 + (patch.H10 - patch.H00) * patch.Tx;
+        float far = patch.H01 + (patch.H11 - patch.H01) * patch.Tx;
+        return near + (far - near) * patch.Tz;
+    }
+
+    /// <summary>Up vector of the blended surface at a point over a cell.</summary>
+    internal Vector3 SurfaceNormal(int cell, float x, float z)
+    {
+        var patch = PatchAt(cell, x, z);
+        float slopeX = ((patch.H10 - patch.H00) * (1f - patch.Tz) + (patch.H11 - patch.H01) * patch.Tz) * patch.SignX / cellSize;
+        float slopeZ = ((patch.H01 - patch.H00) * (1f - patch.Tx) + (patch.H11 - patch.H10) * patch.Tx) * patch.SignZ / cellSize;
+        return new Vector3(-slopeX, 1f, -slopeZ).normalized;
+    }
+
+    readonly record struct Patch(float H00, float H10, float H01, float H11, float Tx, float Tz, float SignX, float SignZ);
+
+    /// <summary>
+    /// The heights at this cell's centre and the three centres toward the point (a missing neighbour continues
+    /// the surface flat, a missing corner continues it as a plane), and how far the point lies toward them.
+    /// </summary>
+    Patch PatchAt(int cell, float x, float z)
+    {
         Vector3 center = CellCenter(cell);
         float fx = (x - center.x) / cellSize;
         float fz = (z - center.z) / cellSize;
@@ -144,20 +167,8 @@ public sealed class NavMeshData
         float h01 = nz != NoCell ? height[nz] : h00;
         int corner = Diagonal(cell, dirX, dirZ);
         float h11 = corner != NoCell ? height[corner] : h10 + h01 - h00;
-        float tx = Math.Min(MathF.Abs(fx), 0.5f);
-        float tz = Math.Min(MathF.Abs(fz), 0.5f);
-        float near = h00 + (h10 - h00) * tx;
-        float far = h01 + (h11 - h01) * tx;
-        return near + (far - near) * tz;
-    }
-
-    /// <summary>Up vector of the blended surface at a point over a cell.</summary>
-    internal Vector3 SurfaceNormal(int cell, float x, float z)
-    {
-        float half = cellSize * 0.5f;
-        float slopeX = (SurfaceHeight(cell, x + half * 0.5f, z) - SurfaceHeight(cell, x - half * 0.5f, z)) / half;
-        float slopeZ = (SurfaceHeight(cell, x, z + half * 0.5f) - SurfaceHeight(cell, x, z - half * 0.5f)) / half;
-        return new Vector3(-slopeX, 1f, -slopeZ).normalized;
+        return new Patch(h00, h10, h01, h11, Math.Min(MathF.Abs(fx), 0.5f), Math.Min(MathF.Abs(fz), 0.5f),
+            fx >= 0f ? 1f : -1f, fz >= 0f ? 1f : -1f);
     }
 
     /// <summary>How far from the mesh a path may start or an agent be placed.</summary>

@@ -15,7 +15,8 @@ public sealed class Collision
     /// <summary>The other collider.</summary>
     public Collider collider { get; }
 
-    public GameObject gameObject => collider.gameObject;
+    /// <summary>The other rigidbody's object, or the other collider's when it is static.</summary>
+    public GameObject gameObject => rigidbody?.gameObject ?? collider.gameObject;
 
     /// <summary>The other rigidbody's transform, or the other collider's when it is static.</summary>
     public Transform transform => rigidbody?.transform ?? collider.transform;

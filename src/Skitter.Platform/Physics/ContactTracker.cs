@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -17,6 +18,10 @@ internal sealed class ContactTracker
 {
     enum Phase { Enter, Stay, Exit }
 
+    // A message is a number: the collision phases are 0 to 2, the trigger phases 3 to 5.
+    static readonly string[] MessageNames =
+        { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
+
     static readonly Action<GameBehaviour, Collision> collisionEnter = static (b, c) => b.RunCollisionEnter(c);
     static readonly Action<GameBehaviour, Collision> collisionStay = static (b, c) => b.RunCollisionStay(c);
     static readonly Action<GameBehaviour, Collision> collisionExit = static (b, c) => b.RunCollisionExit(c);
@@ -30,6 +35,7 @@ internal sealed class ContactTracker
     readonly List<(ContactPair Pair, Phase Phase)> messages = new();
     readonly List<GameBehaviour> recipients = new();
     readonly List<IDynamicTreeProxy> candidates = new();
+    readonly Dictionary<Type, int> listenersByType = new();
     int step;
 
     public ContactTracker(ShapeOwners owners) => this.owners = owners;
@@ -39,11 +45,12 @@ internal sealed class ContactTracker
     {
         step++;
         var raw = jitter.RawData;
-        foreach (ref var contact in raw.Contacts) Record(ref contact);
+        foreach (ref var contact in raw.ActiveContacts) Record(ref contact, refresh: true);
+        // Sleeping contacts do not move: they only need to be seen.
+        foreach (ref var contact in raw.InactiveContacts) Record(ref contact, refresh: false);
         foreach (var collider in colliders)
             if (collider.isTrigger && collider.Body != null) FindOverlaps(jitter, collider);
 
-        // Compacted in place, so walked by index: writing through the indexer would break an enumerator.
         int kept = 0;
         for (int i = 0; i < order.Count; i++)
         {
@@ -73,21 +80,21 @@ internal sealed class ContactTracker
             if (pair.IsTrigger)
             {
                 var callback = phase switch { Phase.Enter => triggerEnter, Phase.Stay => triggerStay, _ => triggerExit };
-                string name = phase switch { Phase.Enter => "OnTriggerEnter", Phase.Stay => "OnTriggerStay", _ => "OnTriggerExit" };
-                Send(runtime, pair.A, callback, pair.B, name);
-                Send(runtime, pair.B, callback, pair.A, name);
+                int message = 3 + (int)phase;
+                Send(runtime, pair.A, callback, pair.B, message);
+                Send(runtime, pair.B, callback, pair.A, message);
             }
             else
             {
                 var callback = phase switch { Phase.Enter => collisionEnter, Phase.Stay => collisionStay, _ => collisionExit };
-                string name = phase switch { Phase.Enter => "OnCollisionEnter", Phase.Stay => "OnCollisionStay", _ => "OnCollisionExit" };
+                int message = (int)phase;
                 if (phase == Phase.Exit)
                 {
                     pair.ForA!.ClearContacts();
                     pair.ForB!.ClearContacts();
                 }
-                Send(runtime, pair.A, callback, pair.ForA!, name);
-                Send(runtime, pair.B, callback, pair.ForB!, name);
+                Send(runtime, pair.A, callback, pair.ForA!, message);
+                Send(runtime, pair.B, callback, pair.ForB!, message);
             }
         }
         messages.Clear();
@@ -121,11 +128,16 @@ internal sealed class ContactTracker
         messages.Clear();
     }
 
-    void Record(ref ContactData contact)
+    void Record(ref ContactData contact, bool refresh)
     {
         if ((contact.UsageMask & ContactData.MaskContactAll) == 0) return;
         if (!owners.TryGet(contact.Key.Key1, out var first) || !owners.TryGet(contact.Key.Key2, out var second)) return;
         var pair = PairOf(first, second, trigger: false);
+        if (!refresh && !pair.IsNew)
+        {
+            pair.SeenInStep = step;
+            return;
+        }
         var forFirst = pair.A == first ? pair.ForA! : pair.ForB!;
         var forSecond = pair.A == first ? pair.ForB! : pair.ForA!;
         ref var body1 = ref contact.Body1.Data;
@@ -212,20 +224,35 @@ internal sealed class ContactTracker
         return pair;
     }
 
-    void Send<T>(Runtime runtime, Collider receiver, Action<GameBehaviour, T> callback, T argument, string phase)
+    void Send<T>(Runtime runtime, Collider receiver, Action<GameBehaviour, T> callback, T argument, int message)
     {
         if (receiver.IsDestroyed) return;
         recipients.Clear();
-        AddLive(receiver.gameObject);
-        var rigidbody = receiver.attachedRigidbody;
-        if (rigidbody != null && rigidbody.gameObject != receiver.gameObject) AddLive(rigidbody.gameObject);
-        foreach (var behaviour in recipients) runtime.Dispatch(behaviour, callback, argument, phase);
+        AddListeners(receiver.gameObject, message);
+        var rigidbody = receiver.Body?.Rigidbody;
+        if (rigidbody != null && rigidbody.gameObject != receiver.gameObject) AddListeners(rigidbody.gameObject, message);
+        foreach (var behaviour in recipients) runtime.Dispatch(behaviour, callback, argument, MessageNames[message]);
     }
 
-    void AddLive(GameObject go)
+    /// <summary>The live behaviours of an object that override the message; most of a level's (its colliders') do not.</summary>
+    void AddListeners(GameObject go, int message)
     {
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is GameBehaviour { IsLive: true } behaviour) recipients.Add(behaviour);
+            if (components[i] is GameBehaviour behaviour && (ListenersOf(behaviour.GetType()) & 1 << message) != 0 && behaviour.IsLive)
+                recipients.Add(behaviour);
+    }
+
+    int ListenersOf(Type type)
+    {
+        if (listenersByType.TryGetValue(type, out int flags)) return flags;
+        for (int message = 0; message < MessageNames.Length; message++)
+        {
+            var argument = message < 3 ? typeof(Collision) : typeof(Collider);
+            var method = type.GetMethod(MessageNames[message], BindingFlags.Instance | BindingFlags.NonPublic, new[] { argument });
+            if (method != null && method.DeclaringType != typeof(GameBehaviour)) flags |= 1 << message;
+        }
+        listenersByType[type] = flags;
+        return flags;
     }
 }

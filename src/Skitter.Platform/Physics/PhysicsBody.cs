@@ -16,15 +16,15 @@ internal sealed class PhysicsBody
     Quaternion syncedRotation;
     bool moveSwept;
 
-    public PhysicsBody(PhysicsWorld world, World jitter, Transform transform, Rigidbody? rigidbody)
+    public PhysicsBody(PhysicsWorld world, World jitter, Transform transform, Rigidbody? rigidbody, (Vector3 Position, Quaternion Rotation) pose)
     {
         this.world = world;
         Transform = transform;
         Rigidbody = rigidbody;
         Jitter = jitter.CreateRigidBody();
         Jitter.Tag = this;
-        syncedPosition = transform.position;
-        syncedRotation = transform.rotation;
+        syncedPosition = pose.Position;
+        syncedRotation = pose.Rotation;
         Jitter.Position = syncedPosition.ToJitter();
         Jitter.Orientation = syncedRotation.ToJitter();
         if (rigidbody == null)
@@ -73,7 +73,7 @@ internal sealed class PhysicsBody
         if (Rigidbody == null) return;
         var motion = Rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Jitter.MotionType != motion) Jitter.MotionType = motion;
-        Jitter.AffectedByGravity = Rigidbody.useGravity;
+        Jitter.AffectedByGravity = false;
         float step = world.FixedStep;
         Jitter.Damping = (Mathf.Clamp01(Rigidbody.drag * step), Mathf.Clamp01(Rigidbody.angularDrag * step));
         Jitter.AllowedMotion = AllowedMotion(Rigidbody.constraints);
@@ -113,8 +113,13 @@ internal sealed class PhysicsBody
         Teleported = true;
     }
 
-    /// <summary>Forces, impulses and MovePosition targets gathered since the last step.</summary>
-    public void ApplyPending(float dt)
+    /// <summary>
+    /// Gravity, forces, impulses and MovePosition targets since the last step. Jitter turns forces (and its own
+    /// gravity) into velocity a step late, so ours go straight into the velocity: the game's through the
+    /// property, which wakes the body; gravity into the raw data, which leaves the sleep timer alone, so a
+    /// body at rest can fall asleep under it.
+    /// </summary>
+    public void ApplyPending(float dt, Vector3 gravity)
     {
         VelocityBeforeStep = Rigidbody == null ? Vector3.zero : Velocity;
         if (Rigidbody == null) return;
@@ -129,10 +134,16 @@ internal sealed class PhysicsBody
             return;
         }
         if (change.sqrMagnitude > 0f) Velocity += change;
+        if (Rigidbody.useGravity && IsAwake) Jitter.Data.Velocity += Free(gravity * dt, Rigidbody.constraints).ToJitter();
         if (position is Vector3 target) Jitter.Position = target.ToJitter();
         if (rotation is Quaternion turn) Jitter.Orientation = turn.ToJitter();
         if (position != null || rotation != null) Teleported = true;
     }
+
+    static Vector3 Free(Vector3 v, RigidbodyConstraints constraints) => new(
+        (constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : v.x,
+        (constraints & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : v.y,
+        (constraints & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : v.z);
 
     /// <summary>Writes the solved pose back to the transform of a body that moves.</summary>
     public void WriteBack()

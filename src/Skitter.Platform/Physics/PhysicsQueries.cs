@@ -15,7 +15,7 @@ internal sealed class PhysicsQueries
     // A sphere this close to a shape counts as touching it.
     const float TouchDistance = 1e-4f;
 
-    readonly record struct Hit(Collider Collider, float Distance, JVector Normal, JVector Point);
+    readonly record struct Hit(Collider Collider, RigidBodyShape? Shape, float Distance, JVector Normal, JVector Point);
 
     readonly PhysicsWorld world;
     readonly ShapeOwners owners;
@@ -77,8 +77,8 @@ internal sealed class PhysicsQueries
         if (!tree.SweepCastSphere(radius, in start, in unit, maxDistance, sweepAccepts, sweepStartsApart,
                 out var proxy, out _, out var pointOnShape, out var normal, out float lambda)) return false;
         if (!owners.TryGet(proxy, out var collider)) return false;
-        // Jitter's sweep normal points into the surface it met.
-        hit = MakeHit(collider, lambda, -normal, pointOnShape);
+        var (point, outward) = Contact(proxy, start + unit * lambda, pointOnShape, normal);
+        hit = MakeHit(collider, lambda, outward, point);
         return true;
     }
 
@@ -90,7 +90,11 @@ internal sealed class PhysicsQueries
         hits.Clear();
         JVector start = origin.ToJitter();
         tree.SweepCastSphere(radius, in start, in unit, maxDistance, sweepAccepts, sweepCollects, out _, out _, out _, out _, out _);
-        for (int i = 0; i < hits.Count; i++) hits[i] = hits[i] with { Normal = -hits[i].Normal };
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var (point, outward) = Contact(hits[i].Shape, start + unit * hits[i].Distance, hits[i].Point, hits[i].Normal);
+            hits[i] = hits[i] with { Point = point, Normal = outward };
+        }
         return TakeHits();
     }
 
@@ -133,13 +137,13 @@ internal sealed class PhysicsQueries
 
     bool Collect(DynamicTree.RayCastResult result)
     {
-        if (result.Lambda > 0f && owners.TryGet(result.Entity, out var collider)) Keep(new Hit(collider, result.Lambda, result.Normal, default));
+        if (result.Lambda > 0f && owners.TryGet(result.Entity, out var collider)) Keep(new Hit(collider, null, result.Lambda, result.Normal, default));
         return false;
     }
 
     bool Collect(DynamicTree.SweepCastResult result)
     {
-        if (result.Lambda > 0f && owners.TryGet(result.Entity, out var collider)) Keep(new Hit(collider, result.Lambda, result.Normal, result.PointB));
+        if (result.Lambda > 0f && owners.TryGet(result.Entity, out var collider)) Keep(new Hit(collider, result.Entity as RigidBodyShape, result.Lambda, result.Normal, result.PointB));
         return false;
     }
 
@@ -179,6 +183,21 @@ internal sealed class PhysicsQueries
         // Distance reports no separation at all once the sphere overlaps the shape.
         if (!shape.Distance(in sphere, in orientation, in centre, out _, out _, out _, out float distance)) return true;
         return distance <= TouchDistance;
+    }
+
+    /// <summary>
+    /// Where and facing which way the swept sphere, stopped at its centre, touches the shape. Jitter's sweep
+    /// stops a hair early and its contact wanders by millimetres at mesh vertices, so measure again from the
+    /// centre: a sphere touches along the line from its centre to the nearest point. The sweep's own normal,
+    /// which points into the surface, is the fallback.
+    /// </summary>
+    static (JVector Point, JVector Normal) Contact(IDynamicTreeProxy? proxy, JVector centre, JVector point, JVector sweepNormal)
+    {
+        var centrePoint = SupportPrimitives.CreatePoint();
+        var orientation = JQuaternion.Identity;
+        if (proxy is RigidBodyShape shape && shape.Distance(in centrePoint, in orientation, in centre, out _, out var nearest, out _, out float distance) && distance > 1e-5f)
+            return (nearest, centre - nearest);
+        return (point, -sweepNormal);
     }
 
     static RaycastHit MakeHit(Collider collider, float distance, JVector normal, JVector point) => new()

@@ -11,7 +11,8 @@ namespace Skitter.Platform;
 /// <summary>
 /// A runtime's physics: the Jitter world (made when the first collider or rigidbody arrives), the bodies of
 /// the registered components, the fixed step with its pose sync, and contact and trigger messages. The
-/// solver runs single-threaded in Jitter's default mode, which repeats exactly from run to run.
+/// solver runs single-threaded in Jitter's deterministic mode: in its default mode the order contacts are
+/// solved in changes from one process to the next, so a ball dropped on a mesh vertex rolls off a different way.
 /// </summary>
 internal sealed class PhysicsWorld : IDisposable
 {
@@ -31,7 +32,7 @@ internal sealed class PhysicsWorld : IDisposable
     readonly EdgeFilterKeepingDepth edgeFilter = new();
     readonly ContactTracker contacts;
     World? jitter;
-    Vector3 gravity = new(0f, -9.81f, 0f);
+    float settingsStep;
     bool dirty;
 
     public PhysicsWorld(Runtime runtime)
@@ -49,15 +50,8 @@ internal sealed class PhysicsWorld : IDisposable
 
     public bool QueriesHitTriggers { get; set; } = true;
 
-    public Vector3 Gravity
-    {
-        get => gravity;
-        set
-        {
-            gravity = value;
-            if (jitter != null) jitter.Gravity = value.ToJitter();
-        }
-    }
+    /// <summary>Added to awake dynamic bodies' velocity before each step, with the game's forces (Jitter's own gravity lags a step).</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     public float FixedStep => runtime.Time.fixedDeltaTime;
 
@@ -87,6 +81,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         if (rigidbody.Registered) return;
         rigidbody.Registered = true;
+        rigidbody.PoseAtRegistration = (rigidbody.transform.position, rigidbody.transform.rotation);
         rigidbodies.Add(rigidbody);
         dirty = true;
     }
@@ -98,10 +93,10 @@ internal sealed class PhysicsWorld : IDisposable
         rigidbodies.Remove(rigidbody);
         var body = rigidbody.Body;
         if (body == null) return;
+        rigidbody.Body = null;
         // Keep the motion for a later return, as the component would if it had never left.
         rigidbody.velocity = body.Velocity;
         rigidbody.angularVelocity = body.AngularVelocity;
-        rigidbody.Body = null;
         foreach (var collider in body.Colliders.ToArray()) Detach(collider);
         RemoveBody(body);
         dirty = true;
@@ -132,10 +127,16 @@ internal sealed class PhysicsWorld : IDisposable
         if (jitter == null && !dirty) return;
         Resolve();
         if (jitter == null) return;
+        if (dt != settingsStep)
+        {
+            // Drag is damping per step, so a new step length needs new damping.
+            settingsStep = dt;
+            foreach (var body in bodies) body.ApplySettings();
+        }
         foreach (var body in bodies)
         {
             body.PushIfMoved();
-            body.ApplyPending(dt);
+            body.ApplyPending(dt, Gravity);
         }
         foreach (var body in bodies)
         {
@@ -186,7 +187,7 @@ internal sealed class PhysicsWorld : IDisposable
         foreach (var rigidbody in rigidbodies)
         {
             if (rigidbody.Body != null) continue;
-            rigidbody.Body = new PhysicsBody(this, jitter, rigidbody.transform, rigidbody);
+            rigidbody.Body = new PhysicsBody(this, jitter, rigidbody.transform, rigidbody, rigidbody.PoseAtRegistration);
             bodies.Add(rigidbody.Body);
         }
         foreach (var collider in colliders)
@@ -199,7 +200,7 @@ internal sealed class PhysicsWorld : IDisposable
                 Detach(collider);
                 if (body == null)
                 {
-                    body = new PhysicsBody(this, jitter, collider.transform, null);
+                    body = new PhysicsBody(this, jitter, collider.transform, null, (collider.transform.position, collider.transform.rotation));
                     bodies.Add(body);
                 }
                 collider.Body = body;
@@ -212,7 +213,8 @@ internal sealed class PhysicsWorld : IDisposable
 
     World CreateJitterWorld() => new()
     {
-        Gravity = gravity.ToJitter(),
+        SolveMode = SolveMode.Deterministic,
+        Gravity = JVector.Zero,
         NarrowPhaseFilter = edgeFilter,
         BroadPhaseFilter = new TriggerPairFilter(Owners),
     };

@@ -13,7 +13,8 @@ public struct RaycastHit
 
     public Collider collider;
 
-    public readonly Transform transform => collider.transform;
+    /// <summary>The hit rigidbody's transform, or the collider's when it is static, so a hit on a limb names the creature.</summary>
+    public readonly Transform transform => rigidbody?.transform ?? collider.transform;
 
     public readonly Rigidbody? rigidbody => collider.attachedRigidbody;
 }

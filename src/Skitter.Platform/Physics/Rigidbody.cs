@@ -21,6 +21,9 @@ public sealed class Rigidbody : GameBehaviour
 
     [NonSerialized] internal PhysicsBody? Body;
     [NonSerialized] internal bool Registered;
+
+    /// <summary>Where the body was when it joined the world; a move after that is the game's, before the first step too.</summary>
+    [NonSerialized] internal (Vector3 Position, Quaternion Rotation) PoseAtRegistration;
     [NonSerialized] Vector3 pendingForce;
     [NonSerialized] Vector3 pendingVelocityChange;
     [NonSerialized] Vector3? targetPosition;

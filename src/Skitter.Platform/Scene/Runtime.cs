@@ -96,6 +96,7 @@ public sealed class Runtime : IDisposable
             AwakePending();
             StartNew();
             UI.HandlePointer(Input);
+            UI.HandleShortcuts(Input);
             RunPhysicsSteps();
             ForEachLive(static b => b.RunUpdate(), "Update");
             Scheduler.RunDue();

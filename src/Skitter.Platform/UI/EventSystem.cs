@@ -144,6 +144,36 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>Clicks the topmost shown, interactable button whose shortcut key went down this frame.</summary>
+    internal void HandleShortcuts(InputState input)
+    {
+        var canvases = Canvases;
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            if (canvases[c].renderMode != RenderMode.ScreenSpaceOverlay) continue;
+            var button = FindShortcut(canvases[c].gameObject, canvases[c], input);
+            if (button == null) continue;
+            Guard(button, "onClick", button.Click);
+            return;
+        }
+    }
+
+    Button? FindShortcut(GameObject go, Canvas canvas, InputState input)
+    {
+        if (go != canvas.gameObject && go.GetComponent<Canvas>() != null) return null;
+        for (int i = go.transform.childCount - 1; i >= 0; i--)
+        {
+            var child = go.transform.GetChild(i).gameObject;
+            if (!child.activeSelf) continue;
+            var found = FindShortcut(child, canvas, input);
+            if (found != null) return found;
+        }
+        var button = go.GetComponent<Button>();
+        // As the pointer would: a button another screen or a card lies over is out of reach.
+        return button != null && button.shortcut != KeyCode.None && button.enabled && button.IsInteractable()
+            && input.GetKeyDown(button.shortcut) && Raycast(button.rectTransform.GetScreenRect().center) == button ? button : null;
+    }
+
     static void Guard(Selectable target, string what, Action action)
     {
         try

@@ -223,6 +223,21 @@ public class IKChainnTests
     }
 
     [Fact]
+    public void The_debug_ray_passes_through_trigger_volumes_to_the_surface()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var ground = new GameObject("ground").AddComponent<BoxCollider>();
+        ground.transform.position = new Vector3(0, -1f, 0);
+        ground.size = new Vector3(4, 1, 4);
+        var zone = new GameObject("zone").AddComponent<BoxCollider>();
+        zone.isTrigger = true;
+        zone.size = new Vector3(4, 0.2f, 4);
+        var (chain, _) = RayTargetLeg(runtime, new Vector3(0.2f, 0.1f, 0.8f));
+        runtime.Step(Dt);
+        VectorAssert.Near(new Vector3(0.2f, -0.5f, 0.8f), chain.getTarget().position, 1e-4f);
+    }
+
+    [Fact]
     public void With_no_surface_under_it_the_debug_ray_falls_back_to_the_debug_transform_still_grounded()
     {
         using var runtime = Runtime.CreateHeadless();

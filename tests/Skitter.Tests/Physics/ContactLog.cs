@@ -9,10 +9,16 @@ public class ContactLog : GameBehaviour
     public List<string> messages = new();
     public Collision? lastCollision;
     public Vector3 lastNormal;
+    public Vector3 enterRelativeVelocity;
 
     public int Count(string prefix) => messages.FindAll(m => m.StartsWith(prefix)).Count;
 
-    protected override void OnCollisionEnter(Collision collision) => Note("CollisionEnter", collision);
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        Note("CollisionEnter", collision);
+        enterRelativeVelocity = collision.relativeVelocity;
+    }
+
     protected override void OnCollisionStay(Collision collision) => Note("CollisionStay", collision);
     protected override void OnCollisionExit(Collision collision) => Note("CollisionExit", collision);
     protected override void OnTriggerEnter(Collider other) => messages.Add($"TriggerEnter:{other.name}");

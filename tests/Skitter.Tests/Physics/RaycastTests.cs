@@ -74,6 +74,22 @@ public class RaycastTests
         Assert.False(PhysicsQuery.Raycast(Vector3.zero, Vector3.left, 10f));
     }
 
+    [Theory]
+    [InlineData(PrimitiveType.Cube)]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Capsule)]
+    public void Rays_and_spheres_starting_inside_a_solid_do_not_report_it(PrimitiveType type)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        GameObject.CreatePrimitive(type);
+        runtime.Step(Step);
+
+        Assert.False(PhysicsQuery.Raycast(new Vector3(0.1f, 0.1f, 0f), Vector3.right, 10f));
+        Assert.Empty(PhysicsQuery.RaycastAll(new Vector3(0.1f, 0.1f, 0f), Vector3.up, 10f));
+        Assert.False(PhysicsQuery.SphereCast(new Vector3(0.1f, 0.1f, 0f), 0.2f, Vector3.forward, out _, 10f));
+        Assert.True(PhysicsQuery.Raycast(new Vector3(-5f, 0.1f, 0f), Vector3.right, 10f));
+    }
+
     [Fact]
     public void A_ray_reports_the_nearest_collider_within_its_reach_only()
     {

@@ -1,0 +1,7 @@
+namespace Skitter.Desktop.Ui;
+
+public enum UiCommandKind
+{
+    Rectangle,
+    Text,
+}

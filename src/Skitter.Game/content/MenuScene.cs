@@ -1,0 +1,398 @@
+using Skitter.Game.Progression;
+using Skitter.Platform;
+
+namespace Skitter.Game.Content;
+
+/// <summary>
+/// The menu scene: the creatures on their turntables, the main menu canvas with its eight panels, the launch
+/// canvas shown once per run, the ad placements and the menu's music. Laid out for 1280 × 720; elements are
+/// anchored to the screen's edges and centre, so other sizes keep the arrangement.
+/// </summary>
+public static class MenuScene
+{
+    public const int BuildIndex = Playscreen.MenuSceneIndex;
+
+    public const int MainPanel = Playscreen.MainPanel;
+    public const int ShopPanel = 1;
+    public const int SettingsPanel = 2;
+    public const int AboutPanel = 3;
+    public const int LoadingPanel = 4;
+    public const int LevelPanel = Playscreen.LevelPanel;
+    public const int ExitPanel = 6;
+    public const int EnteringPanel = 7;
+
+    // The turntable: creatures side by side, each watched by an anchor that circles it.
+    const float CreatureSpacing = 10f;
+    const float TableHeight = 0.08f;
+    static readonly Vector3 AnchorOffset = new(0f, 1.5f, -4.4f);
+    const float LookHeight = 0.5f;
+
+    /// <summary>The anchors look this far left of the creature, so it stands clear of the main panel's column.</summary>
+    const float LookAside = 0.8f;
+    const float OrbitDegreesPerSecond = 18f;
+    const float CameraSmooth = 1f;
+    const float CameraDivide = 12f;
+
+    const float LaunchSeconds = 2.5f;
+
+    static readonly Vector2 WideButton = new(300f, 56f);
+    static readonly Vector2 CardButton = new(320f, 56f);
+    static readonly Vector2 BackButton = new(140f, 52f);
+
+    public static void Build()
+    {
+        var camera = AddCamera();
+        AddLight();
+        var (models, anchors) = AddTurntable();
+        camera.SetPositionAndRotation(anchors[0].transform.position, anchors[0].transform.rotation);
+
+        var menuObject = new GameObject("Menu");
+        var menu = menuObject.AddComponent<manuscriptb>();
+        menu.camera_ = camera;
+        menu.Players = models;
+        menu.cube = anchors;
+        menu.Speed_rotate = OrbitDegreesPerSecond;
+        menu.cam_smooth = CameraSmooth;
+        menu.cam_divide = CameraDivide;
+        menu.catprice = SavedProgress.PriceStep;
+        menu.music_audisource = AddMusic(menuObject.transform);
+        menu.sound_audiosource = AddSource(menuObject.transform, "Menu sounds");
+        menu.buttonsound = GameSounds.Button;
+        menu.purchasing_sound = GameSounds.Purchase;
+
+        var ads = AdPlacements.Add();
+        menu.callIntAdBtn = ads.InterstitialButton;
+        menu.nativAd = ads.Native;
+        ads.Interstitial.Closed.AddListener(menu.CallBackInterstitialAd);
+        ads.Rewarded.UserEarnedReward.AddListener(menu.UserAwarding);
+
+        var mainCanvas = UIFactory.CreateCanvas("Main menu canvas");
+        var root = mainCanvas.transform;
+        menu.manuComponent =
+        [
+            BuildMainPanel(root, menu),
+            BuildShopPanel(root, menu, ads),
+            BuildSettingsPanel(root, menu),
+            BuildAboutPanel(root, menu),
+            BuildLoadingPanel(root, menu),
+            BuildLevelPanel(root, menu),
+            BuildExitPanel(root, menu),
+            BuildEnteringPanel(root, menu),
+        ];
+        menu.adIsLoading = AdPlacements.LoadingOverlay();
+
+        BuildLaunchCanvas(mainCanvas.gameObject, ads.AppOpenButton);
+    }
+
+    static Transform AddCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = 45f;
+        camera.backgroundColor = Palette.Sky;
+        return go.transform;
+    }
+
+    static void AddLight()
+    {
+        var go = new GameObject("Directional Light");
+        go.transform.rotation = Quaternion.Euler(50f, -35f, 0f);
+        go.AddComponent<Light>().intensity = 0.95f;
+    }
+
+    static GameObject Primitive(string name, PrimitiveType shape, Transform? parent, Vector3 position, Vector3 scale, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        go.transform.localScale = scale;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Primitive(shape);
+        renderer.material = new Material(color, name);
+        return go;
+    }
+
+    /// <summary>A floor, and for each playable creature a round table, its model and its camera anchor.</summary>
+    static (GameObject[] Models, GameObject[] Anchors) AddTurntable()
+    {
+        var stage = new GameObject("Turntable");
+        int count = CreatureVariant.Playable.Length;
+        float middle = (count - 1) * CreatureSpacing * 0.5f;
+        Primitive("Floor", PrimitiveType.Plane, stage.transform, new Vector3(middle, 0f, 0f), new Vector3(6f, 1f, 4f), Palette.Ground);
+
+        var models = new GameObject[count];
+        var anchors = new GameObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var centre = new Vector3(i * CreatureSpacing, 0f, 0f);
+            Primitive($"Table {i}", PrimitiveType.Cylinder, stage.transform, centre + Vector3.up * (TableHeight * 0.5f),
+                new Vector3(3.4f, TableHeight * 0.5f, 3.4f), Palette.Turntable);
+            // Turned a little towards the camera, so the first look shows the head and the legs of one side.
+            models[i] = CreatureModel.Build(CreatureVariant.Playable[i], stage.transform, centre + Vector3.up * TableHeight,
+                Quaternion.Euler(0f, 205f, 0f));
+
+            var anchor = new GameObject($"Camera anchor {i}");
+            anchor.transform.SetParent(stage.transform, false);
+            anchor.transform.position = centre + AnchorOffset;
+            anchor.transform.LookAt(centre + Vector3.up * LookHeight + Vector3.left * LookAside);
+            anchors[i] = anchor;
+        }
+        return (models, anchors);
+    }
+
+    static AudioSource AddMusic(Transform parent)
+    {
+        var music = AddSource(parent, "Menu music");
+        music.clip = GameSounds.MenuMusic;
+        music.loop = true;
+        music.playOnAwake = true;
+        return music;
+    }
+
+    static AudioSource AddSource(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+
+    /// <summary>The way back to the main panel, in the top-left corner.</summary>
+    static void Back(Transform panel, manuscriptb menu)
+    {
+        var back = UiKit.Button(panel, "Back", "Back", Palette.QuietButton, UiKit.TopLeft, new Vector2(24f, -24f), BackButton,
+            () => menu.game_controls(MainPanel));
+        back.shortcut = KeyCode.Escape;
+    }
+
+    /// <summary>A card in the middle of a dimmed screen, for the panels that are a short dialogue.</summary>
+    static Transform Card(Transform panel, string heading, Vector2 size)
+    {
+        var card = UiKit.Box(panel, "Card", Palette.Card, UiKit.Centre, new Vector2(0f, 40f), size).transform;
+        UiKit.Label(card, "Heading", heading, UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -24f), new Vector2(size.x - 40f, 48f));
+        return card;
+    }
+
+    static GameObject BuildMainPanel(Transform root, manuscriptb menu)
+    {
+        var panel = UiKit.Panel(root, "Main panel");
+        var side = UiKit.Box(panel.transform, "Side", Palette.Card, UiKit.TopLeft, Vector2.zero, new Vector2(400f, 720f)).transform;
+        UiKit.Label(side, "Title", "SKITTER", UiKit.TitleFont, Palette.Title, UiKit.TopLeft, new Vector2(50f, -50f), new Vector2(320f, 76f), TextAnchor.MiddleLeft);
+        UiKit.Label(side, "Tagline", "Many legs, one clan.", UiKit.BodyFont, Palette.MutedInk, UiKit.TopLeft, new Vector2(52f, -128f), new Vector2(320f, 30f), TextAnchor.MiddleLeft);
+
+        (string Caption, System.Action Click, KeyCode Key)[] entries =
+        [
+            ("Play", () => menu.game_controls(LevelPanel), KeyCode.Return),
+            ("Creatures", () => menu.game_controls(ShopPanel), KeyCode.None),
+            ("Continue", menu.Game_Start, KeyCode.None),
+            ("Settings", () => menu.game_controls(SettingsPanel), KeyCode.None),
+            ("About", () => menu.game_controls(AboutPanel), KeyCode.None),
+            ("Quit", () => menu.game_controls(ExitPanel), KeyCode.Escape),
+        ];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var (caption, click, key) = entries[i];
+            var button = UiKit.Button(side, caption, caption, i == 0 ? Palette.Button : Palette.QuietButton,
+                UiKit.TopLeft, new Vector2(50f, -200f - i * 72f), WideButton, click);
+            button.shortcut = key;
+        }
+        return panel;
+    }
+
+    static GameObject BuildShopPanel(Transform root, manuscriptb menu, AdPlacements ads)
+    {
+        var panel = UiKit.Panel(root, "Shop panel");
+        var p = panel.transform;
+        Back(p, menu);
+        UiKit.Label(p, "Heading", "Creatures", UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -26f), new Vector2(480f, 48f));
+        var name = UiKit.Label(p, "Creature name", CreatureVariant.Playable[0].Name, 28, Palette.Ink, UiKit.Top, new Vector2(0f, -80f), new Vector2(480f, 40f));
+        var naming = panel.AddComponent<CreatureNameLabel>();
+        naming.menu = menu;
+        naming.label = name;
+
+        var coins = UiKit.Box(p, "Coin balance", Palette.Card, UiKit.TopRight, new Vector2(-24f, -24f), new Vector2(240f, 52f)).transform;
+        UiKit.Label(coins, "Coins caption", "Coins", UiKit.BodyFont, Palette.MutedInk, UiKit.Left, new Vector2(16f, 0f), new Vector2(90f, 40f), TextAnchor.MiddleLeft);
+        menu.presentcoins = UiKit.Label(coins, "Coins", "0", UiKit.ButtonFont, Palette.Title, UiKit.Right, new Vector2(-16f, 0f), new Vector2(120f, 40f), TextAnchor.MiddleRight);
+        UiKit.Button(p, "Free coins", "Watch an ad: +50", Palette.QuietButton, UiKit.TopRight, new Vector2(-24f, -88f), new Vector2(240f, 44f),
+            ads.Rewarded.ShowAd, UiKit.SmallFont);
+
+        var left = UiKit.Button(p, "Previous creature", "<", Palette.QuietButton, UiKit.Left, new Vector2(40f, 0f), new Vector2(80f, 120f), menu.countminus, 48);
+        var right = UiKit.Button(p, "Next creature", ">", Palette.QuietButton, UiKit.Right, new Vector2(-40f, 0f), new Vector2(80f, 120f), menu.countplus, 48);
+        left.shortcut = KeyCode.LeftArrow;
+        right.shortcut = KeyCode.RightArrow;
+        menu.left = left.gameObject;
+        menu.right = right.gameObject;
+
+        // Above the strip at the bottom where the native ad shows.
+        var priceBox = UiKit.Box(p, "Price box", Palette.Card, UiKit.Bottom, new Vector2(0f, 226f), new Vector2(280f, 56f)).transform;
+        UiKit.Label(priceBox, "Price caption", "Price", UiKit.BodyFont, Palette.MutedInk, UiKit.Left, new Vector2(16f, 0f), new Vector2(100f, 40f), TextAnchor.MiddleLeft);
+        menu.price = UiKit.Label(priceBox, "Price", "0", UiKit.ButtonFont, Palette.Title, UiKit.Right, new Vector2(-16f, 0f), new Vector2(140f, 40f), TextAnchor.MiddleRight);
+        menu.pricebox = priceBox.gameObject;
+
+        var buy = UiKit.Button(p, "Buy", "Buy", Palette.BuyButton, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.buyPlayer);
+        var select = UiKit.Button(p, "Select", "Select", Palette.Button, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.Select);
+        buy.shortcut = KeyCode.Return;
+        select.shortcut = KeyCode.Return;
+        menu.buy = buy.gameObject;
+        menu.Next = select.gameObject;
+
+        var notice = UiKit.Box(p, "Not enough coins", Palette.Notice, UiKit.Bottom, new Vector2(0f, 300f), new Vector2(360f, 52f));
+        UiKit.Label(notice.transform, "Notice", "Not enough coins", UiKit.ButtonFont, Palette.Ink, UiKit.Centre, Vector2.zero, new Vector2(340f, 44f));
+        menu.notenoughcoins = notice.gameObject;
+        return panel;
+    }
+
+    static GameObject BuildSettingsPanel(Transform root, manuscriptb menu)
+    {
+        var panel = UiKit.Panel(root, "Settings panel", Palette.Dim);
+        bool developer = Debug.isDebugBuild;
+        var card = Card(panel.transform, "Settings", new Vector2(600f, developer ? 460f : 340f));
+
+        UiKit.Label(card, "Sound caption", "Sound", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -100f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
+        menu.sound = UiKit.Slider(card, "Sound", UiKit.TopLeft, new Vector2(170f, -108f), new Vector2(380f, 20f), _ => menu.soundonn());
+        UiKit.Label(card, "Music caption", "Music", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -160f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
+        menu.music = UiKit.Slider(card, "Music", UiKit.TopLeft, new Vector2(170f, -168f), new Vector2(380f, 20f), _ => menu.musiconn());
+
+        if (developer)
+        {
+            UiKit.Label(card, "Developer caption", "Developer", UiKit.SmallFont, Palette.MutedInk, UiKit.TopLeft, new Vector2(40f, -224f), new Vector2(200f, 24f), TextAnchor.MiddleLeft);
+            var size = new Vector2(166f, 44f);
+            UiKit.Button(card, "Add coins", "+30 coins", Palette.QuietButton, UiKit.TopLeft, new Vector2(40f, -256f), size, menu.coinincrement, UiKit.SmallFont);
+            UiKit.Button(card, "Unlock all", "Own all creatures", Palette.QuietButton, UiKit.TopLeft, new Vector2(217f, -256f), size, menu.UnlockAll, UiKit.SmallFont);
+            UiKit.Button(card, "Open next level", "Open next level", Palette.QuietButton, UiKit.TopLeft, new Vector2(394f, -256f), size, menu.level_unlocker, UiKit.SmallFont);
+        }
+
+        var back = UiKit.Button(card, "Back", "Back", Palette.Button, UiKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
+        back.shortcut = KeyCode.Escape;
+        return panel;
+    }
+
+    static GameObject BuildAboutPanel(Transform root, manuscriptb menu)
+    {
+        var panel = UiKit.Panel(root, "About panel", Palette.Dim);
+        var card = Card(panel.transform, "About", new Vector2(640f, 480f));
+        string[] lines =
+        [
+            "Lead a many-legged creature through nine levels.",
+            "Every cleared level pays 100 coins",
+            "and opens the level after it.",
+            "Spend your coins on new creatures in the shop.",
+        ];
+        for (int i = 0; i < lines.Length; i++)
+            UiKit.Label(card, $"Line {i + 1}", lines[i], UiKit.BodyFont, Palette.Ink, UiKit.Top, new Vector2(0f, -92f - i * 32f), new Vector2(600f, 30f));
+
+        UiKit.Button(card, "Rate us", "Rate us", Palette.Button, UiKit.Top, new Vector2(-155f, -236f), new Vector2(290f, 52f), menu.RateUsYar);
+        UiKit.Button(card, "Privacy policy", "Privacy policy", Palette.QuietButton, UiKit.Top, new Vector2(155f, -236f), new Vector2(290f, 52f), menu.PrivacyPolicy);
+        UiKit.Button(card, "Support us", "Support us: watch an ad", Palette.QuietButton, UiKit.Top, new Vector2(0f, -310f), new Vector2(400f, 52f),
+            menu.ShowIntAdDirectly, UiKit.BodyFont);
+        var back = UiKit.Button(card, "Back", "Back", Palette.Button, UiKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
+        back.shortcut = KeyCode.Escape;
+        return panel;
+    }
+
+    /// <summary>No way back from here: the play scene is on its way, and a touch lets it in.</summary>
+    static GameObject BuildLoadingPanel(Transform root, manuscriptb menu)
+    {
+        var panel = UiKit.Panel(root, "Loading panel", Palette.Card);
+        var p = panel.transform;
+        UiKit.Label(p, "Heading", "Loading", UiKit.HeadingFont, Palette.Title, UiKit.Centre, new Vector2(0f, 110f), new Vector2(500f, 48f));
+        var bar = UiKit.Box(p, "Loading bar back", Palette.BarBack, UiKit.Centre, new Vector2(0f, 40f), new Vector2(640f, 28f));
+        var fill = UiKit.Box(bar.transform, "Loading bar", Palette.BarFill, UiKit.Centre, Vector2.zero, Vector2.zero);
+        UIFactory.Stretch(fill.rectTransform);
+        fill.fillAmount = 0f;
+        menu.Loading_bar = fill;
+        menu.For_loading = UiKit.Label(p, "Percent", "Percent... 0%", UiKit.BodyFont, Palette.Ink, UiKit.Centre, new Vector2(0f, -6f), new Vector2(400f, 32f));
+        menu.loading_text = UiKit.Label(p, "Tap to continue", "Tap anywhere to continue", UiKit.ButtonFont, Palette.Title,
+            UiKit.Centre, new Vector2(0f, -70f), new Vector2(500f, 40f)).gameObject;
+        return panel;
+    }
+
+    static GameObject BuildLevelPanel(Transform root, manuscriptb menu)
+    {
+        var panel = UiKit.Panel(root, "Level panel", Palette.Dim);
+        var p = panel.transform;
+        Back(p, menu);
+        UiKit.Label(p, "Heading", "Choose a level", UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -26f), new Vector2(520f, 48f));
+
+        const int columns = 3;
+        var size = new Vector2(150f, 96f);
+        const float gap = 24f;
+        var buttons = new Button[PlayScene.LevelCount];
+        for (int level = 0; level < PlayScene.LevelCount; level++)
+        {
+            int row = level / columns, column = level % columns;
+            var at = new Vector2((column - 1) * (size.x + gap), 150f - row * (size.y + gap));
+            int chosen = level;
+            var button = UiKit.Button(p, $"Level {level}", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Palette.Button, UiKit.Centre, at, size, () => menu.levelselector(chosen), 40);
+            // A fresh install opens the first level only; clearing levels opens the rest.
+            button.interactable = level == 0;
+            ShowLockedAsQuiet(button);
+            buttons[level] = button;
+        }
+        menu.LockButton = buttons;
+        return panel;
+    }
+
+    /// <summary>
+    /// A locked level reads as a plain grey tile, solid so the creature behind does not show through; an
+    /// open one keeps the green of the other buttons.
+    /// </summary>
+    static void ShowLockedAsQuiet(Button button)
+    {
+        // The tints now carry the colour, so the open states look as the other buttons' do.
+        var image = button.targetGraphic!;
+        var colors = button.colors;
+        colors.normalColor = image.color * colors.normalColor;
+        colors.highlightedColor = image.color * colors.highlightedColor;
+        colors.pressedColor = image.color * colors.pressedColor;
+        colors.disabledColor = Palette.LockedButton;
+        button.colors = colors;
+        image.color = Color.white;
+    }
+
+    static GameObject BuildExitPanel(Transform root, manuscriptb menu)
+    {
+        var panel = UiKit.Panel(root, "Exit panel", Palette.Dim);
+        var card = Card(panel.transform, "Leave the game?", new Vector2(520f, 230f));
+        var button = new Vector2(200f, 56f);
+        UiKit.Button(card, "Leave", "Leave", Palette.DangerButton, UiKit.Bottom, new Vector2(-115f, 32f), button, menu.On_Exit);
+        var stay = UiKit.Button(card, "Stay", "Stay", Palette.Button, UiKit.Bottom, new Vector2(115f, 32f), button, () => menu.game_controls(MainPanel));
+        stay.shortcut = KeyCode.Escape;
+        return panel;
+    }
+
+    /// <summary>
+    /// Up for the moment between the touch and the play scene taking over. The menu also opens on it after a
+    /// level left by any way other than the end screens' buttons, so it offers the way back.
+    /// </summary>
+    static GameObject BuildEnteringPanel(Transform root, manuscriptb menu)
+    {
+        var panel = UiKit.Panel(root, "Entering panel", Palette.Card);
+        UiKit.Label(panel.transform, "Entering", "Entering the level...", UiKit.HeadingFont, Palette.Title, UiKit.Centre, new Vector2(0f, 40f), new Vector2(600f, 50f));
+        var back = UiKit.Button(panel.transform, "Back", "Back to the menu", Palette.QuietButton, UiKit.Centre, new Vector2(0f, -50f), CardButton,
+            () => menu.game_controls(MainPanel));
+        back.shortcut = KeyCode.Escape;
+        return panel;
+    }
+
+    /// <summary>The logo over everything, with the component that decides whether it shows at all.</summary>
+    static void BuildLaunchCanvas(GameObject mainCanvas, Button appOpenButton)
+    {
+        var canvas = UIFactory.CreateCanvas("Launch canvas", 100);
+        var c = canvas.transform;
+        UiKit.Panel(c, "Backdrop", Palette.Launch);
+        UiKit.Label(c, "Logo", "SKITTER", 96, Palette.Title, UiKit.Centre, new Vector2(0f, 30f), new Vector2(800f, 120f));
+        UiKit.Label(c, "Tagline", "Many legs, one clan.", UiKit.ButtonFont, Palette.MutedInk, UiKit.Centre, new Vector2(0f, -50f), new Vector2(600f, 36f));
+
+        var launch = new GameObject("Launch");
+        launch.transform.SetParent(c, false);
+        var gate = launch.AddComponent<GameOnHy>();
+        gate.mainCanv = mainCanvas;
+        gate.appOpAdBtn = appOpenButton;
+        var sequence = launch.AddComponent<LaunchSequence>();
+        sequence.gate = gate;
+        sequence.seconds = LaunchSeconds;
+    }
+}

@@ -1,0 +1,197 @@
+using Skitter.Game.Progression;
+using Skitter.Platform;
+
+namespace Skitter.Game.Content;
+
+/// <summary>
+/// The play scene's shell: the nine level groups (each, for now, its own floor and name board), the camera and
+/// light, the level and clear music, and the screens canvas with the play overlay, the pause screen and the
+/// failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges and centre.
+/// </summary>
+public static class PlayScene
+{
+    public const int BuildIndex = Playscreen.PlaySceneIndex;
+    public const int LevelCount = 9;
+
+    const float FailDelay = 0.5f;
+    const float ClearDelay = 2f;
+
+    static readonly Color[] LevelFloors =
+    [
+        new(0.42f, 0.50f, 0.34f), new(0.55f, 0.48f, 0.34f), new(0.38f, 0.46f, 0.50f),
+        new(0.50f, 0.40f, 0.36f), new(0.36f, 0.44f, 0.32f), new(0.58f, 0.54f, 0.44f),
+        new(0.44f, 0.38f, 0.46f), new(0.34f, 0.40f, 0.42f), new(0.52f, 0.36f, 0.30f),
+    ];
+
+    static readonly Vector2 CardButton = new(300f, 56f);
+
+    public static void Build()
+    {
+        AddCamera();
+        AddLight();
+        var levels = AddLevels();
+
+        var screensObject = new GameObject("Screens");
+        var screens = screensObject.AddComponent<Playscreen>();
+        screens.Levels = levels;
+        screens.bgMusic = AddMusic(screensObject.transform, "Level music", GameSounds.LevelMusic);
+        screens.clearMusic = AddMusic(screensObject.transform, "Clear music", GameSounds.ClearMusic);
+        // Switched on by the screens when an ending or the pause screen comes up.
+        screens.clearMusic.enabled = false;
+
+        var ads = AdPlacements.Add();
+        screens.callIntAdBtn = ads.InterstitialButton;
+        screens.nativAd = ads.Native;
+        ads.Rewarded.UserEarnedReward.AddListener(screens.AwardingOnRewIntAd);
+
+        var canvas = UIFactory.CreateCanvas("Playscreen canvas");
+        var root = canvas.transform;
+        screens.screens =
+        [
+            BuildPlayOverlay(root, screens),
+            BuildPauseScreen(root, screens),
+            BuildFailedScreen(root, screens, ads),
+            BuildClearedScreen(root, screens, ads),
+        ];
+        for (int i = 1; i < screens.screens.Length; i++) screens.screens[i].SetActive(false);
+        screens.adIsLoading = AdPlacements.LoadingOverlay();
+    }
+
+    static void AddCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = new Vector3(0f, 11f, -15f);
+        go.transform.LookAt(new Vector3(0f, 0f, 2f));
+        var camera = go.AddComponent<Camera>();
+        camera.backgroundColor = Palette.Sky;
+    }
+
+    static void AddLight()
+    {
+        var go = new GameObject("Directional Light");
+        go.transform.rotation = Quaternion.Euler(55f, -30f, 0f);
+        go.AddComponent<Light>();
+    }
+
+    /// <summary>One group per level, named "Level 0" to "Level 8"; the screens show the one of the saved level.</summary>
+    static GameObject[] AddLevels()
+    {
+        var world = new GameObject("Levels");
+        var levels = new GameObject[LevelCount];
+        for (int i = 0; i < LevelCount; i++)
+        {
+            var group = new GameObject($"Level {i}");
+            group.transform.SetParent(world.transform, false);
+
+            var floor = new GameObject("Floor");
+            floor.transform.SetParent(group.transform, false);
+            floor.transform.localScale = new Vector3(4f, 1f, 4f);
+            var renderer = floor.AddComponent<MeshRenderer>();
+            renderer.mesh = Mesh.Primitive(PrimitiveType.Plane);
+            renderer.material = new Material(LevelFloors[i], "Floor");
+
+            var board = new GameObject("Name board");
+            board.transform.SetParent(group.transform, false);
+            board.transform.localPosition = new Vector3(0f, 2.5f, 12f);
+            var text = board.AddComponent<TextMesh>();
+            text.text = "Level " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.fontSize = 48;
+            text.characterSize = 0.3f;
+            text.color = Palette.Ink;
+            levels[i] = group;
+        }
+        return levels;
+    }
+
+    /// <summary>Looping music at the volume the menu's music slider last set; the menu always runs first and saves full volume.</summary>
+    static AudioSource AddMusic(Transform parent, string name, AudioClip clip)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var source = go.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.loop = true;
+        source.playOnAwake = true;
+        source.volume = PlayerPrefs.GetFloat(SavedProgress.Music);
+        return source;
+    }
+
+    /// <summary>
+    /// Screen 0, over the level while it is played: the touch stick area, the action buttons and the pause
+    /// button. The action buttons are named for the player's operations, which bind to them.
+    /// </summary>
+    static GameObject BuildPlayOverlay(Transform root, Playscreen screens)
+    {
+        var screen = UiKit.Panel(root, "Play overlay");
+        var s = screen.transform;
+
+        var stick = UiKit.Box(s, "Joystick area", Palette.Touch, UiKit.BottomLeft, new Vector2(40f, 40f), new Vector2(240f, 240f));
+        UiKit.Box(stick.transform, "Joystick knob", Palette.Touch, UiKit.Centre, Vector2.zero, new Vector2(96f, 96f));
+
+        UiKit.Button(s, "Attack", "Attack", Palette.DangerButton, UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), null, 26);
+        UiKit.Button(s, "Eat", "Eat", Palette.Button, UiKit.BottomRight, new Vector2(-210f, 40f), new Vector2(120f, 64f), null);
+        UiKit.Button(s, "Pick", "Pick", Palette.Button, UiKit.BottomRight, new Vector2(-210f, 116f), new Vector2(120f, 64f), null);
+        UiKit.Button(s, "Member select", "Members", Palette.QuietButton, UiKit.BottomRight, new Vector2(-40f, 206f), new Vector2(150f, 56f), null, UiKit.BodyFont);
+        UiKit.Button(s, "Follow", "Follow", Palette.QuietButton, UiKit.BottomRight, new Vector2(-40f, 272f), new Vector2(150f, 56f), null, UiKit.BodyFont);
+
+        var pause = UiKit.Button(s, "Pause", "Pause", Palette.QuietButton, UiKit.TopRight, new Vector2(-24f, -24f), new Vector2(130f, 52f),
+            () => screens.Screen_(1));
+        pause.shortcut = KeyCode.Escape;
+
+        // Until the level's own objective ends it, a developer reaches the endings from here.
+        if (Debug.isDebugBuild)
+        {
+            var fail = UiKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(130f, 40f),
+                () => screens._Screen(true, FailDelay), UiKit.SmallFont);
+            var clear = UiKit.Button(s, "Developer clear", "Clear (F7)", Palette.QuietButton, UiKit.TopLeft, new Vector2(164f, -24f), new Vector2(130f, 40f),
+                () => screens._Screen(false, ClearDelay), UiKit.SmallFont);
+            fail.shortcut = KeyCode.F6;
+            clear.shortcut = KeyCode.F7;
+        }
+        return screen;
+    }
+
+    /// <summary>A dimmed screen with a card in the middle; the card stays clear of the native ad's strip at the bottom.</summary>
+    static Transform EndCard(Transform root, string name, string heading, Color headingColor, float height, out GameObject screen)
+    {
+        screen = UiKit.Panel(root, name, Palette.Dim);
+        var card = UiKit.Box(screen.transform, "Card", Palette.Card, UiKit.Centre, new Vector2(0f, 50f), new Vector2(460f, height)).transform;
+        UiKit.Label(card, "Heading", heading, UiKit.HeadingFont, headingColor, UiKit.Top, new Vector2(0f, -24f), new Vector2(420f, 48f));
+        return card;
+    }
+
+    static Button CardButtonAt(Transform card, string name, string caption, Color color, int row, System.Action onClick) =>
+        UiKit.Button(card, name, caption, color, UiKit.Top, new Vector2(0f, -96f - row * 70f), CardButton, onClick);
+
+    static GameObject BuildPauseScreen(Transform root, Playscreen screens)
+    {
+        var card = EndCard(root, "Pause screen", "Paused", Palette.Title, 330f, out var screen);
+        var resume = CardButtonAt(card, "Resume", "Resume", Palette.Button, 0, () => screens.Screen_(0));
+        CardButtonAt(card, "Restart", "Restart", Palette.QuietButton, 1, screens.Restart);
+        CardButtonAt(card, "Home", "Home", Palette.QuietButton, 2, screens.Home);
+        resume.shortcut = KeyCode.Escape;
+        return screen;
+    }
+
+    static GameObject BuildFailedScreen(Transform root, Playscreen screens, AdPlacements ads)
+    {
+        var card = EndCard(root, "Failed screen", "Level failed", Palette.Warning, 330f, out var screen);
+        var retry = CardButtonAt(card, "Restart", "Try again", Palette.Button, 0, screens.Restart);
+        CardButtonAt(card, "Home", "Home", Palette.QuietButton, 1, screens.Home);
+        CardButtonAt(card, "Free coins", "Watch an ad: +10 coins", Palette.QuietButton, 2, ads.Rewarded.ShowAd);
+        retry.shortcut = KeyCode.Return;
+        return screen;
+    }
+
+    static GameObject BuildClearedScreen(Transform root, Playscreen screens, AdPlacements ads)
+    {
+        var card = EndCard(root, "Cleared screen", "Level cleared!", Palette.Title, 380f, out var screen);
+        UiKit.Label(card, "Reward", "+" + SavedProgress.ClearReward + " coins", UiKit.ButtonFont, Palette.Ink, UiKit.Top,
+            new Vector2(0f, -74f), new Vector2(420f, 32f));
+        var next = UiKit.Button(card, "Next level", "Next level", Palette.Button, UiKit.Top, new Vector2(0f, -122f), CardButton, screens.Clear);
+        UiKit.Button(card, "Home", "Home", Palette.QuietButton, UiKit.Top, new Vector2(0f, -192f), CardButton, screens.Home);
+        UiKit.Button(card, "Free coins", "Watch an ad: +10 coins", Palette.QuietButton, UiKit.Top, new Vector2(0f, -262f), CardButton, ads.Rewarded.ShowAd);
+        next.shortcut = KeyCode.Return;
+        return screen;
+    }
+}

@@ -1,0 +1,82 @@
+using Skitter.Game.Content;
+using Skitter.Game.Progression;
+using Skitter.Platform;
+using Skitter.Tests.Prefs;
+using Xunit;
+
+namespace Skitter.Tests.Progression;
+
+[Collection(MenuStaticsCollection.Name)]
+public class MenuFlowTests
+{
+    [Fact]
+    public void A_player_buys_and_selects_a_creature_plays_level_0_pauses_and_goes_home_with_everything_kept_on_disk()
+    {
+        using var folder = new TempDirectory();
+        var seeded = new FilePrefsStore(folder.FullName);
+        seeded.SetInt("coins", 450);
+
+        using (var run = new GameRun(prefs: new FilePrefsStore(folder.FullName)))
+        {
+            run.PastLaunch();
+            Assert.True(run.Menu.manuComponent[MenuScene.MainPanel].activeSelf);
+
+            run.Click(run.ButtonIn("Main panel", "Creatures"));
+            Assert.Equal(MenuScene.ShopPanel, manuscriptb.countMenu);
+            Assert.Equal("450", run.Menu.presentcoins.text);
+
+            run.Click(run.ButtonIn("Shop panel", "Next creature"));
+            Assert.Equal(1, run.Menu.Player_Counter);
+            Assert.Equal("400", run.Menu.price.text);
+            run.Click(run.ButtonIn("Shop panel", "Buy"));
+            Assert.Equal((50, 1), (run.Int("coins"), run.Int("unlock1")));
+            Assert.Equal("50", run.Menu.presentcoins.text);
+
+            run.Click(run.ButtonIn("Shop panel", "Select"));
+            Assert.Equal(1, run.Int("selectplayer"));
+            Assert.Equal(MenuScene.LevelPanel, manuscriptb.countMenu);
+            Assert.False(run.ButtonIn("Level panel", "Level 1").interactable);
+
+            run.Click(run.ButtonIn("Level panel", "Level 0"));
+            Assert.Equal(MenuScene.LoadingPanel, manuscriptb.countMenu);
+            run.Seconds(0.8f);
+            var menuInterstitial = Object.FindObjectOfType<InterstitialAd>()!;
+            Assert.True(menuInterstitial.IsShowing);
+            run.Click(menuInterstitial.CloseButton!);
+            Assert.Equal(1, run.Int("Ad Space "));
+            Assert.False(run.Menu._isClicked);
+            run.Seconds(1f);
+            Assert.True(run.Menu.loading_text.activeSelf);
+            Assert.Equal(MenuScene.BuildIndex, run.Scene);
+
+            run.Tap();
+            Assert.Equal(PlayScene.BuildIndex, run.Scene);
+            Assert.True(run.Named("Level 0").activeSelf);
+            Assert.False(run.Named("Level 1").activeSelf);
+
+            run.Seconds(3f);
+            run.Click(run.ButtonIn("Play overlay", "Pause"));
+            Assert.Equal(1, run.Screens.Screen_counter);
+            Assert.True(run.Screens.screens[1].activeSelf);
+            run.Seconds(0.8f);
+            var interstitial = Object.FindObjectOfType<InterstitialAd>()!;
+            Assert.True(interstitial.IsShowing);
+            run.Click(interstitial.CloseButton!);
+            Assert.Equal(0f, run.Runtime.Time.timeScale);
+
+            run.Click(run.ButtonIn("Pause screen", "Home"));
+            run.Step();
+            Assert.Equal(MenuScene.BuildIndex, run.Scene);
+            Assert.True(run.Named("Main menu canvas").activeSelf);
+            Assert.True(run.Menu.manuComponent[MenuScene.MainPanel].activeSelf);
+            Assert.Equal(1f, run.Runtime.Time.timeScale);
+        }
+
+        var kept = new FilePrefsStore(folder.FullName);
+        Assert.True(kept.TryGetInt("coins", out int coins) && coins == 50);
+        Assert.True(kept.TryGetInt("unlock1", out int unlocked) && unlocked == 1);
+        Assert.True(kept.TryGetInt("selectplayer", out int selected) && selected == 1);
+        Assert.True(kept.TryGetInt("Lvl", out int level) && level == 0);
+        Assert.True(kept.TryGetInt("Ad Space ", out int adSpace) && adSpace == 1);
+    }
+}

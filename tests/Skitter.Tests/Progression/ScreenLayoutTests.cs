@@ -1,0 +1,116 @@
+using System.Collections.Generic;
+using System.Linq;
+using Skitter.Game.Content;
+using Skitter.Game.Progression;
+using Skitter.Platform;
+using Xunit;
+
+namespace Skitter.Tests.Progression;
+
+/// <summary>The menus and screens at 1280 × 720: readable, inside the screen, nothing on top of anything else.</summary>
+[Collection(MenuStaticsCollection.Name)]
+public class ScreenLayoutTests
+{
+    static readonly Rect ScreenRect = new(0f, 0f, 1280f, 720f);
+
+    /// <summary>A generous average glyph width of the UI's sans-serif, as a share of the font size.</summary>
+    const float GlyphWidth = 0.6f;
+
+    public static TheoryData<int> MenuPanels => new() { 0, 1, 2, 3, 4, 5, 6, 7 };
+
+    public static TheoryData<int> PlayScreens => new() { 0, 1, 2, 3 };
+
+    static readonly HashSet<int> MenuPanelsWithNativeAd = [1, 2, 3, 4, 5, 7];
+
+    [Theory]
+    [MemberData(nameof(MenuPanels))]
+    public void Every_menu_panel_is_readable_and_uncluttered(int panel)
+    {
+        using var run = new GameRun();
+        run.PastLaunch();
+        run.Menu.game_controls(panel);
+        run.Step();
+        CheckLayout(run, run.Menu.manuComponent[panel], MenuPanelsWithNativeAd.Contains(panel));
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayScreens))]
+    public void Every_play_screen_is_readable_and_uncluttered(int screen)
+    {
+        using var run = new GameRun(PlayScene.BuildIndex);
+        run.Seconds(2.5f);
+        if (screen > 0) run.Screens.Screen_(screen);
+        run.Step();
+        CheckLayout(run, run.Screens.screens[screen], screen > 0);
+    }
+
+    [Theory]
+    [InlineData(MenuScene.ShopPanel, "Back")]
+    [InlineData(MenuScene.SettingsPanel, "Back")]
+    [InlineData(MenuScene.AboutPanel, "Back")]
+    [InlineData(MenuScene.LevelPanel, "Back")]
+    [InlineData(MenuScene.ExitPanel, "Stay")]
+    [InlineData(MenuScene.EnteringPanel, "Back")]
+    public void Every_menu_dialogue_has_a_way_back_to_the_main_panel(int panel, string button)
+    {
+        using var run = new GameRun();
+        run.PastLaunch();
+        run.Menu.game_controls(panel);
+        run.Step();
+        run.Click(Below(run.Menu.manuComponent[panel].transform).Select(t => t.GetComponent<Button>()).First(b => b != null && b.name == button)!);
+        Assert.Equal(MenuScene.MainPanel, manuscriptb.countMenu);
+    }
+
+    static void CheckLayout(GameRun run, GameObject root, bool nativeAdShown)
+    {
+        var texts = new List<Text>();
+        var buttons = new List<Button>();
+        foreach (var t in Below(root.transform).Prepend(root.transform))
+        {
+            if (!t.gameObject.activeInHierarchy) continue;
+            if (t.GetComponent<Text>() is { enabled: true } text && text.text.Length > 0) texts.Add(text);
+            if (t.GetComponent<Button>() is { enabled: true } button) buttons.Add(button);
+        }
+        Assert.NotEmpty(texts);
+
+        foreach (var text in texts)
+        {
+            Rect r = text.rectTransform.GetScreenRect();
+            Assert.True(text.fontSize >= 12, $"'{text.text}' is set at {text.fontSize} px");
+            Assert.True(Inside(r), $"'{text.text}' reaches off the screen: {r}");
+            Assert.True(text.fontSize <= r.height + 0.5f, $"'{text.text}' is taller than its box");
+            Assert.True(text.text.Length * text.fontSize * GlyphWidth <= r.width, $"'{text.text}' is wider than its box");
+        }
+
+        Rect? nativeStrip = nativeAdShown ? NativeAdRect(run) : null;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            Rect r = buttons[i].rectTransform.GetScreenRect();
+            Assert.True(Inside(r), $"'{buttons[i].name}' reaches off the screen: {r}");
+            if (nativeStrip is Rect strip) Assert.False(r.Overlaps(strip), $"the native ad covers '{buttons[i].name}'");
+            for (int j = i + 1; j < buttons.Count; j++)
+                Assert.False(r.Overlaps(buttons[j].rectTransform.GetScreenRect()), $"'{buttons[i].name}' overlaps '{buttons[j].name}'");
+        }
+    }
+
+    static Rect NativeAdRect(GameRun run)
+    {
+        var native = Skitter.Platform.Object.FindObjectOfType<TemplateNativeAd>()!;
+        Assert.True(native.IsShown);
+        foreach (var go in run.Runtime.Objects)
+            if (go.name == "Card" && go.transform.parent?.name == "Native ad") return go.GetComponent<Image>()!.rectTransform.GetScreenRect();
+        throw new System.InvalidOperationException("The native ad has no card");
+    }
+
+    static bool Inside(Rect r) => r.xMin >= ScreenRect.xMin && r.yMin >= ScreenRect.yMin && r.xMax <= ScreenRect.xMax && r.yMax <= ScreenRect.yMax;
+
+    static IEnumerable<Transform> Below(Transform root)
+    {
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var child = root.GetChild(i);
+            yield return child;
+            foreach (var below in Below(child)) yield return below;
+        }
+    }
+}
