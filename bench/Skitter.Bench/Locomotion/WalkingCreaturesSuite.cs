@@ -31,7 +31,7 @@ public sealed class WalkingCreaturesSuite : IBenchmarkSuite
             BuildWalkers(10);
             jit.Run(2 * warmUp, FrameTime);
         }
-        foreach (int count in new[] { 1, 10, 100 })
+        foreach (int count in new[] { 0, 1, 10, 100 })
         {
             using var runtime = Runtime.CreateHeadless();
             BuildWalkers(count);
@@ -44,6 +44,12 @@ public sealed class WalkingCreaturesSuite : IBenchmarkSuite
             watch.Stop();
             long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
 
+            // The floor alone shows what the runtime's own frame allocates, which every count below includes.
+            if (count == 0)
+            {
+                yield return new Figure("locomotion.floor_only.allocated", (double)allocated / frames, "bytes/frame");
+                continue;
+            }
             string name = $"locomotion.walking_{count}";
             yield return new Figure(name + ".frame", watch.Elapsed.TotalMicroseconds / frames / count, "us/creature-frame");
             yield return new Figure(name + ".allocated", (double)allocated / frames, "bytes/frame");
@@ -53,7 +59,7 @@ public sealed class WalkingCreaturesSuite : IBenchmarkSuite
     /// <summary>Creatures in rows on one floor, all facing down its length.</summary>
     static void BuildWalkers(int count)
     {
-        int perRow = (int)System.Math.Ceiling(System.Math.Sqrt(count));
+        int perRow = System.Math.Max(1, (int)System.Math.Ceiling(System.Math.Sqrt(count)));
         float width = perRow * Spacing + 10f;
         var floor = new GameObject("floor").AddComponent<BoxCollider>();
         floor.transform.position = new Vector3(0f, -0.5f, 20f);
