@@ -36,7 +36,7 @@ public class IKSteppercTests
         Assert.True(Chain(leg).getTarget().grounded);
     }
 
-    public enum Setup { Nothing, Stepping, StillTooLong, Ungrounded, StillTooLongAndUngrounded, OutOfReach, TooClose, JustFarEnough }
+    public enum Setup { Nothing, Stepping, StillTooLongAndUngrounded, Ungrounded, OutOfReach, TooClose, JustFarEnough }
 
     [Theory]
     [InlineData(Setup.Nothing, false)]

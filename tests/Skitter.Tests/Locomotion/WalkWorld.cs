@@ -38,7 +38,7 @@ internal static class WalkWorld
     {
         public Spiader spider = null!;
         public bool walking = true;
-        public Vector3? heading = null;
+        public Vector3? heading;
 
         protected override void FixedUpdate()
         {
