@@ -59,8 +59,9 @@ public sealed class Canvas : GameBehaviour
     void Collect(GameObject go, List<Graphic> into)
     {
         if (go != gameObject && go.GetComponent<Canvas>() != null) return;
-        foreach (var c in go.Components)
-            if (c is Graphic g && g.enabled && !g.IsDestroyed) into.Add(g);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.enabled && !g.IsDestroyed) into.Add(g);
         for (int i = 0; i < go.transform.childCount; i++)
         {
             var child = go.transform.GetChild(i).gameObject;

@@ -82,8 +82,10 @@ public sealed class EventSystem
 
     static bool TakesPointer(GameObject go)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (c is Selectable s && s.enabled) return true;
             if (c is Graphic g && g.enabled && g.raycastTarget) return true;
@@ -96,8 +98,9 @@ public sealed class EventSystem
     {
         for (var t = go.transform; t != null; t = t.parent)
         {
-            foreach (var c in t.gameObject.Components)
-                if (c is Selectable s && s.enabled && !s.IsDestroyed) return s;
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Selectable s && s.enabled && !s.IsDestroyed) return s;
             if (t == canvas.transform) break;
         }
         return null;

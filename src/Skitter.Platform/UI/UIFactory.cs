@@ -11,9 +11,9 @@ public static class UIFactory
     {
         var go = new GameObject(name);
         if (parent != null) go.transform.SetParent(parent, false);
+        go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
-        _ = canvas.rectTransform;
         return canvas;
     }
 

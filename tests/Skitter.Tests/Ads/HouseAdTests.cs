@@ -69,11 +69,18 @@ public class HouseAdTests
         Assert.Equal(1, rewards);
     }
 
-    public static TheoryData<string> WaysToMissTheReward => new() { "not ready yet", "switched off", "object inactive", "cut short" };
+    public static TheoryData<string, int> WaysToMissTheReward => new()
+    {
+        { "not ready yet", 0 },
+        { "switched off", 0 },
+        { "object inactive", 0 },
+        { "cut short", 0 },
+        { "closed early by code", 1 },
+    };
 
     [Theory]
     [MemberData(nameof(WaysToMissTheReward))]
-    public void The_rewarded_placement_never_pays_when_not_ready_switched_off_or_cut_short(string how)
+    public void The_rewarded_placement_never_pays_when_not_ready_switched_off_or_cut_short(string how, int expectedCloses)
     {
         using var runtime = Runtime.CreateHeadless();
         var ad = Placement<RewardedAd>();
@@ -104,11 +111,17 @@ public class HouseAdTests
                 RunSeconds(runtime, 1f);
                 ad.gameObject.SetActive(false);
                 break;
+            case "closed early by code":
+                RunSeconds(runtime, ad.LoadSeconds + 0.1f);
+                ad.ShowAd();
+                RunSeconds(runtime, 1f);
+                ad.Close();
+                break;
         }
         RunSeconds(runtime, ad.ShowSeconds + 1f);
 
         Assert.False(ad.IsShowing);
-        Assert.Equal((0, 0), (rewards, closes));
+        Assert.Equal((0, expectedCloses), (rewards, closes));
     }
 
     [Fact]

@@ -144,6 +144,29 @@ public class InputTests
         Assert.True(Platform.Input.GetMouseButtonUp(0));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    public void Each_pointer_button_goes_down_and_up_on_its_own_and_only_the_primary_one_touches(int button, int touches)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var input = (ScriptedInput)runtime.Input.Source;
+        input.SetPointerButton(button, true);
+        runtime.Step(0.02f);
+        for (int other = 0; other < 3; other++)
+            Assert.Equal(other == button, Platform.Input.GetMouseButtonDown(other));
+        Assert.Equal(touches, Platform.Input.touchCount);
+
+        runtime.Step(0.02f);
+        Assert.True(Platform.Input.GetMouseButton(button));
+        Assert.False(Platform.Input.GetMouseButtonDown(button));
+        input.SetPointerButton(button, false);
+        runtime.Step(0.02f);
+        Assert.True(Platform.Input.GetMouseButtonUp(button));
+        Assert.False(Platform.Input.GetMouseButton(button));
+    }
+
     [Fact]
     public void Real_touches_replace_the_pointer_and_keep_their_own_phases()
     {

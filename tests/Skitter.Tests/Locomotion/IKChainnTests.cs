@@ -11,7 +11,7 @@ public class IKChainnTests
 {
     static float[] Angles(IKChainn chain) => chain.joints.Select(j => j.currentAngle).ToArray();
 
-    static (IKChainn chain, Transform body) LegOnBody(Runtime runtime, System.Action<IKChainn>? configure = null)
+    static (IKChainn chain, Transform body) LegOnBody(System.Action<IKChainn>? configure = null)
     {
         var body = new GameObject("body").transform;
         var chain = LegRig.Build("leg", body, Vector3.zero, Quaternion.identity, LegRig.ThreeBones);
@@ -27,7 +27,7 @@ public class IKChainnTests
     public void A_settled_leg_does_not_solve_again_until_something_moves()
     {
         using var runtime = Runtime.CreateHeadless();
-        var (chain, body) = LegOnBody(runtime);
+        var (chain, body) = LegOnBody();
         chain.setTarget(new TargetInfo(new Vector3(0, -0.3f, 1.9f), Vector3.up, true));
         runtime.Step(Dt);
         Assert.True(chain.getError() > 0.2f);
@@ -48,7 +48,7 @@ public class IKChainnTests
     public void A_new_target_set_during_the_frame_is_solved_in_that_frame()
     {
         using var runtime = Runtime.CreateHeadless();
-        var (chain, _) = LegOnBody(runtime);
+        var (chain, _) = LegOnBody();
         var stepper = new GameObject("stepper").AddComponent<TargetSetter>();
         stepper.chain = chain;
         stepper.target = new Vector3(0.2f, -0.5f, 0.8f);
@@ -74,7 +74,7 @@ public class IKChainnTests
     public void A_paused_leg_keeps_measuring_velocity_and_following_the_foot_but_does_not_turn()
     {
         using var runtime = Runtime.CreateHeadless();
-        var (chain, body) = LegOnBody(runtime);
+        var (chain, body) = LegOnBody();
         chain.setTarget(new TargetInfo(new Vector3(0.2f, -0.5f, 0.8f), Vector3.up, true));
         chain.pauseSolving();
         body.gameObject.AddComponent<BodyMover>().step = new Vector3(0.1f, 0, 0);
@@ -104,7 +104,7 @@ public class IKChainnTests
     public void Velocity_is_measured_after_the_frame_s_movement()
     {
         using var runtime = Runtime.CreateHeadless();
-        var (chain, body) = LegOnBody(runtime);
+        var (chain, body) = LegOnBody();
         chain.pauseSolving();
         runtime.Step(Dt);
         // The mover updates after the chain would, so only an after-frame measurement sees this frame's move.
@@ -119,7 +119,7 @@ public class IKChainnTests
     public void A_frame_of_no_game_time_keeps_the_last_velocity()
     {
         using var runtime = Runtime.CreateHeadless();
-        var (chain, body) = LegOnBody(runtime);
+        var (chain, body) = LegOnBody();
         chain.pauseSolving();
         body.gameObject.AddComponent<BodyMover>().step = new Vector3(0.1f, 0, 0);
         runtime.Run(3, Dt);
@@ -133,7 +133,7 @@ public class IKChainnTests
     public void A_chain_with_solving_deactivated_does_nothing_per_frame()
     {
         using var runtime = Runtime.CreateHeadless();
-        var (chain, body) = LegOnBody(runtime, c => c.deactivateSolving = true);
+        var (chain, body) = LegOnBody(c => c.deactivateSolving = true);
         chain.setTarget(new TargetInfo(new Vector3(0.2f, -0.5f, 0.8f), Vector3.up, true));
         body.gameObject.AddComponent<BodyMover>().step = new Vector3(0.1f, 0, 0);
         runtime.Run(3, Dt);
@@ -149,7 +149,7 @@ public class IKChainnTests
     public void Tolerances_scale_with_the_chain_s_world_scale_y(float parentScaleY, float factor)
     {
         using var runtime = Runtime.CreateHeadless();
-        var (chain, body) = LegOnBody(runtime, c =>
+        var (chain, body) = LegOnBody(c =>
         {
             c.tolerance = 1f;
             c.minChangePerIteration = 0.5f;
@@ -168,7 +168,7 @@ public class IKChainnTests
         var marker = new GameObject("marker").transform;
         marker.position = new Vector3(0.1f, -0.5f, 0.8f);
         marker.rotation = Quaternion.Euler(0, 0, 30);
-        var (chain, _) = LegOnBody(runtime, c =>
+        var (chain, _) = LegOnBody(c =>
         {
             c.targetMode = TargetMode.DebugTarget;
             c.debugTarget = marker;
@@ -187,11 +187,82 @@ public class IKChainnTests
         Assert.True(Vector3.Distance(marker.position, chain.endEffector.position) < 0.05f);
     }
 
+    static (IKChainn chain, Transform marker) RayTargetLeg(Runtime runtime, Vector3 markerAt)
+    {
+        var marker = new GameObject("marker").transform;
+        marker.position = markerAt;
+        marker.rotation = Quaternion.Euler(20, 0, 0);
+        var (chain, _) = LegOnBody(c =>
+        {
+            c.targetMode = TargetMode.DebugTargetRay;
+            c.debugTarget = marker;
+            c.debugTargetRayLayer = ~0;
+        });
+        return (chain, marker);
+    }
+
+    [Fact]
+    public void The_debug_ray_puts_the_target_on_the_surface_below_the_debug_transform_and_follows_it()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var ground = new GameObject("ground").AddComponent<BoxCollider>();
+        ground.transform.position = new Vector3(0, -1f, 0);
+        ground.size = new Vector3(4, 1, 4);
+        var (chain, marker) = RayTargetLeg(runtime, new Vector3(0.2f, 0.1f, 0.8f));
+        runtime.Step(Dt);
+
+        var target = chain.getTarget();
+        VectorAssert.Near(new Vector3(0.2f, -0.5f, 0.8f), target.position, 1e-4f);
+        VectorAssert.Near(Vector3.up, target.normal, 1e-4f);
+        Assert.True(target.grounded);
+        Assert.Contains(runtime.DebugDraw.Lines, l => l.Color == Color.yellow);
+
+        marker.position = new Vector3(-0.3f, 0.1f, 0.6f);
+        runtime.Step(Dt);
+        VectorAssert.Near(new Vector3(-0.3f, -0.5f, 0.6f), chain.getTarget().position, 1e-4f);
+    }
+
+    [Fact]
+    public void With_no_surface_under_it_the_debug_ray_falls_back_to_the_debug_transform_still_grounded()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (chain, marker) = RayTargetLeg(runtime, new Vector3(0.2f, -0.4f, 0.8f));
+        runtime.Step(Dt);
+        var target = chain.getTarget();
+        VectorAssert.Near(marker.position, target.position);
+        VectorAssert.Near(marker.up, target.normal);
+        Assert.True(target.grounded);
+        chain.setTarget(new TargetInfo(Vector3.zero, Vector3.up, true));
+        Assert.True(runtime.Log.Contains("Not allowed to change target of IKChain leg since a debug mode is selected.", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_copied_leg_probes_below_its_own_debug_transform()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var ground = new GameObject("ground").AddComponent<BoxCollider>();
+        ground.transform.position = new Vector3(0, -1f, 0);
+        ground.size = new Vector3(20, 1, 20);
+        var (chain, body) = LegOnBody(c => c.targetMode = TargetMode.DebugTargetRay);
+        var marker = new GameObject("marker").transform;
+        marker.SetParent(body, false);
+        marker.localPosition = new Vector3(0.2f, 0.1f, 0.8f);
+        chain.debugTarget = marker;
+        chain.debugTargetRayLayer = ~0;
+        runtime.Step(Dt);
+
+        var copy = Object.Instantiate(body.gameObject, new Vector3(5, 0, 0), Quaternion.identity);
+        runtime.Step(Dt);
+        var copiedChain = copy.GetComponentInChildren<IKChainn>()!;
+        VectorAssert.Near(new Vector3(5.2f, -0.5f, 0.8f), copiedChain.getTarget().position, 1e-4f);
+        VectorAssert.Near(new Vector3(0.2f, -0.5f, 0.8f), chain.getTarget().position, 1e-4f);
+    }
+
     [Fact]
     public void Targets_are_copies_that_later_changes_do_not_reach()
     {
         using var runtime = Runtime.CreateHeadless();
-        var (chain, _) = LegOnBody(runtime);
+        var (chain, _) = LegOnBody();
         var target = new TargetInfo(new Vector3(1, 2, 3), Vector3.up, true);
         chain.setTarget(target);
         target.position = Vector3.zero;
@@ -206,7 +277,7 @@ public class IKChainnTests
     public void A_frame_by_frame_solve_starts_once_and_switches_the_chain_off()
     {
         using var runtime = Runtime.CreateHeadless();
-        var (chain, body) = LegOnBody(runtime, c => c.ikSolveMethod = IKChainn.IKSolveMethod.CCDFrameByFrame);
+        var (chain, body) = LegOnBody(c => c.ikSolveMethod = IKChainn.IKSolveMethod.CCDFrameByFrame);
         var target = new Vector3(0.2f, -0.5f, 0.8f);
         chain.setTarget(new TargetInfo(target, Vector3.up, true));
         runtime.Step(Dt);

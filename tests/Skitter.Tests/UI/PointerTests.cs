@@ -192,16 +192,19 @@ public class PointerTests
         var input = PointerScript.InputOf(runtime);
 
         var states = new List<SelectionState>();
+        var tracked = new List<(bool Hovered, bool Pressed)>();
         foreach (var (at, held) in new[] { (new Vector2(10, 10), false), (Middle, false), (Middle, true), (new Vector2(10, 10), true), (Middle, false) })
         {
             input.SetPointer(at, held);
             runtime.Step(0.02f);
             states.Add(button.currentSelectionState);
+            tracked.Add((runtime.UI.Hovered == button, runtime.UI.Pressed == button));
         }
         button.interactable = false;
         states.Add(button.currentSelectionState);
 
         Assert.Equal(new[] { SelectionState.Normal, SelectionState.Highlighted, SelectionState.Pressed, SelectionState.Normal, SelectionState.Highlighted, SelectionState.Disabled }, states);
+        Assert.Equal(new[] { (false, false), (true, false), (true, true), (false, true), (true, false) }, tracked);
         Assert.Equal(image.color * button.colors.disabledColor, image.DrawColor);
     }
 
@@ -217,6 +220,7 @@ public class PointerTests
         Assert.Equal(new[] { "button", "extra" }, clicks);
 
         button.onClick.RemoveListener(Extra);
+        Assert.Equal(1, button.onClick.listenerCount);
         var copy = Object.Instantiate(button);
         copy.onClick.AddListener(() => clicks.Add("copy"));
         clicks.Clear();

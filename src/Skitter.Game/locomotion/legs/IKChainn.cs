@@ -1,3 +1,4 @@
+using Raycasting;
 using Skitter.Platform;
 
 namespace Skitter.Game.Locomotion;
@@ -29,27 +30,42 @@ public class IKChainn : GameBehaviour
     public Transform endEffector = null!;
     public bool adjustLastJointToNormal;
     public TargetMode targetMode;
+    public LayerMask debugTargetRayLayer;
     public Transform? debugTarget;
 
     internal TargetInfo currentTarget;
     internal float error;
     internal bool pause;
+    // Built at creation from the debug transform; a copy of the chain builds its own.
+    [System.NonSerialized] RayCast? debugModeRay;
     internal Vector3 endEffectorVelocity;
     internal Vector3 lastEndeffectorPos;
 
     protected override void Awake()
     {
+        if (targetMode == TargetMode.DebugTargetRay)
+        {
+            // One unit above to one unit below, fixed to the debug transform so it moves, turns and scales with it.
+            Vector3 at = debugTarget!.position;
+            debugModeRay = new RayCast(at + Vector3.up, at - Vector3.up, debugTarget, debugTarget);
+        }
         lastEndeffectorPos = endEffector.position;
     }
 
     protected override void Start()
     {
-        if (targetMode == TargetMode.DebugTarget) currentTarget = getDebugTarget();
+        if (targetMode == TargetMode.DebugTargetRay) currentTarget = getDebugTargetRay();
+        else if (targetMode == TargetMode.DebugTarget) currentTarget = getDebugTarget();
     }
 
     protected override void Update()
     {
         if (!deactivateSolving && targetMode == TargetMode.DebugTarget) currentTarget = getDebugTarget();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!deactivateSolving && targetMode == TargetMode.DebugTargetRay) currentTarget = getDebugTargetRay();
     }
 
     protected override void LateUpdate()
@@ -110,6 +126,15 @@ public class IKChainn : GameBehaviour
     float WorldUnit => transform.lossyScale.y * ScaleUnit;
 
     TargetInfo getDebugTarget() => new(debugTarget!.position, debugTarget.up, true);
+
+    /// <summary>Where the vertical probe through the debug transform meets a surface, else the transform itself.</summary>
+    TargetInfo getDebugTargetRay()
+    {
+        debugModeRay!.draw(Color.yellow, 0f);
+        if (debugModeRay.castRay(out RaycastHit hit, debugTargetRayLayer, QueryTriggerInteraction.Ignore))
+            return new TargetInfo(hit.point, hit.normal, true);
+        return getDebugTarget();
+    }
 
     bool hasMovementOccuredSinceLastSolve() =>
         Mathf.Abs(Vector3.Distance(endEffector.position, currentTarget.position) - error) > float.Epsilon;
