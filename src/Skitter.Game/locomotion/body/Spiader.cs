@@ -1,0 +1,343 @@
+using Raycasting;
+using Skitter.Platform;
+
+namespace Skitter.Game.Locomotion;
+
+/// <summary>
+/// Carries a legged creature over floors, walls and ceilings: each physics step it probes for ground, leans
+/// its up axis onto the surface and pulls itself to it; each frame it sets the visible body over the feet.
+/// Controllers steer it through walk, run, turn and the ground-check switch.
+/// </summary>
+public class Spiader : GameBehaviour
+{
+    public enum RayType
+    {
+        None = 0,
+        ForwardRay = 1,
+        DownRay = 2,
+    }
+
+    /// <summary>The result of one ground check.</summary>
+    public struct groundInfo
+    {
+        public bool isGrounded;
+        public Vector3 groundNormal;
+        public float distanceToGround;
+        public RayType rayType;
+
+        public groundInfo(bool isGrd, Vector3 normal, float dist, RayType m_rayType)
+        {
+            isGrounded = isGrd;
+            groundNormal = normal;
+            distanceToGround = dist;
+            rayType = m_rayType;
+        }
+    }
+
+    // The surface gravity is given per unit of multiplier and scale.
+    const float GravityPerUnit = -0.0981f;
+    // Walking and running speeds are per physics step, in these units of speed factor and scale.
+    const float StepPerSpeedUnit = 0.0004f;
+    // The up axis follows the ground at its rate times this step of the interpolation.
+    const float NormalAdjustStep = 0.02f;
+    // A step never outruns the down probe: it would lose the ground it stands on.
+    const float MaxStepOfDownProbe = 0.99f;
+    const float DebugPointScale = 0.1f;
+
+    public Animator? anim;
+    Rigidbody rb = null!;
+    public bool showDebug;
+    public float walkSpeed = 1f;
+    public float runSpeed = 1f;
+    public float turnSpeed = 1f;
+    public float walkDrag = 0.001f;
+    public CapsuleCollider capsuleCollider = null!;
+    public float gravityMultiplier = 1f;
+    public float groundNormalAdjustSpeed = 1f;
+    public float forwardNormalAdjustSpeed = 1f;
+    public LayerMask walkableLayer;
+    public float gravityOffDistance;
+    public Transform body = null!;
+    public IKChainn[]? legs;
+    public float bodyOffsetHeight;
+    public bool legCentroidAdjustment;
+    public float legCentroidSpeed;
+    public float legCentroidNormalWeight;
+    public float legCentroidTangentWeight;
+    public bool legNormalAdjustment;
+    public float legNormalSpeed;
+    public float legNormalWeight;
+    Vector3 bodyY;
+    Vector3 bodyZ;
+    public bool breathing;
+    public float breathePeriod = 1f;
+    public float breatheMagnitude;
+    public float forwardRayLength;
+    public float downRayLength;
+    public float forwardRaySize = 0.66f;
+    public float downRaySize = 0.9f;
+    internal float downRayRadius;
+    internal Vector3 currentVelocity;
+    internal bool isMoving = true;
+    internal bool groundCheckOn = true;
+    Vector3 lastNormal;
+    Vector3 bodyDefaultCentroid;
+    internal Vector3 bodyCentroid;
+    // Built again by every copy's own set-up, so a copy never probes with its original's casts.
+    [System.NonSerialized] SphereCast downRay = null!;
+    [System.NonSerialized] SphereCast forwardRay = null!;
+    RaycastHit hitInfo;
+    internal groundInfo grdInfo;
+
+    protected override void Awake()
+    {
+        Vector3 s = transform.localScale;
+        if (Mathf.Abs(s.x - s.y) > float.Epsilon || Mathf.Abs(s.y - s.z) > float.Epsilon || Mathf.Abs(s.x - s.z) > float.Epsilon)
+            Debug.LogWarning("The xyz scales of the Spider are not equal. Please make sure they are. The scale of the spider is defaulted to be the Y scale and a lot of values depend on this scale.");
+
+        rb = GetComponent<Rigidbody>()!;
+        downRayRadius = downRaySize * getColliderRadius();
+        downRay = new SphereCast(transform.position, -transform.up, downRayLength * getColliderLength(), downRayRadius, transform, transform);
+        forwardRay = new SphereCast(transform.position, transform.forward, forwardRayLength * getColliderLength(),
+            forwardRaySize * getColliderRadius(), transform, transform);
+
+        bodyY = body.InverseTransformDirection(transform.up);
+        bodyZ = body.InverseTransformDirection(transform.forward);
+        bodyCentroid = body.position + transform.up * (getScale() * bodyOffsetHeight);
+        bodyDefaultCentroid = transform.InverseTransformPoint(bodyCentroid);
+    }
+
+    protected override void Start()
+    {
+        anim = GameObject.FindWithTag("Anim")?.GetComponent<Animator>();
+        // Without it the frame step has nowhere to report that the creature stopped; say so once.
+        if (anim == null) Debug.LogWarning("No animator found on an object tagged \"Anim\"; " + gameObject.name + " will not report walking.");
+    }
+
+    protected override void FixedUpdate()
+    {
+        grdInfo = GroundCheck();
+
+        float rate = grdInfo.rayType == RayType.ForwardRay ? forwardNormalAdjustSpeed : groundNormalAdjustSpeed;
+        Vector3 up = Vector3.Slerp(transform.up, grdInfo.groundNormal, rate * NormalAdjustStep);
+        Vector3 right = Vector3.ProjectOnPlane(transform.right, up);
+        Quaternion goal = getLookRotation(right, up);
+
+        lastNormal = transform.up;
+        if (Quaternion.Angle(goal, transform.rotation) > Mathf.Epsilon) transform.rotation = goal;
+
+        if (grdInfo.distanceToGround > getGravityOffDistance())
+            rb.AddForce(grdInfo.groundNormal * gravityMultiplier * GravityPerUnit * getScale(), ForceMode.Force);
+    }
+
+    protected override void Update()
+    {
+        if (showDebug) drawDebug();
+
+        Vector3 referenceUp = body.TransformDirection(bodyY);
+        float dt = Time.deltaTime;
+
+        if (legCentroidAdjustment) bodyCentroid += (getLegsCentroid() - bodyCentroid) * Mathf.Clamp(dt * legCentroidSpeed, 0f, 1f);
+        else bodyCentroid = getDefaultCentroid();
+        body.position = bodyCentroid;
+
+        if (legNormalAdjustment)
+        {
+            Vector3 legsNormal = GetLegsPlaneNormal();
+            float rate = Mathf.Clamp(dt * legNormalSpeed, 0f, 1f);
+
+            Vector3 pitchAxis = transform.right;
+            float pitch = Vector3.SignedAngle(Vector3.ProjectOnPlane(referenceUp, pitchAxis), Vector3.ProjectOnPlane(legsNormal, pitchAxis), pitchAxis);
+            body.rotation = Quaternion.AngleAxis(ShortestTurn(pitch) * rate, pitchAxis) * body.rotation;
+
+            Vector3 rollAxis = body.TransformDirection(bodyZ);
+            float roll = Vector3.SignedAngle(referenceUp, Vector3.ProjectOnPlane(legsNormal, rollAxis), rollAxis);
+            body.rotation = Quaternion.AngleAxis(ShortestTurn(roll) * rate, rollAxis) * body.rotation;
+        }
+
+        if (breathing)
+        {
+            float phase = 2f * Mathf.PI * Time.time / breathePeriod % (2f * Mathf.PI);
+            body.position = bodyCentroid + body.TransformDirection(bodyY) * (breatheMagnitude * getColliderRadius() * (Mathf.Sin(phase) + 1f));
+        }
+
+        if (transform.hasChanged)
+        {
+            isMoving = true;
+            transform.hasChanged = false;
+        }
+        else
+        {
+            isMoving = false;
+            SetAnimatorBools(walking: false, running: false);
+        }
+    }
+
+    /// <summary>An angle in degrees as the turn of at most half a circle that reaches it.</summary>
+    static float ShortestTurn(float angle)
+    {
+        float wrapped = Mathf.Clamp(angle - 360f * Mathf.Floor(angle / 360f), 0f, 360f);
+        return wrapped > 180f ? wrapped - 360f : wrapped;
+    }
+
+    public void walk(Vector3 direction)
+    {
+        if (direction.magnitude < Mathf.Epsilon) return;
+        move(direction, walkSpeed);
+        SetAnimatorBools(walking: true, running: false);
+    }
+
+    public void run(Vector3 direction)
+    {
+        if (direction.magnitude < Mathf.Epsilon) return;
+        move(direction, runSpeed);
+        SetAnimatorBools(walking: false, running: true);
+    }
+
+    void SetAnimatorBools(bool walking, bool running)
+    {
+        if (anim == null) return;
+        anim.SetBool("walk", walking);
+        anim.SetBool("runn", running);
+    }
+
+    /// <summary>Moves only toward where the root faces, at most 99 % of the down probe's radius per physics step.</summary>
+    void move(Vector3 direction, float speed)
+    {
+        float a = direction.magnitude;
+        if (a > 1f)
+        {
+            direction = direction.normalized;
+            a = 1f;
+        }
+        if (direction != Vector3.zero)
+        {
+            float facing = Mathf.Clamp(Vector3.Dot(direction / a, transform.forward), 0f, 1f);
+            float s = Mathf.Clamp(getScale() * speed * StepPerSpeedUnit * a * facing * facing, 0f, MaxStepOfDownProbe * downRayRadius);
+            direction = direction / a * s;
+        }
+        currentVelocity = Vector3.Slerp(currentVelocity, direction, 1f - walkDrag);
+        transform.position += currentVelocity;
+    }
+
+    /// <summary>Turns about the root's own up toward goalForward by at most turnSpeed degrees.</summary>
+    public void turn(Vector3 goalForward)
+    {
+        Vector3 up = transform.up;
+        Vector3 goal = Vector3.ProjectOnPlane(goalForward, up).normalized;
+        if (goal == Vector3.zero) return;
+        if (Vector3.Angle(goal, transform.forward) < Mathf.Epsilon) return;
+
+        Quaternion target = Quaternion.LookRotation(Vector3.ProjectOnPlane(goal, up), up);
+        Quaternion current = transform.rotation;
+        float angle = Quaternion.Angle(current, target);
+        transform.rotation = angle == 0f ? target : Quaternion.SlerpUnclamped(current, target, Mathf.Min(1f, turnSpeed / angle));
+    }
+
+    public void setGroundcheck(bool b) => groundCheckOn = b;
+
+    groundInfo GroundCheck()
+    {
+        if (!groundCheckOn) return NotGrounded;
+
+        RayType rayType;
+        if (forwardRay.castRay(out hitInfo, walkableLayer, QueryTriggerInteraction.Ignore)) rayType = RayType.ForwardRay;
+        else if (downRay.castRay(out hitInfo, walkableLayer, QueryTriggerInteraction.Ignore)) rayType = RayType.DownRay;
+        else return NotGrounded;
+
+        return new groundInfo(true, hitInfo.normal.normalized, Vector3.Distance(getColliderCenter(), hitInfo.point) - getColliderRadius(), rayType);
+    }
+
+    static groundInfo NotGrounded => new(false, Vector3.up, float.PositiveInfinity, RayType.None);
+
+    static Quaternion getLookRotation(Vector3 right, Vector3 up)
+    {
+        if (up == Vector3.zero || right == Vector3.zero) return Quaternion.identity;
+        float angle = Vector3.Angle(right, up);
+        if (angle == 0f || angle == 180f) return Quaternion.identity;
+        return Quaternion.LookRotation(Vector3.Cross(right, up), up);
+    }
+
+    Vector3 getLegsCentroid()
+    {
+        if (legs == null || legs.Length == 0)
+        {
+            Debug.LogError("Cant calculate leg centroid, legs not assigned.");
+            return body.position;
+        }
+        Vector3 restCentroid = getDefaultCentroid();
+        Vector3 feet = Vector3.zero;
+        for (int i = 0; i < legs.Length; i++) feet += legs[i].endEffector.position;
+        feet /= legs.Length;
+
+        Vector3 up = transform.up;
+        Vector3 restHeight = Vector3.Project(restCentroid - getColliderBottomPoint(), up);
+        Vector3 offset = feet + restHeight - restCentroid;
+        Vector3 alongUp = Vector3.Project(offset, up);
+        Vector3 acrossUp = Vector3.ProjectOnPlane(offset, up);
+        return restCentroid + alongUp * Mathf.Clamp01(legCentroidNormalWeight) + acrossUp * Mathf.Clamp01(legCentroidTangentWeight);
+    }
+
+    /// <summary>The root's up, tipped toward every foot that stands above or below the root's tangent plane.</summary>
+    Vector3 GetLegsPlaneNormal()
+    {
+        if (legs == null)
+        {
+            Debug.LogError("Cant calculate normal, legs not assigned.");
+            return transform.up;
+        }
+        Vector3 up = transform.up;
+        if (legNormalWeight <= 0f) return up;
+
+        Vector3 root = transform.position;
+        Vector3 normal = up;
+        for (int i = 0; i < legs.Length; i++)
+        {
+            Vector3 toFoot = legs[i].endEffector.position - root;
+            Vector3 flat = Vector3.ProjectOnPlane(toFoot, up);
+            if (flat == Vector3.zero) continue;
+            Quaternion tip = Quaternion.FromToRotation(flat, toFoot);
+            normal = Quaternion.Lerp(Quaternion.identity, tip, legNormalWeight) * normal;
+        }
+        return normal;
+    }
+
+    public float getScale() => transform.lossyScale.y;
+
+    public float getColliderRadius() => getScale() * capsuleCollider.radius;
+
+    public float getNonScaledColliderRadius() => capsuleCollider.radius;
+
+    public float getColliderLength() => getScale() * capsuleCollider.height;
+
+    public Vector3 getColliderCenter() => transform.TransformPoint(capsuleCollider.center);
+
+    public Vector3 getColliderBottomPoint() => transform.TransformPoint(capsuleCollider.center - new Vector3(0f, capsuleCollider.radius, 0f));
+
+    public float getGravityOffDistance() => gravityOffDistance * getColliderRadius();
+
+    public Vector3 getDefaultCentroid() => transform.TransformPoint(bodyDefaultCentroid);
+
+    public bool getIsMoving() => isMoving;
+
+    public Vector3 getCurrentVelocityPerFixedFrame() => currentVelocity;
+
+    public Vector3 getCurrentVelocityPerSecond() => currentVelocity / Time.fixedDeltaTime;
+
+    public Vector3 getGroundNormal() => grdInfo.groundNormal;
+
+    public Vector3 getLastNormal() => lastNormal;
+
+    void drawDebug()
+    {
+        downRay.draw(new Color(0f, 1f, 0f, 1f), 0f);
+        forwardRay.draw(new Color(0f, 0f, 1f, 1f), 0f);
+        float radius = getColliderRadius();
+        DebugShapes.DrawRay(getColliderBottomPoint(), -transform.up, gravityOffDistance * radius, new Color(1f, 0f, 1f, 1f), 0f);
+        DebugShapes.DrawRay(transform.position, transform.up, 2f * radius, new Color(1f, 0.5f, 0f, 1f), 0f);
+        DebugShapes.DrawRay(transform.position, body.TransformDirection(bodyY), 2f * radius, new Color(0f, 0f, 1f, 1f), 0f);
+        DebugShapes.DrawPoint(getDefaultCentroid(), new Color(1f, 0f, 1f, 1f), DebugPointScale, 0f);
+        DebugShapes.DrawPoint(getLegsCentroid(), new Color(1f, 0f, 0f, 1f), DebugPointScale, 0f);
+        DebugShapes.DrawPoint(getColliderBottomPoint(), new Color(0f, 1f, 1f, 1f), DebugPointScale, 0f);
+    }
+}
