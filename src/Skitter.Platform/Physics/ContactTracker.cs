@@ -43,9 +43,11 @@ internal sealed class ContactTracker
         foreach (var collider in colliders)
             if (collider.isTrigger && collider.Body != null) FindOverlaps(jitter, collider);
 
+        // Compacted in place, so walked by index: writing through the indexer would break an enumerator.
         int kept = 0;
-        foreach (var pair in order)
+        for (int i = 0; i < order.Count; i++)
         {
+            var pair = order[i];
             if (pair.SeenInStep == step)
             {
                 messages.Add((pair, pair.IsNew ? Phase.Enter : Phase.Stay));
@@ -95,8 +97,9 @@ internal sealed class ContactTracker
     public void Forget(Collider collider)
     {
         int kept = 0;
-        foreach (var pair in order)
+        for (int i = 0; i < order.Count; i++)
         {
+            var pair = order[i];
             if (pair.A == collider || pair.B == collider)
             {
                 pair.Forgotten = true;

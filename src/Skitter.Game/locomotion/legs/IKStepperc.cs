@@ -1,0 +1,348 @@
+using System.Collections;
+using System.Collections.Generic;
+using Raycasting;
+using Skitter.Platform;
+
+namespace Skitter.Game.Locomotion;
+
+/// <summary>
+/// One leg's walk: keeps a default foothold laid out around the body, searches for a surface near where that
+/// foothold will be when a step ends, and carries the chain's target there along a lifted arc. The gait step
+/// manager decides when it steps.
+/// </summary>
+// After the chain (which the set-up reads) and before the gait manager (which reads this set-up).
+[ExecutionOrder(-100)]
+public class IKStepperc : GameBehaviour
+{
+    // Only surfaces that face a frontal cast at least this steeply count as footholds.
+    const float FrontalMinAngleToNormal = 115f;
+    // The last-resort and frontal heights are set in units of four unscaled collider radii.
+    const float BodyLocalHeightUnit = 4f;
+    const float MinDistanceShare = 0.2f;
+    // The step height is set in hundredths of the body's scale.
+    const float StepHeightUnit = 0.01f;
+    const float DebugPointUnit = 0.0001f;
+    const float DebugTargetHold = 0.2f;
+
+    const string PredictionFrontal = "Prediction Frontal";
+    const string PredictionOut = "Prediction Out";
+    const string PredictionDown = "Prediction Down";
+    const string PredictionInFar = "Prediction In Far";
+    const string PredictionInMid = "Prediction In Mid";
+    const string PredictionInClose = "Prediction In Close";
+    const string DefaultFrontal = "Default Frontal";
+    const string DefaultOut = "Default Out";
+    const string DefaultDown = "Default Down";
+    const string DefaultInFar = "Default In Far";
+    const string DefaultInMid = "Default In Mid";
+    const string DefaultInClose = "Default In Close";
+
+    static readonly Color Magenta = new(1f, 0f, 1f);
+    static readonly Color Cyan = new(0f, 1f, 1f);
+    static readonly Color Green = new(0f, 1f, 0f);
+    static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
+    static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f);
+    static readonly Color Red = new(1f, 0f, 0f);
+
+    public Spiader spider = null!;
+    public bool showDebug;
+    public bool printDebugLogs;
+    public bool pauseOnStep;
+    public float debugIconScale = 1f;
+    public LayerMask stepLayer;
+    public IKStepperc[] asyncChain = [];
+    public float stepCooldown;
+    internal float timeSinceLastStep;
+    public float stopSteppingAfterSecondsStill;
+    public float stepHeight;
+    public AnimationCurve stepAnimation = new();
+    public float defaultOffsetLength;
+    public float defaultOffsetHeight;
+    public float defaultOffsetStride;
+    public float defaultOvershootMultiplier = 1.5f;
+    public float lastResortHeight;
+    public CastMode castMode;
+    public float radius;
+    public float rayFrontalHeight;
+    public float rayFrontalLength;
+    public float rayFrontalOriginOffset;
+    public Vector3 rayTopFocalPoint;
+    public float rayOutwardsOriginOffset;
+    public float rayOutwardsEndOffset;
+    public float downRayHeight;
+    public float downRayDepth;
+    public Vector3 rayBottomFocalPoint;
+    public float rayInwardsEndOffset;
+
+    IKChainn ikChain = null!;
+    internal bool isStepping;
+    internal float timeStandingStill;
+    internal float minDistance;
+    // Built again by every copy's own set-up.
+    [System.NonSerialized] OrderedDictionary<string, Cast> casts = new();
+    RaycastHit hitInfo;
+    JointHinged rootJoint = null!;
+    internal float chainLength;
+    internal Vector3 defaultPositionLocal;
+    internal Vector3 lastResortPositionLocal;
+    Vector3 frontalStartPositionLocal;
+    internal Vector3 prediction;
+    Vector3 lastEndEffectorPos;
+    Vector3 projPrediction;
+    Vector3 overshootPrediction;
+    Vector3 minOrient;
+    Vector3 maxOrient;
+    internal string lastHitRay = "";
+
+    protected override void Awake()
+    {
+        ikChain = GetComponent<IKChainn>()!;
+        rootJoint = ikChain.getRootJoint()!;
+        timeStandingStill = 0f;
+        timeSinceLastStep = 2f * stepCooldown;
+        chainLength = ikChain.calculateChainLength();
+        minDistance = MinDistanceShare * chainLength;
+        defaultPositionLocal = calculateDefault();
+        float localUnit = BodyLocalHeightUnit * spider.getNonScaledColliderRadius();
+        lastResortPositionLocal = defaultPositionLocal + new Vector3(0f, lastResortHeight * localUnit, 0f);
+        frontalStartPositionLocal = new Vector3(0f, rayFrontalHeight * localUnit, 0f);
+        prediction = lastEndEffectorPos = projPrediction = overshootPrediction = getDefault();
+        casts = new OrderedDictionary<string, Cast>();
+        updateCasts();
+        ikChain.setTarget(getDefaultTarget());
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        timeSinceLastStep += dt;
+        if (spider.getIsMoving()) timeStandingStill = 0f;
+        else timeStandingStill += dt;
+        if (showDebug) drawDebug(points: true, steppingProcess: true, rayCasts: true, DOFArc: true);
+    }
+
+    /// <summary>Whether the leg wants to step: its target is in the air, out of reach, or too close under its root.</summary>
+    public bool stepCheck()
+    {
+        if (isStepping || timeStandingStill > stopSteppingAfterSecondsStill) return false;
+        if (!ikChain.currentTarget.grounded) return true;
+        if (ikChain.error > ikChain.getTolerance()) return true;
+        return Vector3.Distance(rootJoint.getRotationPoint(), ikChain.currentTarget.position) < minDistance;
+    }
+
+    /// <summary>Whether it may start a step now; a dangling foot always may.</summary>
+    public bool allowedToStep()
+    {
+        if (isStepping) return false;
+        if (!ikChain.currentTarget.grounded) return true;
+        if (timeSinceLastStep < stepCooldown) return false;
+        foreach (var other in asyncChain)
+            if (other.getIsStepping()) return false;
+        return true;
+    }
+
+    /// <summary>Starts a step of stepTime seconds, cutting short any step still in progress where it is.</summary>
+    public void step(float stepTime)
+    {
+        StopAllCoroutines();
+        StartCoroutine(Step(stepTime));
+    }
+
+    public IKChainn getIKChain() => ikChain;
+
+    public bool allowedTargetManipulationAccess() => ikChain.isTargetExternallyHandled();
+
+    public TargetInfo getDefaultTarget() => new(getDefault(), spider.transform.up, true);
+
+    bool getIsStepping() => isStepping;
+
+    Vector3 getDefault() => spider.transform.TransformPoint(defaultPositionLocal);
+
+    Vector3 getLastResort() => spider.transform.TransformPoint(lastResortPositionLocal);
+
+    TargetInfo getLastResortTarget() => new(getLastResort(), spider.transform.up, false);
+
+    Vector3 getTopFocalPoint() => spider.transform.TransformPoint(rayTopFocalPoint);
+
+    Vector3 getBottomFocalPoint() => spider.transform.TransformPoint(rayBottomFocalPoint);
+
+    Vector3 getFrontalStartPosition() => spider.transform.TransformPoint(frontalStartPositionLocal);
+
+    /// <summary>The default foothold in the body's space, from the leg's pose and its root joint's swing at creation.</summary>
+    Vector3 calculateDefault()
+    {
+        Transform bodyTransform = spider.transform;
+        Vector3 axis = rootJoint.getRotationAxis();
+        Vector3 up = bodyTransform.up;
+        Vector3 hinge = rootJoint.getRotationPoint();
+
+        Vector3 legDirection = Vector3.ProjectOnPlane(ikChain.endEffector.position - hinge, up).normalized;
+        float minAngle = rootJoint.minAngle, maxAngle = rootJoint.maxAngle;
+        Vector3 mid = Quaternion.AngleAxis((maxAngle + minAngle) * 0.5f, axis) * legDirection;
+        minOrient = bodyTransform.InverseTransformDirection(Quaternion.AngleAxis(minAngle, axis) * legDirection);
+        maxOrient = bodyTransform.InverseTransformDirection(Quaternion.AngleAxis(maxAngle, axis) * legDirection);
+
+        Vector3 direction = Quaternion.AngleAxis(defaultOffsetStride * 0.5f * (maxAngle - minAngle), axis) * mid;
+        float distance = minDistance + (chainLength - minDistance) * (defaultOffsetLength + 1f) * 0.5f;
+        float height = 2f * defaultOffsetHeight * spider.getColliderRadius();
+
+        Vector3 world = spider.getColliderBottomPoint() + Vector3.ProjectOnPlane(hinge - bodyTransform.position, up) + direction * distance + axis * height;
+        return bodyTransform.InverseTransformPoint(world);
+    }
+
+    /// <summary>Where a step aims: past the default foothold by the share of the foot's lag that the overshoot adds.</summary>
+    Vector3 calculateDesiredPosition()
+    {
+        Transform bodyTransform = spider.transform;
+        Vector3 foot = ikChain.endEffector.position;
+        Vector3 atDefaultHeight = bodyTransform.InverseTransformPoint(Vector3.ProjectOnPlane(foot, bodyTransform.up));
+        atDefaultHeight.y = defaultPositionLocal.y;
+        projPrediction = bodyTransform.TransformPoint(atDefaultHeight);
+        lastEndEffectorPos = foot;
+        return Vector3.LerpUnclamped(projPrediction, getDefault(), defaultOvershootMultiplier);
+    }
+
+    /// <summary>The twelve foothold probes around the prediction and the default foothold, in the order they are tried.</summary>
+    void updateCasts()
+    {
+        casts.Clear();
+        Vector3 up = spider.transform.up;
+        Vector3 p = prediction, d = getDefault(), f = getFrontalStartPosition();
+        Vector3 top = getTopFocalPoint(), bottom = getBottomFocalPoint(), centre = spider.transform.position;
+        float r = spider.getColliderRadius();
+        float sphereRadius = spider.getScale() * radius;
+
+        Vector3 frontalEndP = f + Vector3.ProjectOnPlane(p - f, up).normalized * rayFrontalLength * chainLength;
+        Vector3 frontalEndD = f + Vector3.ProjectOnPlane(d - f, up).normalized * rayFrontalLength * chainLength;
+        float frontalOrigin = Mathf.Clamp01(rayFrontalOriginOffset);
+        float outwardsOrigin = Mathf.Clamp01(rayOutwardsOriginOffset);
+        float outwardsEnd = Mathf.Clamp01(rayOutwardsEndOffset);
+
+        // A prediction on the bottom focal point leaves no distance to share out: the far casts then reach all the way.
+        float predictionToBottom = Vector3.Distance(p, bottom);
+        float farP = predictionToBottom > 0f ? Mathf.Clamp01(rayInwardsEndOffset * Vector3.Distance(bottom, p) / predictionToBottom) : 1f;
+        float farD = predictionToBottom > 0f ? Mathf.Clamp01(rayInwardsEndOffset * Vector3.Distance(bottom, d) / predictionToBottom) : 1f;
+
+        casts.Add(PredictionFrontal, getCast(Vector3.LerpUnclamped(f, frontalEndP, frontalOrigin), frontalEndP, sphereRadius, null, null));
+        casts.Add(PredictionOut, getCast(Vector3.LerpUnclamped(top, p, outwardsOrigin), Vector3.LerpUnclamped(p, top + 2f * (p - top), outwardsEnd), sphereRadius, null, null));
+        casts.Add(PredictionDown, getCast(p + up * downRayHeight * r, p - up * downRayDepth * r, sphereRadius, null, null));
+        casts.Add(PredictionInFar, getCast(p, Vector3.LerpUnclamped(p, bottom, farP), sphereRadius, null, null));
+        casts.Add(PredictionInMid, getCast(p, centre - up * 4f * r, sphereRadius, null, null));
+        casts.Add(PredictionInClose, getCast(p, centre - up * 1.5f * r, sphereRadius, null, null));
+        casts.Add(DefaultFrontal, getCast(Vector3.LerpUnclamped(f, frontalEndD, frontalOrigin), frontalEndD, sphereRadius, null, null));
+        casts.Add(DefaultOut, getCast(Vector3.LerpUnclamped(top, d, outwardsOrigin), Vector3.LerpUnclamped(p, top + 2f * (d - top), outwardsEnd), sphereRadius, null, null));
+        casts.Add(DefaultDown, getCast(d + up * downRayHeight * r, d - up * downRayDepth * r, sphereRadius, null, null));
+        casts.Add(DefaultInFar, getCast(d, Vector3.LerpUnclamped(d, bottom, farD), sphereRadius, null, null));
+        casts.Add(DefaultInMid, getCast(d, centre - up * 4f * r, sphereRadius, null, null));
+        casts.Add(DefaultInClose, getCast(d, centre - up * 1.5f * r, sphereRadius, null, null));
+    }
+
+    Cast getCast(Vector3 start, Vector3 end, float sphereRadius, Transform? parentStart, Transform? parentEnd) =>
+        castMode == CastMode.SphereCast
+            ? new SphereCast(start, end, sphereRadius, parentStart, parentEnd)
+            : new RayCast(start, end, parentStart, parentEnd);
+
+    /// <summary>The first cast in the fixed order that meets an acceptable surface, or the last-resort point in the air.</summary>
+    TargetInfo findTargetOnSurface()
+    {
+        if (!Physics.CheckSphere(rootJoint.getRotationPoint(), chainLength, stepLayer, QueryTriggerInteraction.Ignore)) return getLastResortTarget();
+
+        updateCasts();
+        Vector3 centre = spider.transform.position;
+        foreach (var (key, cast) in casts)
+        {
+            Vector3 toOrigin = cast.getOrigin() - centre;
+            // A cast whose start the body cannot see would let the foot reach through a wall.
+            if (Physics.Raycast(centre, toOrigin, out _, toOrigin.magnitude, stepLayer, QueryTriggerInteraction.Ignore)) continue;
+            if (!cast.castRay(out hitInfo, stepLayer, QueryTriggerInteraction.Ignore)) continue;
+            if ((key == PredictionFrontal || key == DefaultFrontal) && Vector3.Angle(cast.getDirection(), hitInfo.normal) < FrontalMinAngleToNormal) continue;
+
+            if (printDebugLogs) Debug.Log("Got a target point from the cast '" + key);
+            lastHitRay = key;
+            return new TargetInfo(hitInfo.point, hitInfo.normal, true);
+        }
+        if (printDebugLogs) Debug.Log("No ray was able to find a target position. Therefore i will return a default position.");
+        return getLastResortTarget();
+    }
+
+    /// <summary>The foot's way to its next foothold: a straight line lifted along the body's up by the step curve.</summary>
+    IEnumerator Step(float stepTime)
+    {
+        if (pauseOnStep) Debug.Break();
+        if (printDebugLogs) Debug.Log(gameObject.name + " starts stepping now.");
+
+        overshootPrediction = calculateDesiredPosition();
+        prediction = overshootPrediction + ikChain.endEffectorVelocity * stepTime;
+        TargetInfo newTarget = findTargetOnSurface();
+
+        if (!ikChain.currentTarget.grounded && !newTarget.grounded)
+        {
+            ikChain.setTarget(newTarget);
+            // No lifted motion runs now, even if a cut-short step left the flag set.
+            isStepping = false;
+            if (printDebugLogs) Debug.Log(gameObject.name + " completed stepping.");
+            yield break;
+        }
+
+        isStepping = true;
+        TargetInfo lastTarget = ikChain.currentTarget;
+        float time = Time.deltaTime;
+        while (time < stepTime)
+        {
+            float t = Mathf.Clamp01(time / stepTime);
+            float lift = stepHeight * StepHeightUnit * spider.getScale() * stepAnimation.Evaluate(time / stepTime);
+            Vector3 position = Vector3.LerpUnclamped(lastTarget.position, newTarget.position, t) + spider.transform.up * lift;
+            Vector3 normal = Vector3.LerpUnclamped(lastTarget.normal, newTarget.normal, t);
+            time += Time.deltaTime;
+            ikChain.setTarget(new TargetInfo(position, normal, false));
+            yield return null;
+        }
+
+        isStepping = false;
+        timeSinceLastStep = 0f;
+        ikChain.setTarget(newTarget);
+        if (printDebugLogs) Debug.Log(gameObject.name + " completed stepping.");
+    }
+
+    /// <summary>Development drawing of the footholds, the last step's aim, the casts and the root joint's swing.</summary>
+    void drawDebug(bool points, bool steppingProcess, bool rayCasts, bool DOFArc)
+    {
+        float pointSize = spider.getScale() * DebugPointUnit * debugIconScale;
+        if (points)
+        {
+            DebugShapes.DrawPoint(getDefault(), Magenta, pointSize, 0f);
+            DebugShapes.DrawPoint(getLastResort(), Cyan, pointSize, 0f);
+            DebugShapes.DrawPoint(getTopFocalPoint(), Green, pointSize, 0f);
+            DebugShapes.DrawPoint(getBottomFocalPoint(), Green, pointSize, 0f);
+            DebugShapes.DrawPoint(ikChain.currentTarget.position, Cyan, pointSize, isStepping ? DebugTargetHold : 0f);
+        }
+        if (steppingProcess)
+        {
+            DebugShapes.DrawPoint(lastEndEffectorPos, Color.white, pointSize, 0f);
+            DebugShapes.DrawPoint(projPrediction, Grey, pointSize, 0f);
+            DebugShapes.DrawPoint(overshootPrediction, Green, pointSize, 0f);
+            DebugShapes.DrawPoint(prediction, Yellow, pointSize, 0f);
+            Debug.DrawLine(lastEndEffectorPos, projPrediction, Color.white);
+            Debug.DrawLine(projPrediction, overshootPrediction, Grey);
+            Debug.DrawLine(overshootPrediction, prediction, Green);
+        }
+        if (rayCasts)
+        {
+            foreach (var (key, cast) in casts)
+            {
+                Color colour = key.Contains("Default") ? Magenta : Yellow;
+                if (key != lastHitRay) colour = new Color(colour.r + (1f - colour.r) * 0.5f, colour.g + (1f - colour.g) * 0.5f, colour.b + (1f - colour.b) * 0.5f, colour.a);
+                cast.draw(colour, 0f);
+            }
+        }
+        if (DOFArc)
+        {
+            Transform bodyTransform = spider.transform;
+            Vector3 hinge = rootJoint.getRotationPoint();
+            Vector3 local = bodyTransform.InverseTransformPoint(hinge);
+            local.y = defaultPositionLocal.y;
+            DebugShapes.DrawCircleSection(bodyTransform.TransformPoint(local), bodyTransform.TransformDirection(minOrient),
+                bodyTransform.TransformDirection(maxOrient), rootJoint.getRotationAxis(), minDistance, chainLength, Red, 0f);
+        }
+    }
+}
