@@ -1,106 +1,57 @@
-using System;
+using Skitter.Game.Content;
 using Skitter.Game.Locomotion;
 using Skitter.Platform;
 
 namespace Skitter.Tests.Locomotion;
 
-/// <summary>
-/// Legless bodies on a wide floor, for the controllers: kinematic, so only the commands move them.
-/// One physics step per frame; the scripted wall clock is fixed unless a test moves it.
-/// </summary>
-internal sealed class BodyFixture : IDisposable
+/// <summary>A legless body controller on a ball-shaped capsule, and the walls and floors it meets; one physics step per frame.</summary>
+internal static class BodyFixture
 {
-    public const float Frame = 0.02f;
+    public const float Dt = 0.02f;
+    public const float Radius = 0.5f;
 
-    public readonly Runtime Runtime;
-    public readonly ScriptedInput Input;
-    public readonly Animator Anim;
-    public DateTime WallClock = new(2024, 5, 1, 12, 0, 0, 345);
-
-    public BodyFixture()
+    public static Spiader Bare(Vector3 position, float scale = 1f, float radius = Radius, IKChainn[]? legs = null)
     {
-        Runtime = Runtime.CreateHeadless();
-        Runtime.Application.WallClock = () => WallClock;
-        Input = (ScriptedInput)Runtime.Input.Source;
-        var floor = new GameObject("Floor").AddComponent<BoxCollider>();
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.size = new Vector3(60f, 1f, 60f);
-        var anim = new GameObject("Anim") { tag = "Anim" };
-        Anim = anim.AddComponent<Animator>();
-        Anim.AddParameter("walk", AnimatorControllerParameterType.Bool);
-        Anim.AddParameter("runn", AnimatorControllerParameterType.Bool);
-    }
-
-    /// <summary>A body of scale 1 with its capsule resting on the floor, facing along the rotation's forward.</summary>
-    public Spiader Body(Vector3 at, Quaternion rotation, string name = "Spider")
-    {
-        var root = new GameObject(name);
-        root.transform.SetPositionAndRotation(at + new Vector3(0f, 0.25f, 0f), rotation);
-        root.AddComponent<Rigidbody>().isKinematic = true;
+        var root = new GameObject("spider") { layer = CreatureRig.Layer };
+        root.transform.position = position;
+        root.transform.localScale = Vector3.one * scale;
+        var rigidbody = root.AddComponent<Rigidbody>();
+        rigidbody.useGravity = false;
+        rigidbody.constraints = RigidbodyConstraints.FreezeRotation;
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.25f;
-        capsule.height = 0.5f;
-        var body = new GameObject(name + " Body").transform;
-        body.SetParent(root.transform, false);
+        capsule.radius = radius;
+        capsule.height = 2f * radius;
+
+        var body = new GameObject("body");
+        body.transform.SetParent(root.transform, false);
+
         var spider = root.AddComponent<Spiader>();
         spider.capsuleCollider = capsule;
-        spider.body = body;
-        spider.legs = [];
+        spider.body = body.transform;
+        spider.legs = legs ?? [];
+        spider.walkableLayer = CreatureRig.WalkableLayers;
         spider.walkSpeed = 10f;
         spider.runSpeed = 20f;
         spider.turnSpeed = 3f;
         spider.walkDrag = 0.001f;
-        spider.walkableLayer = Platform.Physics.DefaultRaycastLayers;
+        spider.gravityMultiplier = 10f;
         spider.groundNormalAdjustSpeed = 5f;
         spider.forwardNormalAdjustSpeed = 5f;
-        spider.gravityOffDistance = 0.2f;
-        spider.forwardRayLength = 0.5f;
+        spider.gravityOffDistance = 0.1f;
+        spider.forwardRayLength = 1f;
         spider.downRayLength = 1f;
+
+        var anim = new GameObject("anim") { tag = "Anim" }.AddComponent<Animator>();
+        anim.AddParameter("walk", AnimatorControllerParameterType.Bool);
+        anim.AddParameter("runn", AnimatorControllerParameterType.Bool);
         return spider;
     }
 
-    /// <summary>A riding camera behind and above the body, looking at it.</summary>
-    public SmoothCamerai RidingCamera(Spiader spider, string name = "Player Cam")
-    {
-        var go = new GameObject(name) { tag = "MainCamera" };
-        Transform root = spider.transform;
-        go.transform.position = root.position - root.forward * 2f + root.up * 2f;
-        go.transform.LookAt(root.position, root.up);
-        go.AddComponent<Camera>();
-        var follow = go.AddComponent<SmoothCamerai>();
-        follow.observedObject = root;
-        follow.translationSpeed = 5f;
-        follow.rotationSpeed = 5f;
-        return follow;
-    }
+    /// <summary>A floor whose top is at y = 0.</summary>
+    public static BoxCollider Floor() => WalkWorld.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
 
-    public SpectatingCameraj SpectatingCamera(Spiader spider, string name = "Spectator Cam")
-    {
-        var go = new GameObject(name) { tag = "MainCamera" };
-        go.transform.position = spider.transform.position + new Vector3(0f, 2f, -2f);
-        go.transform.LookAt(spider.transform.position);
-        go.AddComponent<Camera>();
-        var follow = go.AddComponent<SpectatingCameraj>();
-        follow.observedObject = spider.transform;
-        return follow;
-    }
+    /// <summary>A wall across +z whose face toward the origin is at z = face.</summary>
+    public static BoxCollider Wall(float face) => WalkWorld.Box("wall", new Vector3(0f, 2f, face + 0.5f), new Vector3(20f, 4f, 1f));
 
-    public SpiderControllera PlayerSteering(Spiader spider, SmoothCamerai camera)
-    {
-        var steering = spider.gameObject.AddComponent<SpiderControllera>();
-        steering.spider = spider;
-        steering.smoothCam = camera;
-        return steering;
-    }
-
-    public SpiderNPCControllers Roaming(Spiader spider)
-    {
-        var roaming = spider.gameObject.AddComponent<SpiderNPCControllers>();
-        roaming.spider = spider;
-        return roaming;
-    }
-
-    public void Step(int frames = 1) => Runtime.Run(frames, Frame);
-
-    public void Dispose() => Runtime.Dispose();
+    public static Rigidbody Rigidbody(this Spiader spider) => spider.GetComponent<Rigidbody>()!;
 }

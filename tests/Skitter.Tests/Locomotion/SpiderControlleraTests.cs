@@ -8,7 +8,7 @@ public class SpiderControlleraTests
 {
     sealed class Steered : System.IDisposable
     {
-        public readonly BodyFixture Fixture = new();
+        public readonly SteeringFixture Fixture = new();
         public readonly Spiader Spider;
         public readonly SmoothCamerai Camera;
         public readonly SpiderControllera Steering;

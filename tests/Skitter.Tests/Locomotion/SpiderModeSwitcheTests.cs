@@ -8,7 +8,7 @@ public class SpiderModeSwitcheTests
 {
     sealed class Switchable : System.IDisposable
     {
-        public readonly BodyFixture Fixture = new();
+        public readonly SteeringFixture Fixture = new();
         public readonly SpiderControllera Steering;
         public readonly SpiderNPCControllers Roaming;
         public readonly Camera ControllerCam;

@@ -10,7 +10,7 @@ public class SpiderNPCControllersTests
     [Fact]
     public void Creation_seeds_the_shared_generator_with_the_wall_clock_millisecond()
     {
-        using var f = new BodyFixture();
+        using var f = new SteeringFixture();
         var roaming = f.Roaming(f.Body(Vector3.zero, Quaternion.identity));
         f.Step();
         float next = Random.value;
@@ -25,7 +25,7 @@ public class SpiderNPCControllersTests
     [InlineData(7)]
     public void Roamers_woken_in_the_same_or_different_milliseconds_get_different_noise(int millisecondsApart)
     {
-        using var f = new BodyFixture();
+        using var f = new SteeringFixture();
         var first = f.Roaming(f.Body(new Vector3(-3f, 0f, 0f), Quaternion.identity, "First"));
         if (millisecondsApart > 0) f.Step();
         f.WallClock = f.WallClock.AddMilliseconds(millisecondsApart);
@@ -40,7 +40,7 @@ public class SpiderNPCControllersTests
     [Fact]
     public void The_body_stands_still_whenever_the_go_stop_noise_is_below_0_4()
     {
-        using var f = new BodyFixture();
+        using var f = new SteeringFixture();
         var spider = f.Body(Vector3.zero, Quaternion.identity);
         var roaming = f.Roaming(spider);
         f.Step();
@@ -69,7 +69,7 @@ public class SpiderNPCControllersTests
     [InlineData(9)]
     public void The_frame_is_carried_from_floor_to_wall_without_spinning_about_the_normal(int steps)
     {
-        using var f = new BodyFixture();
+        using var f = new SteeringFixture();
         var roaming = f.Roaming(f.Body(Vector3.zero, Quaternion.identity));
         f.Step();
         // The floor's normal turns onto the normal of a wall ahead, facing back at the body.
@@ -89,7 +89,7 @@ public class SpiderNPCControllersTests
     [Fact]
     public void Without_ground_the_frame_is_carried_onto_world_up()
     {
-        using var f = new BodyFixture();
+        using var f = new SteeringFixture();
         var spider = f.Body(new Vector3(0f, 0f, 0f), Quaternion.Euler(90f, 0f, 0f));
         var roaming = f.Roaming(spider);
         f.Step();
@@ -105,7 +105,7 @@ public class SpiderNPCControllersTests
     [InlineData(true, 3)]
     public void Debug_drawing_shows_the_frame_and_direction_only_when_asked(bool showDebug, int colours)
     {
-        using var f = new BodyFixture();
+        using var f = new SteeringFixture();
         var roaming = f.Roaming(f.Body(Vector3.zero, Quaternion.identity));
         roaming.showDebug = showDebug;
         f.Step(2);
@@ -117,7 +117,7 @@ public class SpiderNPCControllersTests
     [Fact]
     public void A_disabled_roamer_keeps_its_frame()
     {
-        using var f = new BodyFixture();
+        using var f = new SteeringFixture();
         var spider = f.Body(Vector3.zero, Quaternion.identity);
         var roaming = f.Roaming(spider);
         f.Step();

@@ -6,7 +6,7 @@ namespace Skitter.Tests.Locomotion;
 
 public class clanTests
 {
-    static clan Companion(BodyFixture f, Spiader player, Vector3 at, Quaternion facing)
+    static clan Companion(SteeringFixture f, Spiader player, Vector3 at, Quaternion facing)
     {
         var body = f.Body(at, facing, "Companion");
         var companion = body.gameObject.AddComponent<clan>();
@@ -24,7 +24,7 @@ public class clanTests
     [InlineData(5f, true, 6f)]
     public void The_companion_follows_from_3_units_and_always_turns_to_the_player_heading(float distance, bool follows, float degreesPerStep)
     {
-        using var f = new BodyFixture();
+        using var f = new SteeringFixture();
         var player = f.Body(Vector3.zero, Quaternion.identity, "Player");
         // Beside the player, facing away from it: walking toward the player goes nowhere.
         var companion = Companion(f, player, new Vector3(distance, 0f, 0f), Quaternion.Euler(0f, 90f, 0f));
@@ -40,7 +40,7 @@ public class clanTests
     [Fact]
     public void A_companion_behind_the_player_walks_toward_where_the_player_will_be()
     {
-        using var f = new BodyFixture();
+        using var f = new SteeringFixture();
         var player = f.Body(Vector3.zero, Quaternion.identity, "Player");
         var companion = Companion(f, player, new Vector3(0.5f, 0f, -2f), Quaternion.identity);
         // Within 3 units only the frame step walks it, at the body's walk speed of 0.004 per call.
@@ -55,7 +55,7 @@ public class clanTests
     [Fact]
     public void The_heading_is_laid_into_the_companion_ground_plane()
     {
-        using var f = new BodyFixture();
+        using var f = new SteeringFixture();
         var player = f.Body(Vector3.zero, Quaternion.identity, "Player");
         var companion = Companion(f, player, new Vector3(4f, 0f, 0f), Quaternion.identity);
         f.Step();

@@ -1,0 +1,270 @@
+using System.Linq;
+using Skitter.Game.Locomotion;
+using Skitter.Platform;
+using Xunit;
+using static Skitter.Tests.Locomotion.BodyFixture;
+
+namespace Skitter.Tests.Locomotion;
+
+public class SpiaderTests
+{
+    const float Gravity = -0.0981f;
+
+    [Theory]
+    [InlineData(0.02f, false)]
+    [InlineData(0.3f, true)]
+    public void On_flat_ground_the_down_probe_finds_the_floor_and_pulls_only_beyond_the_gravity_off_distance(float hover, bool pulled)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius + hover, 0f));
+        runtime.Step(Dt);
+
+        Assert.True(spider.grdInfo.isGrounded);
+        Assert.Equal(Spiader.RayType.DownRay, spider.grdInfo.rayType);
+        VectorAssert.Near(Vector3.up, spider.getGroundNormal());
+        Assert.Equal(hover, spider.grdInfo.distanceToGround, 3);
+        float expected = pulled ? 10f * Gravity * Dt : 0f;
+        Assert.Equal(expected, spider.Rigidbody().velocity.y, 5);
+    }
+
+    [Fact]
+    public void Walking_into_a_wall_the_forward_probe_wins_and_up_turns_toward_the_wall_at_the_forward_rate()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        Wall(0.9f);
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        runtime.Step(Dt);
+
+        Assert.Equal(Spiader.RayType.ForwardRay, spider.grdInfo.rayType);
+        VectorAssert.Near(Vector3.back, spider.getGroundNormal());
+        VectorAssert.Near(Vector3.up, spider.getLastNormal());
+        // One step of the interpolation: 5 × 0.02 of the 90° between floor and wall.
+        Assert.Equal(9f, Vector3.Angle(Vector3.up, spider.transform.up), 2);
+        Assert.Equal(0f, Vector3.Dot(spider.transform.up, Vector3.right), 5);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void With_probing_off_in_mid_air_the_body_is_pulled_toward_world_down_every_step(float scale)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, 5f, 0f), scale);
+        spider.setGroundcheck(false);
+        runtime.Step(Dt);
+        Assert.False(spider.grdInfo.isGrounded);
+        Assert.Equal(Spiader.RayType.None, spider.grdInfo.rayType);
+        Assert.Equal(float.PositiveInfinity, spider.grdInfo.distanceToGround);
+        VectorAssert.Near(Vector3.up, spider.getGroundNormal());
+
+        float perStep = 10f * Gravity * scale * Dt;
+        Assert.Equal(perStep, spider.Rigidbody().velocity.y, 5);
+        runtime.Step(Dt);
+        Assert.Equal(2f * perStep, spider.Rigidbody().velocity.y, 5);
+    }
+
+    [Fact]
+    public void Walking_with_a_zero_vector_changes_nothing()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        runtime.Step(Dt);
+        spider.walk(Vector3.forward);
+        var anim = spider.anim!;
+        anim.SetBool("walk", false);
+        anim.SetBool("runn", true);
+        Vector3 position = spider.transform.position, velocity = spider.getCurrentVelocityPerFixedFrame();
+
+        spider.walk(Vector3.zero);
+        spider.run(Vector3.zero);
+
+        Assert.Equal(position, spider.transform.position);
+        Assert.Equal(velocity, spider.getCurrentVelocityPerFixedFrame());
+        Assert.False(anim.GetBool("walk"));
+        Assert.True(anim.GetBool("runn"));
+    }
+
+    [Theory]
+    [InlineData(1f, 10f, 3f, 0f, 0.9f, 0.004f)]
+    [InlineData(1f, 100f, 1f, 0f, 0.04f, 0.0198f)]
+    [InlineData(2f, 10f, 0.5f, 0f, 0.9f, 0.004f)]
+    [InlineData(1f, 10f, 1f, 60f, 0.9f, 0.001f)]
+    [InlineData(1f, 10f, 1f, 90f, 0.9f, 0f)]
+    [InlineData(1f, 10f, 1f, 135f, 0.9f, 0f)]
+    public void A_walk_step_is_scale_times_speed_times_4e_4_times_length_and_facing_squared_capped_by_the_down_probe(
+        float scale, float walkSpeed, float length, float angleFromForward, float downRaySize, float expectedStep)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var spider = Bare(new Vector3(0f, 5f, 0f), scale);
+        spider.walkSpeed = walkSpeed;
+        spider.downRaySize = downRaySize;
+        runtime.Step(Dt);
+        Vector3 start = spider.transform.position;
+        Vector3 direction = Quaternion.AngleAxis(angleFromForward, Vector3.up) * Vector3.forward;
+
+        spider.walk(direction * length);
+
+        // From rest the velocity covers 1 − walkDrag of the way to the target step.
+        float step = expectedStep * (1f - spider.walkDrag);
+        VectorAssert.Near(direction * step, spider.getCurrentVelocityPerFixedFrame(), 1e-6f);
+        VectorAssert.Near(start + direction * step, spider.transform.position, 1e-6f);
+        Assert.True(spider.anim!.GetBool("walk"));
+        Assert.False(spider.anim.GetBool("runn"));
+    }
+
+    [Fact]
+    public void Running_uses_the_run_speed_and_sideways_input_lets_the_velocity_decay()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var spider = Bare(new Vector3(0f, 5f, 0f));
+        runtime.Step(Dt);
+
+        spider.run(Vector3.forward);
+        Assert.Equal(20f * 0.0004f * 0.999f, spider.getCurrentVelocityPerFixedFrame().z, 6);
+        Assert.True(spider.anim!.GetBool("runn"));
+        Assert.False(spider.anim.GetBool("walk"));
+
+        Vector3 before = spider.getCurrentVelocityPerFixedFrame();
+        spider.walk(Vector3.right);
+        VectorAssert.Near(before * 0.001f, spider.getCurrentVelocityPerFixedFrame(), 1e-7f);
+        VectorAssert.Near(before / Dt * 0.001f, spider.getCurrentVelocityPerSecond(), 1e-5f);
+    }
+
+    [Fact]
+    public void Turning_toward_a_goal_at_a_right_angle_turns_three_degrees_per_call_about_the_own_up()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var spider = Bare(new Vector3(0f, 5f, 0f));
+        spider.transform.rotation = Quaternion.Euler(0f, 0f, 30f);
+        runtime.Step(Dt);
+        spider.setGroundcheck(false);
+        Vector3 up = spider.transform.up, forward = spider.transform.forward;
+        Vector3 goal = spider.transform.right;
+
+        spider.turn(goal);
+        Assert.Equal(3f, Vector3.Angle(forward, spider.transform.forward), 3);
+        VectorAssert.Near(up, spider.transform.up);
+
+        for (int i = 0; i < 40; i++) spider.turn(goal);
+        VectorAssert.Near(goal, spider.transform.forward, 1e-3f);
+        VectorAssert.Near(up, spider.transform.up);
+
+        Quaternion settled = spider.transform.rotation;
+        spider.turn(up * 2f);
+        Assert.Equal(settled, spider.transform.rotation);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_legs_the_body_logs_each_frame_and_stays_where_it_is(bool missing)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        spider.legs = missing ? null : [];
+        spider.legCentroidAdjustment = true;
+        spider.legCentroidSpeed = 10f;
+        spider.legNormalAdjustment = true;
+        spider.legNormalWeight = 0.5f;
+        runtime.Step(Dt);
+        Vector3 body = spider.body.position;
+
+        runtime.Run(5, Dt);
+
+        Assert.Equal(6, runtime.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text == "Cant calculate leg centroid, legs not assigned."));
+        Assert.Equal(missing ? 6 : 0, runtime.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text == "Cant calculate normal, legs not assigned."));
+        VectorAssert.Near(body, spider.body.position);
+    }
+
+    [Fact]
+    public void With_no_leg_weight_the_tilt_turns_the_body_back_onto_the_root_up()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        spider.legNormalAdjustment = true;
+        spider.legNormalWeight = 0f;
+        spider.legNormalSpeed = 25f;
+        runtime.Step(Dt);
+        spider.body.rotation = Quaternion.Euler(20f, 0f, 0f);
+
+        runtime.Step(Dt);
+        // Half of the 20° pitch goes each frame at a rate of 0.02 × 25.
+        Assert.Equal(10f, Vector3.Angle(Vector3.up, Vector3.ProjectOnPlane(spider.body.up, Vector3.right)), 0);
+        runtime.Run(20, Dt);
+        Assert.True(Vector3.Angle(Vector3.up, spider.body.up) < 0.01f);
+    }
+
+    [Fact]
+    public void Breathing_lifts_the_body_between_nothing_and_twice_the_magnitude_in_radii_once_a_period()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        spider.breathing = true;
+        spider.breathePeriod = 2f;
+        spider.breatheMagnitude = 0.1f;
+        runtime.Step(Dt);
+        float rest = spider.getDefaultCentroid().y;
+
+        var lifts = new float[100];
+        for (int i = 0; i < lifts.Length; i++)
+        {
+            runtime.Step(Dt);
+            lifts[i] = spider.body.position.y - rest;
+        }
+
+        Assert.Equal(0f, lifts.Min(), 3);
+        Assert.Equal(0.2f * Radius, lifts.Max(), 3);
+        // sin(2π t / 2) + 1 peaks at t = 0.5 s and is back at its start after 2 s.
+        Assert.Equal(0.5f, (lifts.ToList().IndexOf(lifts.Max()) + 2) * Dt, 1);
+    }
+
+    [Fact]
+    public void Standing_still_clears_the_moving_flag_and_the_walk_bools()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        // A kinematic body is never written back by the solver, so only the game moves it.
+        spider.Rigidbody().isKinematic = true;
+        runtime.Step(Dt);
+        Assert.True(spider.getIsMoving());
+        spider.anim!.SetBool("walk", true);
+
+        runtime.Step(Dt);
+
+        Assert.False(spider.getIsMoving());
+        Assert.False(spider.anim.GetBool("walk"));
+    }
+
+    [Fact]
+    public void A_stretched_root_warns_once_and_takes_its_y_scale()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var spider = Bare(new Vector3(0f, 5f, 0f));
+        spider.transform.localScale = new Vector3(1f, 2f, 1f);
+        runtime.Run(3, Dt);
+
+        Assert.Equal(1, runtime.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("The xyz scales of the Spider are not equal.")));
+        Assert.Equal(2f, spider.getScale());
+        Assert.Equal(2f * Radius, spider.getColliderRadius());
+    }
+
+    [Fact]
+    public void Every_body_finds_the_first_animator_tagged_Anim()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var first = Bare(new Vector3(0f, 5f, 0f));
+        var second = Bare(new Vector3(3f, 5f, 0f));
+        runtime.Step(Dt);
+
+        Assert.NotNull(first.anim);
+        Assert.Same(first.anim, second.anim);
+    }
+}
