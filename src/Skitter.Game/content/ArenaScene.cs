@@ -20,10 +20,26 @@ public static class ArenaScene
     public const float CeilingDepth = 4f;
     public static readonly Vector3 WallNormal = Vector3.back;
     public static readonly Vector3 CeilingNormal = Vector3.down;
-    public static readonly Vector3 PlayerStart = new(0f, FloorTop, 0f);
+    public static readonly Vector3 PlayerStart = new(2f, FloorTop, 0f);
+
+    /// <summary>The foot of the wall in the middle of the overhang: climbing there leads onto the ceiling.</summary>
+    public static readonly Vector3 UnderCeiling = new(CeilingCentreX, FloorTop, WallFaceZ);
+
+    // The overhang covers the left part of the wall, so the sun falls on the right part and on who climbs there.
+    const float CeilingCentreX = -3.5f;
+    const float CeilingHalfWidth = 2.5f;
+
+    static readonly Vector3 RoamerOnWall = new(4.6f, 1.6f, WallFaceZ);
+    static readonly Vector3 RoamerOnFloor = new(7f, FloorTop, -7f);
+
+    // Cameras, in the frame of the creature they follow: behind and above it.
+    static readonly Vector3 RidingCameraOffset = new(0f, 2.6f, -4.2f);
+    static readonly Vector3 SpectatingCameraOffset = new(0f, 2.4f, -6f);
+    const float CameraAimHeight = 1.2f;
+    const float CameraUpperMargin = 25f;
+    const float CameraLowerMargin = 85f;
 
     const float WallHalfWidth = 6f;
-    const float CeilingHalfWidth = 3f;
     const float WallThickness = 1f;
     const float CeilingThickness = 0.5f;
     const float TileSize = 2f;
@@ -59,6 +75,80 @@ public static class ArenaScene
         AddLooseBox(new Vector3(4.5f, 0.8f, -3f), 0.5f, CrateDark);
         AddLooseBox(new Vector3(6.5f, 0f, 1f), 1f, Crate);
         AddLooseBox(new Vector3(-3f, 0f, 3.5f), 0.7f, Teal);
+
+        AddPlayer(playerAt, playerFacing);
+        AddRoamer(CreatureVariant.Playable[1], RoamerOnWall, Quaternion.LookRotation(Vector3.up, WallNormal), 0.8f);
+        AddRoamer(CreatureVariant.Playable[2], RoamerOnFloor, Quaternion.Euler(0f, -120f, 0f), 0.7f);
+        new GameObject("General Settings").AddComponent<GeneralSettingsy>();
+    }
+
+    /// <summary>
+    /// The player's creature under a riding camera, with a roaming controller and a spectating camera
+    /// standing by for the mode switch.
+    /// </summary>
+    static void AddPlayer(Vector3 at, Quaternion facing)
+    {
+        var spider = CreatureRig.Build(CreatureVariant.Playable[0], at, facing);
+        spider.gameObject.tag = "Player";
+        Transform root = spider.transform;
+
+        var riding = AddCamera<SmoothCamerai>("Player Camera", root, RidingCameraOffset, facing);
+        riding.translationSpeed = 8f;
+        riding.rotationSpeed = 6f;
+        riding.XSensitivity = 3f;
+        riding.YSensitivity = 2f;
+        riding.positionInterpolationType = CameraAbstract.PositionInterpolation.Slerp;
+        riding.rollDamp = 0.5f;
+
+        var spectating = AddCamera<SpectatingCameraj>("Spectator Camera", root, SpectatingCameraOffset, facing);
+        spectating.translationSpeed = 3f;
+        spectating.rotationSpeed = 4f;
+        spectating.XSensitivity = 3f;
+        spectating.YSensitivity = 2f;
+        spectating.positionInterpolationType = CameraAbstract.PositionInterpolation.SmoothDamp;
+
+        var steering = spider.gameObject.AddComponent<SpiderControllera>();
+        steering.spider = spider;
+        steering.smoothCam = riding;
+        var roaming = spider.gameObject.AddComponent<SpiderNPCControllers>();
+        roaming.spider = spider;
+
+        var modeSwitch = new GameObject("Mode Switch").AddComponent<SpiderModeSwitche>();
+        modeSwitch.spiderController = steering;
+        modeSwitch.spiderNPC = roaming;
+        modeSwitch.controllerCam = riding.GetComponent<Camera>()!;
+        modeSwitch.npcCam = spectating.GetComponent<Camera>()!;
+    }
+
+    /// <summary>A follow camera placed at an offset in the creature's frame, looking at it; the placement sets its orbit radius.</summary>
+    static T AddCamera<T>(string name, Transform observed, Vector3 offset, Quaternion facing) where T : CameraAbstract, new()
+    {
+        var go = new GameObject(name) { tag = "MainCamera" };
+        go.transform.position = observed.position + facing * offset;
+        // Aimed over the creature, so it sits low in the view with the way ahead above it.
+        go.transform.LookAt(observed.position + facing * Vector3.up * CameraAimHeight, facing * Vector3.up);
+        var camera = go.AddComponent<Camera>();
+        camera.backgroundColor = Sky;
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 0.1f;
+        var follow = go.AddComponent<T>();
+        follow.observedObject = observed;
+        follow.camUpperAngleMargin = CameraUpperMargin;
+        follow.camLowerAngleMargin = CameraLowerMargin;
+        follow.enableClipZoom = true;
+        follow.clipZoomLayer = CreatureRig.WalkableLayers;
+        follow.clipZoomPaddingFactor = 0.05f;
+        follow.clipZoomMinDistanceFactor = 0.2f;
+        follow.enableObstructionHiding = true;
+        follow.obstructionHidingLayer = CreatureRig.WalkableLayers;
+        follow.rayRadiusObstructionHiding = 20f;
+        return follow;
+    }
+
+    static void AddRoamer(CreatureVariant variant, Vector3 at, Quaternion facing, float scale)
+    {
+        var spider = CreatureRig.Build(variant, at, facing, scale);
+        spider.gameObject.AddComponent<SpiderNPCControllers>().spider = spider;
     }
 
     static void AddSun()
@@ -84,15 +174,15 @@ public static class ArenaScene
             }
     }
 
-    /// <summary>A wall facing the open floor, and in its middle a ceiling slab that runs from its top back over the floor on two posts.</summary>
+    /// <summary>A wall facing the open floor, and over its left part a ceiling slab that runs from its top back over the floor on two posts.</summary>
     static void AddWallWithOverhang()
     {
         Solid("Wall", new Vector3(0f, WallHeight * 0.5f, WallFaceZ + WallThickness * 0.5f),
             new Vector3(WallHalfWidth * 2f, WallHeight, WallThickness), Stone);
         float ceilingFront = WallFaceZ - CeilingDepth;
-        Solid("Ceiling", new Vector3(0f, WallHeight + CeilingThickness * 0.5f, (ceilingFront + WallFaceZ + WallThickness) * 0.5f),
+        Solid("Ceiling", new Vector3(CeilingCentreX, WallHeight + CeilingThickness * 0.5f, (ceilingFront + WallFaceZ + WallThickness) * 0.5f),
             new Vector3(CeilingHalfWidth * 2f, CeilingThickness, CeilingDepth + WallThickness), StoneDark);
-        foreach (float x in new[] { -CeilingHalfWidth + 0.3f, CeilingHalfWidth - 0.3f })
+        foreach (float x in new[] { CeilingCentreX - CeilingHalfWidth + 0.3f, CeilingCentreX + CeilingHalfWidth - 0.3f })
             Solid("Post", new Vector3(x, WallHeight * 0.5f, ceilingFront + 0.3f), new Vector3(0.6f, WallHeight, 0.6f), StoneDark);
     }
 

@@ -8,6 +8,6 @@ public static class GameScenes
     public static void Register(SceneLoader scenes)
     {
         scenes.Register(0, "demo", DemoScene.Build);
-        scenes.Register(2, "arena", ArenaScene.Build);
+        scenes.Register(ArenaScene.BuildIndex, "arena", ArenaScene.Build);
     }
 }

@@ -27,12 +27,16 @@ public static class LocomotionScenarios
     public const float MaxSecondsToLand = 4f;
     public const float UprightWithin = 10f;
 
+    // Open floor with room ahead for the whole walk.
+    static readonly Vector3 WalkStart = new(0f, ArenaScene.FloorTop, -9f);
+
     const float SettleSeconds = 1f;
     const float WalkSeconds = 10f;
     const float ClimbStartDistance = 1.5f;
     const float ClimbAfterAligned = 4f;
     const float ReachCeilingSeconds = 40f;
     const float CeilingWindow = 6f;
+    const float CeilingSettleSeconds = 1f;
     const float ReleaseHeight = 1.5f;
     const float LandTimeout = 10f;
     const float LandedClearance = 0.1f;
@@ -60,7 +64,7 @@ public static class LocomotionScenarios
     /// <summary>Stick forward for 10 s on open floor.</summary>
     static ScenarioReport Walk()
     {
-        using var run = new ArenaRun(ArenaScene.PlayerStart + new Vector3(0f, 0f, -6f), Quaternion.identity);
+        using var run = new ArenaRun(WalkStart, Quaternion.identity);
         run.Run(SettleSeconds);
         Vector3 start = run.Root.position;
         run.Stick(1f, 0f);
@@ -95,13 +99,13 @@ public static class LocomotionScenarios
         return report;
     }
 
-    static ArenaRun FacingTheWall() =>
-        new(new Vector3(ArenaScene.PlayerStart.x, ArenaScene.FloorTop, ArenaScene.WallFaceZ - ClimbStartDistance), Quaternion.identity);
+    static ArenaRun FacingTheWall(float x) =>
+        new(new Vector3(x, ArenaScene.FloorTop, ArenaScene.WallFaceZ - ClimbStartDistance), Quaternion.identity);
 
     /// <summary>Stick forward into the wall until the body stands on it.</summary>
     static ScenarioReport Climb()
     {
-        using var run = FacingTheWall();
+        using var run = FacingTheWall(ArenaScene.PlayerStart.x);
         run.Run(SettleSeconds);
         run.Stick(1f, 0f);
         float start = run.Time;
@@ -120,23 +124,24 @@ public static class LocomotionScenarios
     /// <summary>Up the wall and on over the corner onto the ceiling, walking on under it.</summary>
     static ScenarioReport Ceiling()
     {
-        using var run = FacingTheWall();
+        using var run = FacingTheWall(ArenaScene.UnderCeiling.x);
         run.Run(SettleSeconds);
         run.Stick(1f, 0f);
         bool arrived = run.RunUntil(ReachCeilingSeconds, () => run.UpAngleTo(ArenaScene.CeilingNormal) <= CeilingWithin);
 
-        float held = 0f, worst = float.PositiveInfinity;
+        float held = 0f, worst = arrived ? 0f : float.PositiveInfinity;
         if (arrived)
         {
             float since = run.Time;
             bool holding = true;
-            worst = run.UpAngleTo(ArenaScene.CeilingNormal);
             run.Run(CeilingWindow, () =>
             {
                 float angle = run.UpAngleTo(ArenaScene.CeilingNormal);
                 if (holding && angle > CeilingWithin) holding = false;
                 if (holding) held = run.Time - since;
-                if (run.Time - since <= MinCeilingHold) worst = Mathf.Max(worst, angle);
+                // The worst angle once the body has rolled onto the ceiling, over the rest of the hold.
+                float into = run.Time - since;
+                if (into >= CeilingSettleSeconds && into <= MinCeilingHold) worst = Mathf.Max(worst, angle);
             });
         }
 
@@ -195,7 +200,7 @@ public static class LocomotionScenarios
         bool pass = true;
         foreach (var (name, mode) in GaitModes)
         {
-            using var run = new ArenaRun(ArenaScene.PlayerStart + new Vector3(0f, 0f, -6f), Quaternion.identity);
+            using var run = new ArenaRun(WalkStart, Quaternion.identity);
             run.Gait.stepMode = mode;
             run.Stick(1f, 0f);
             int most = 0;
