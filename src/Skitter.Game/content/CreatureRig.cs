@@ -23,8 +23,9 @@ public static class CreatureRig
     /// <summary>Where the legs leave the thorax, in degrees from straight ahead, front pair first.</summary>
     static readonly float[] LegAngles = [35f, 70f, 105f, 140f];
 
-    // The ball the creature rolls on, as a share of the thorax's height: it just holds the underside clear.
-    const float ColliderShareOfThoraxHeight = 0.6f;
+    // The ball the creature rolls on is half as wide as its head reaches forward: the forward probe, which
+    // looks ahead 2.66 radii, then meets a wall before the head does.
+    const float ColliderShareOfHeadReach = 0.5f;
     // The thorax ellipse the hips sit on, as a share of the thorax's radii.
     const float HipInset = 0.85f;
 
@@ -32,8 +33,8 @@ public static class CreatureRig
     const float ThighRestPitch = -40f;
     const float ShinRestPitch = 120f;
     const float HipSwing = 30f;
-    const float ThighUp = -45f, ThighDown = 45f;
-    const float ShinOpen = -60f, ShinClose = 40f;
+    const float ThighUp = -80f, ThighDown = 50f;
+    const float ShinOpen = -90f, ShinClose = 55f;
 
     // Body controller, for a creature of scale 1 (speeds and gravity follow the scale).
     const float WalkSpeed = 25f;
@@ -42,13 +43,13 @@ public static class CreatureRig
     const float WalkDrag = 0.85f;
     const float GravityMultiplier = 10f;
     const float GroundNormalAdjustSpeed = 5f;
-    const float ForwardNormalAdjustSpeed = 8f;
+    const float ForwardNormalAdjustSpeed = 5f;
     const float GravityOffDistance = 0.1f;
     const float LegCentroidSpeed = 8f;
     const float LegCentroidNormalWeight = 0.6f;
     const float LegCentroidTangentWeight = 0.3f;
     const float LegNormalSpeed = 4f;
-    const float LegNormalWeight = 0.15f;
+    const float LegNormalWeight = 0.3f;
     const float BreathePeriod = 2.4f;
     const float BreatheMagnitude = 0.04f;
     const float ForwardRayLength = 1f;
@@ -92,7 +93,7 @@ public static class CreatureRig
     /// </summary>
     public static Spiader Build(CreatureVariant variant, Vector3 position, Quaternion rotation, float scale = 1f)
     {
-        float radius = ColliderShareOfThoraxHeight * variant.ThoraxSize.y;
+        float radius = ColliderShareOfHeadReach * HeadReach(variant);
 
         var root = new GameObject(variant.Name) { layer = Layer };
         root.transform.position = position + rotation * Vector3.up * (radius * scale);
@@ -139,6 +140,9 @@ public static class CreatureRig
 
         return spider;
     }
+
+    /// <summary>How far ahead of the body's centre the tip of the head lies.</summary>
+    static float HeadReach(CreatureVariant v) => v.ThoraxSize.z * 0.5f + v.HeadSize * 0.8f;
 
     /// <summary>The leg at side (−1 left, +1 right) and pair (0 front … 3 back) of a body built by <see cref="Build"/>.</summary>
     public static int LegIndex(int side, int pair) => (side < 0 ? 0 : LegsPerSide) + pair;
@@ -245,7 +249,7 @@ public static class CreatureRig
     {
         var gait = root.AddComponent<IKStepManagerb>();
         gait.spider = spider;
-        gait.stepMode = IKStepManagerb.StepMode.QueueNoWait;
+        gait.stepMode = IKStepManagerb.StepMode.AlternatingTetrapodGait;
         gait.ikSteppers = new List<IKStepperc>(steppers);
         for (int pair = 0; pair < LegsPerSide; pair++)
         {
@@ -268,7 +272,7 @@ public static class CreatureRig
             Quaternion.Euler(-8f, 0f, 0f), v.AbdomenSize, v.AbdomenColor);
 
         float h = v.HeadSize;
-        var head = Part(body, "Head", PrimitiveType.Sphere, new Vector3(0f, v.ThoraxSize.y * 0.1f, v.ThoraxSize.z * 0.5f + h * 0.3f),
+        var head = Part(body, "Head", PrimitiveType.Sphere, new Vector3(0f, v.ThoraxSize.y * 0.1f, HeadReach(v) - h * 0.5f),
             Quaternion.identity, new Vector3(h, h * 0.85f, h), v.BodyColor);
 
         foreach (int side in new[] { -1, 1 })

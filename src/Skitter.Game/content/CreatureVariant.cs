@@ -39,8 +39,8 @@ public sealed record CreatureVariant(
         new("Bruiser", 2,
             BodyColor: new Color(0.52f, 0.12f, 0.10f), AbdomenColor: new Color(0.16f, 0.12f, 0.12f),
             LegColor: new Color(0.22f, 0.16f, 0.15f), EyeColor: new Color(0.45f, 0.95f, 0.55f),
-            ThoraxSize: new Vector3(0.95f, 0.60f, 0.95f), AbdomenSize: new Vector3(1.20f, 0.95f, 1.30f), HeadSize: 0.60f,
-            HipLength: 0.22f, ThighLength: 0.50f, ShinLength: 0.62f, LegThickness: 0.15f),
+            ThoraxSize: new Vector3(0.90f, 0.52f, 0.90f), AbdomenSize: new Vector3(1.10f, 0.85f, 1.20f), HeadSize: 0.56f,
+            HipLength: 0.22f, ThighLength: 0.60f, ShinLength: 0.82f, LegThickness: 0.15f),
     ];
 
     public int Price => SavedProgress.PriceOf(PriceIndex);

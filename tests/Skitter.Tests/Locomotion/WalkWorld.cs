@@ -5,22 +5,22 @@ using Skitter.Platform;
 namespace Skitter.Tests.Locomotion;
 
 /// <summary>
-/// A floor with its top at y = 0, and ahead of the start (+z) a wall 4 m high whose top meets a ceiling
-/// reaching back over the floor. A creature stands at the origin facing the wall.
+/// A floor with its top at y = 0, and ahead (+z) a wall 4 m high whose top meets a ceiling reaching back
+/// 12 m over the floor. Creatures are built facing the wall.
 /// </summary>
 internal static class WalkWorld
 {
     public const float Dt = 1f / 60f;
     public const float WallZ = 8f;
     public const float WallHeight = 4f;
-    public const float CeilingDepth = 4f;
+    public const float CeilingDepth = 12f;
 
-    public static void Build()
-    {
-        Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-        Box("wall", new Vector3(0f, WallHeight * 0.5f, WallZ + 0.5f), new Vector3(16f, WallHeight, 1f));
-        Box("ceiling", new Vector3(0f, WallHeight + 0.5f, WallZ + 1f - CeilingDepth * 0.5f - 0.5f), new Vector3(16f, 1f, CeilingDepth + 1f));
-    }
+    public static BoxCollider[] Build() =>
+    [
+        Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f)),
+        Box("wall", new Vector3(0f, WallHeight * 0.5f, WallZ + 0.5f), new Vector3(16f, WallHeight, 1f)),
+        Box("ceiling", new Vector3(0f, WallHeight + 0.5f, WallZ + 0.5f - CeilingDepth * 0.5f), new Vector3(16f, 1f, CeilingDepth + 1f)),
+    ];
 
     public static BoxCollider Box(string name, Vector3 centre, Vector3 size)
     {

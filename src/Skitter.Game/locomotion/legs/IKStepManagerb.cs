@@ -136,7 +136,7 @@ public class IKStepManagerb : GameBehaviour
     }
 
     /// <summary>Faster feet take shorter steps, never longer than maxStepTime.</summary>
-    float calculateStepTime(IKStepperc ikStepper)
+    internal float calculateStepTime(IKStepperc ikStepper)
     {
         if (!dynamicStepTime) return maxStepTime;
         float speed = ikStepper.getIKChain().endEffectorVelocity.magnitude;
@@ -144,7 +144,7 @@ public class IKStepManagerb : GameBehaviour
         return Mathf.Clamp(stepTimePerVelocity * spider.getScale() / speed, 0f, maxStepTime);
     }
 
-    float calculateAverageStepTime(List<IKStepperc> ikSteppers)
+    internal float calculateAverageStepTime(List<IKStepperc> ikSteppers)
     {
         if (!dynamicStepTime) return maxStepTime;
         // A group without legs has no feet to time; it takes the longest step time rather than none at all.

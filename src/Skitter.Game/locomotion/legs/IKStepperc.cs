@@ -79,7 +79,7 @@ public class IKStepperc : GameBehaviour
     internal float timeStandingStill;
     internal float minDistance;
     // Built again by every copy's own set-up.
-    [System.NonSerialized] OrderedDictionary<string, Cast> casts = new();
+    [System.NonSerialized] internal OrderedDictionary<string, Cast> casts = new();
     RaycastHit hitInfo;
     JointHinged rootJoint = null!;
     internal float chainLength;
@@ -156,17 +156,17 @@ public class IKStepperc : GameBehaviour
 
     bool getIsStepping() => isStepping;
 
-    Vector3 getDefault() => spider.transform.TransformPoint(defaultPositionLocal);
+    internal Vector3 getDefault() => spider.transform.TransformPoint(defaultPositionLocal);
 
-    Vector3 getLastResort() => spider.transform.TransformPoint(lastResortPositionLocal);
+    internal Vector3 getLastResort() => spider.transform.TransformPoint(lastResortPositionLocal);
 
     TargetInfo getLastResortTarget() => new(getLastResort(), spider.transform.up, false);
 
-    Vector3 getTopFocalPoint() => spider.transform.TransformPoint(rayTopFocalPoint);
+    internal Vector3 getTopFocalPoint() => spider.transform.TransformPoint(rayTopFocalPoint);
 
-    Vector3 getBottomFocalPoint() => spider.transform.TransformPoint(rayBottomFocalPoint);
+    internal Vector3 getBottomFocalPoint() => spider.transform.TransformPoint(rayBottomFocalPoint);
 
-    Vector3 getFrontalStartPosition() => spider.transform.TransformPoint(frontalStartPositionLocal);
+    internal Vector3 getFrontalStartPosition() => spider.transform.TransformPoint(frontalStartPositionLocal);
 
     /// <summary>The default foothold in the body's space, from the leg's pose and its root joint's swing at creation.</summary>
     Vector3 calculateDefault()
@@ -203,7 +203,7 @@ public class IKStepperc : GameBehaviour
     }
 
     /// <summary>The twelve foothold probes around the prediction and the default foothold, in the order they are tried.</summary>
-    void updateCasts()
+    internal void updateCasts()
     {
         casts.Clear();
         Vector3 up = spider.transform.up;

@@ -1,0 +1,282 @@
+using System.Linq;
+using Skitter.Game.Locomotion;
+using Skitter.Platform;
+using Xunit;
+
+namespace Skitter.Tests.Locomotion;
+
+public class IKSteppercTests
+{
+    const float Dt = 0.02f;
+
+    /// <summary>A rig creature on the floor (or alone in the air), its gait manager off so the test steps the legs itself.</summary>
+    static (Spiader spider, IKStepperc leg) Standing(Runtime runtime, bool floor = true, string leg = "Leg R1", System.Action<IKStepperc>? configure = null)
+    {
+        if (floor) BodyFixture.Floor();
+        var spider = WalkWorld.Creature(1f, floor ? Vector3.zero : new Vector3(0f, 20f, 0f));
+        spider.GetComponent<IKStepManagerb>()!.enabled = false;
+        // Held in place: only the test moves it.
+        spider.Rigidbody().isKinematic = true;
+        var stepper = spider.GetComponentsInChildren<IKStepperc>().Single(s => s.name == leg);
+        configure?.Invoke(stepper);
+        runtime.Step(Dt);
+        return (spider, stepper);
+    }
+
+    static IKChainn Chain(IKStepperc leg) => leg.getIKChain();
+
+    [Fact]
+    public void Right_after_creation_the_cooldown_is_already_over()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (_, leg) = Standing(runtime);
+        Assert.Equal(2f * leg.stepCooldown + Dt, leg.timeSinceLastStep, 5);
+        Assert.True(leg.allowedToStep());
+        VectorAssert.Near(leg.getDefault(), Chain(leg).getTarget().position);
+        Assert.True(Chain(leg).getTarget().grounded);
+    }
+
+    public enum Setup { Nothing, Stepping, StillTooLong, Ungrounded, StillTooLongAndUngrounded, OutOfReach, TooClose, JustFarEnough }
+
+    [Theory]
+    [InlineData(Setup.Nothing, false)]
+    [InlineData(Setup.Stepping, false)]
+    [InlineData(Setup.StillTooLongAndUngrounded, false)]
+    [InlineData(Setup.Ungrounded, true)]
+    [InlineData(Setup.OutOfReach, true)]
+    [InlineData(Setup.TooClose, true)]
+    [InlineData(Setup.JustFarEnough, false)]
+    public void A_leg_asks_to_step_when_its_target_is_in_the_air_out_of_reach_or_too_close_under_its_root(Setup setup, bool wants)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        var chain = Chain(leg);
+        chain.error = 0f;
+        leg.timeStandingStill = 0f;
+        Vector3 hinge = chain.getRootJoint()!.getRotationPoint();
+        Vector3 outward = Vector3.ProjectOnPlane(chain.getTarget().position - hinge, Vector3.up).normalized;
+        switch (setup)
+        {
+            case Setup.Stepping: leg.isStepping = true; chain.setTarget(new TargetInfo(hinge, Vector3.up, false)); break;
+            case Setup.StillTooLongAndUngrounded:
+                leg.timeStandingStill = leg.stopSteppingAfterSecondsStill + 0.01f;
+                chain.setTarget(new TargetInfo(chain.getTarget().position, Vector3.up, false));
+                break;
+            case Setup.Ungrounded: chain.setTarget(new TargetInfo(chain.getTarget().position, Vector3.up, false)); break;
+            case Setup.OutOfReach: chain.error = chain.getTolerance() * 1.01f; break;
+            case Setup.TooClose: chain.setTarget(new TargetInfo(hinge + outward * (0.19f * leg.chainLength), Vector3.up, true)); break;
+            case Setup.JustFarEnough: chain.setTarget(new TargetInfo(hinge + outward * (0.21f * leg.chainLength), Vector3.up, true)); break;
+        }
+        Assert.Equal(0.2f * leg.chainLength, leg.minDistance, 5);
+        Assert.Equal(wants, leg.stepCheck());
+    }
+
+    [Fact]
+    public void A_body_standing_still_too_long_stops_every_leg_asking_and_moving_again_resets_the_timer()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, _) = Standing(runtime);
+        var legs = spider.GetComponentsInChildren<IKStepperc>();
+        foreach (var leg in legs) Chain(leg).setTarget(new TargetInfo(leg.getLastResort(), Vector3.up, false));
+        Assert.All(legs, leg => Assert.True(leg.stepCheck()));
+
+        runtime.Run(30, Dt);
+        Assert.All(legs, leg => Assert.False(leg.stepCheck()));
+
+        spider.transform.position += new Vector3(0f, 0f, 0.01f);
+        runtime.Step(Dt);
+        runtime.Step(Dt);
+        Assert.All(legs, leg => Assert.True(leg.timeStandingStill <= Dt + 1e-6f));
+        Assert.All(legs, leg => Assert.True(leg.stepCheck()));
+    }
+
+    public enum Gate { Free, Stepping, DanglingInCooldown, Cooldown, NeighbourStepping }
+
+    [Theory]
+    [InlineData(Gate.Free, true)]
+    [InlineData(Gate.Stepping, false)]
+    [InlineData(Gate.DanglingInCooldown, true)]
+    [InlineData(Gate.Cooldown, false)]
+    [InlineData(Gate.NeighbourStepping, false)]
+    public void A_leg_may_step_unless_stepping_in_cooldown_or_beside_a_stepping_leg_but_a_dangling_foot_always_may(Gate gate, bool allowed)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (_, leg) = Standing(runtime);
+        Assert.NotEmpty(leg.asyncChain);
+        switch (gate)
+        {
+            case Gate.Stepping: leg.isStepping = true; break;
+            case Gate.DanglingInCooldown:
+                leg.timeSinceLastStep = 0f;
+                leg.asyncChain[0].isStepping = true;
+                Chain(leg).setTarget(new TargetInfo(leg.getLastResort(), Vector3.up, false));
+                break;
+            case Gate.Cooldown: leg.timeSinceLastStep = leg.stepCooldown * 0.5f; break;
+            case Gate.NeighbourStepping: leg.asyncChain[^1].isStepping = true; break;
+        }
+        Assert.Equal(allowed, leg.allowedToStep());
+    }
+
+    [Fact]
+    public void A_step_of_no_time_puts_the_target_on_the_new_foothold_at_once()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (_, leg) = Standing(runtime);
+        leg.timeSinceLastStep = 1f;
+
+        leg.step(0f);
+
+        var target = Chain(leg).getTarget();
+        Assert.True(target.grounded);
+        Assert.Equal(0f, target.position.y, 3);
+        Assert.False(leg.isStepping);
+        Assert.Equal(0f, leg.timeSinceLastStep);
+        Assert.Equal("Prediction Out", leg.lastHitRay);
+    }
+
+    [Fact]
+    public void With_nothing_in_reach_the_foot_jumps_to_the_last_resort_point_without_a_log_or_a_lift()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (_, leg) = Standing(runtime, floor: false, configure: s => s.printDebugLogs = true);
+        Chain(leg).setTarget(new TargetInfo(Chain(leg).getTarget().position, Vector3.up, false));
+        leg.timeSinceLastStep = 1f;
+        int logged = runtime.Log.Lines.Count;
+
+        leg.step(0.5f);
+
+        VectorAssert.Near(leg.getLastResort(), Chain(leg).getTarget().position);
+        Assert.False(Chain(leg).getTarget().grounded);
+        Assert.False(leg.isStepping);
+        Assert.Equal(1f, leg.timeSinceLastStep);
+        Assert.Equal(new[] { "Leg R1 starts stepping now.", "Leg R1 completed stepping." }, runtime.Log.Lines.Skip(logged).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void A_step_cut_short_by_one_that_finds_nothing_leaves_the_leg_free_to_step_again()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (_, leg) = Standing(runtime);
+        leg.step(0.5f);
+        runtime.Step(Dt);
+        Assert.True(leg.isStepping);
+        var floor = GameObject.Find("floor")!.GetComponent<BoxCollider>()!;
+        floor.enabled = false;
+
+        leg.step(0.5f);
+
+        Assert.False(leg.isStepping);
+        VectorAssert.Near(leg.getLastResort(), Chain(leg).getTarget().position);
+        Assert.True(leg.allowedToStep());
+    }
+
+    [Fact]
+    public void Half_way_through_a_step_the_foot_passes_the_step_height_above_the_straight_line()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime, configure: s =>
+        {
+            s.stepHeight = 10f;
+            s.stepAnimation = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+        });
+        spider.transform.position += new Vector3(0f, 0f, 0.3f);
+        runtime.Step(Dt);
+        Vector3 from = Chain(leg).getTarget().position;
+
+        // Ten frames long: the first in-between target is for 0.02 s, the fifth for 0.1 s, half the step.
+        leg.step(0.2f);
+        runtime.Run(4, Dt);
+        Vector3 halfWay = Chain(leg).getTarget().position;
+        Assert.False(Chain(leg).getTarget().grounded);
+        runtime.Run(6, Dt);
+        Assert.False(leg.isStepping);
+        Vector3 to = Chain(leg).getTarget().position;
+        Assert.True(Chain(leg).getTarget().grounded);
+
+        VectorAssert.Near(Vector3.Lerp(from, to, 0.5f) + spider.transform.up * 0.1f, halfWay, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(100f, "Prediction Out")]
+    [InlineData(180f, "Prediction Frontal")]
+    public void A_frontal_cast_takes_only_surfaces_facing_it_at_115_degrees_or_more(float angleToNormal, string accepted)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime, configure: s => s.printDebugLogs = true);
+        Vector3 start = leg.getFrontalStartPosition();
+        Vector3 along = Vector3.ProjectOnPlane(leg.getDefault() - start, Vector3.up).normalized;
+        // A panel ahead of the frontal start, crossing its line 0.8 m out, tilted so its normal makes the given angle with it.
+        float angle = angleToNormal * Mathf.Deg2Rad;
+        Vector3 normal = along * Mathf.Cos(angle) + Vector3.up * Mathf.Sin(angle);
+        Vector3 crossing = start + along * 0.8f;
+        var panel = WalkWorld.Box("panel", crossing - normal * 0.025f, new Vector3(0.6f, 0.05f, 0.6f));
+        panel.transform.rotation = Quaternion.LookRotation(Vector3.Cross(Vector3.Cross(along, Vector3.up), normal), normal);
+        Assert.Equal(angleToNormal, Vector3.Angle(along, panel.transform.up), 1);
+        runtime.Step(Dt);
+        int logged = runtime.Log.Lines.Count;
+
+        leg.step(0f);
+
+        Assert.Equal(accepted, leg.lastHitRay);
+        Assert.Contains("Got a target point from the cast '" + accepted, runtime.Log.Lines.Skip(logged).Select(l => l.Text));
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void The_default_foothold_lies_from_min_distance_to_chain_length_out_from_the_root(float offsetLength)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime, configure: s =>
+        {
+            s.defaultOffsetLength = offsetLength;
+            // The body stays where it was built, so the hinge is where the set-up found it.
+            s.spider.legCentroidAdjustment = false;
+            s.spider.legNormalAdjustment = false;
+            s.spider.breathing = false;
+        });
+        Vector3 up = spider.transform.up;
+        Vector3 hinge = Chain(leg).getRootJoint()!.getRotationPoint();
+        Vector3 rootOffset = spider.getColliderBottomPoint() + Vector3.ProjectOnPlane(hinge - spider.transform.position, up);
+
+        float distance = Vector3.ProjectOnPlane(leg.getDefault() - rootOffset, up).magnitude;
+
+        float expected = leg.minDistance + (leg.chainLength - leg.minDistance) * (offsetLength + 1f) * 0.5f;
+        Assert.Equal(expected, distance, 4);
+        Assert.Equal(spider.getColliderBottomPoint().y, leg.getDefault().y, 4);
+    }
+
+    [Fact]
+    public void The_default_outward_cast_ends_between_the_prediction_and_the_far_side_of_the_default_foothold()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (_, leg) = Standing(runtime);
+        Vector3 top = leg.getTopFocalPoint(), d = leg.getDefault();
+        leg.prediction = d + new Vector3(0f, 0f, 0.4f);
+
+        leg.updateCasts();
+
+        Vector3 far = top + 2f * (d - top);
+        Vector3 end = leg.casts["Default Out"].getEnd();
+        VectorAssert.Near(Vector3.Lerp(leg.prediction, far, leg.rayOutwardsEndOffset), end);
+        Assert.Equal(12, leg.casts.Count);
+        Assert.Equal("Prediction Frontal", leg.casts.GetAt(0).Key);
+        Assert.Equal("Default In Close", leg.casts.GetAt(11).Key);
+    }
+
+    [Fact]
+    public void A_prediction_on_the_bottom_focal_point_sends_the_far_casts_all_the_way()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (_, leg) = Standing(runtime);
+        Vector3 bottom = leg.getBottomFocalPoint();
+        leg.prediction = bottom;
+
+        leg.updateCasts();
+
+        VectorAssert.Near(bottom, leg.casts["Prediction In Far"].getEnd());
+        VectorAssert.Near(bottom, leg.casts["Default In Far"].getEnd());
+        Assert.All(leg.casts, c => Assert.True(float.IsFinite(c.Value.getDistance())));
+    }
+}
