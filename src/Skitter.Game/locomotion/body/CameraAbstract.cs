@@ -19,7 +19,6 @@ public abstract class CameraAbstract : GameBehaviour
         SmoothDamp = 2,
     }
 
-    // Debug colours, named once.
     static readonly Color ObjectLineColor = new(0.5f, 0.5f, 0.5f, 1f);
     static readonly Color TargetPointColor = new(1f, 0f, 1f, 1f);
 
@@ -41,16 +40,16 @@ public abstract class CameraAbstract : GameBehaviour
     public float camLowerAngleMargin = 60f;
 
     public bool enableClipZoom;
-    public LayerMask clipZoomLayer;
-    public float clipZoomPaddingFactor;
-    public float clipZoomMinDistanceFactor;
+    [ConditionalHide("enableClipZoom", true)] public LayerMask clipZoomLayer;
+    [ConditionalHide("enableClipZoom", true)] public float clipZoomPaddingFactor;
+    [ConditionalHide("enableClipZoom", true)] public float clipZoomMinDistanceFactor;
     [NonSerialized] RayCast clipZoomRayPlayerToCam = null!;
     float maxCameraDistance;
     RaycastHit hitInfo;
 
     public bool enableObstructionHiding;
-    public LayerMask obstructionHidingLayer;
-    public float rayRadiusObstructionHiding;
+    [ConditionalHide("enableObstructionHiding", true)] public LayerMask obstructionHidingLayer;
+    [ConditionalHide("enableObstructionHiding", true)] public float rayRadiusObstructionHiding;
     [NonSerialized] SphereCast hideRayCamToPlayer = null!;
     [NonSerialized] RaycastHit[] camObstructions = [];
     [NonSerialized] ShadowCastingMode[] camObstructionsCastingMode = [];

@@ -20,7 +20,7 @@ public class SpiderNPCControllers : GameBehaviour
     internal float startValue;
     internal Vector3 Z, X, Y;
 
-    // Wall-clock millisecond at which this controller seeded the shared generator.
+    // The wall-clock millisecond this controller woke in, since the epoch.
     [NonSerialized] long seededAt = -1;
 
     protected override void Awake()

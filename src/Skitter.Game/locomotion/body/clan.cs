@@ -21,7 +21,7 @@ public class clan : GameBehaviour
         Transform player = Player.transform;
         Vector3 own = spider.transform.position;
         float distance = Vector3.Distance(own, player.position);
-        // Where the player will be by the time the two would meet, walking toward each other.
+        // Aim ahead of the player, the further the further behind the companion is.
         Vector3 predicted = player.position + player.forward * (distance / (spider.walkSpeed + player_spider.walkSpeed));
         spider.walk(predicted - own);
 
