@@ -163,12 +163,12 @@ public static class ArenaScene
     /// <summary>One wide collider under a checkerboard of tiles; the tiles only draw, so feet meet one flat surface.</summary>
     static void AddGround()
     {
-        var ground = Solid("Ground", new Vector3(0f, FloorTop - 0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), Ground);
-        ground.GetComponent<MeshRenderer>()!.receiveShadows = true;
+        Solid("Ground", new Vector3(0f, FloorTop - 0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), Ground);
         float start = -TilesAcross * TileSize * 0.5f + TileSize * 0.5f;
         for (int x = 0; x < TilesAcross; x++)
             for (int z = 0; z < TilesAcross; z++)
             {
+                // Three millimetres proud of the ground's top, so the two never flicker against each other.
                 var at = new Vector3(start + x * TileSize, FloorTop + 0.001f, start + z * TileSize);
                 Visual("Tile", at, new Vector3(TileSize, 0.004f, TileSize), (x + z) % 2 == 0 ? TileLight : TileDark);
             }
