@@ -279,4 +279,20 @@ public class IKSteppercTests
         VectorAssert.Near(bottom, leg.casts["Default In Far"].getEnd());
         Assert.All(leg.casts, c => Assert.True(float.IsFinite(c.Value.getDistance())));
     }
+
+    [Fact]
+    public void Changing_the_cast_mode_rebuilds_the_set_as_that_kind_in_the_same_order()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (_, leg) = Standing(runtime);
+        var keys = leg.casts.Keys.ToArray();
+        Assert.All(leg.casts.Values, c => Assert.IsType<Raycasting.SphereCast>(c));
+        Assert.Equal(leg.radius, ((Raycasting.SphereCast)leg.casts["Default Down"]).getRadius(), 5);
+
+        leg.castMode = Raycasting.CastMode.RayCast;
+        leg.updateCasts();
+
+        Assert.Equal(keys, leg.casts.Keys);
+        Assert.All(leg.casts.Values, c => Assert.IsType<Raycasting.RayCast>(c));
+    }
 }

@@ -205,7 +205,6 @@ public class IKStepperc : GameBehaviour
     /// <summary>The twelve foothold probes around the prediction and the default foothold, in the order they are tried.</summary>
     internal void updateCasts()
     {
-        casts.Clear();
         Vector3 up = spider.transform.up;
         Vector3 p = prediction, d = getDefault(), f = getFrontalStartPosition();
         Vector3 top = getTopFocalPoint(), bottom = getBottomFocalPoint(), centre = spider.transform.position;
@@ -223,18 +222,34 @@ public class IKStepperc : GameBehaviour
         float farP = predictionToBottom > 0f ? Mathf.Clamp01(rayInwardsEndOffset * Vector3.Distance(bottom, p) / predictionToBottom) : 1f;
         float farD = predictionToBottom > 0f ? Mathf.Clamp01(rayInwardsEndOffset * Vector3.Distance(bottom, d) / predictionToBottom) : 1f;
 
-        casts.Add(PredictionFrontal, getCast(Vector3.LerpUnclamped(f, frontalEndP, frontalOrigin), frontalEndP, sphereRadius, null, null));
-        casts.Add(PredictionOut, getCast(Vector3.LerpUnclamped(top, p, outwardsOrigin), Vector3.LerpUnclamped(p, top + 2f * (p - top), outwardsEnd), sphereRadius, null, null));
-        casts.Add(PredictionDown, getCast(p + up * downRayHeight * r, p - up * downRayDepth * r, sphereRadius, null, null));
-        casts.Add(PredictionInFar, getCast(p, Vector3.LerpUnclamped(p, bottom, farP), sphereRadius, null, null));
-        casts.Add(PredictionInMid, getCast(p, centre - up * 4f * r, sphereRadius, null, null));
-        casts.Add(PredictionInClose, getCast(p, centre - up * 1.5f * r, sphereRadius, null, null));
-        casts.Add(DefaultFrontal, getCast(Vector3.LerpUnclamped(f, frontalEndD, frontalOrigin), frontalEndD, sphereRadius, null, null));
-        casts.Add(DefaultOut, getCast(Vector3.LerpUnclamped(top, d, outwardsOrigin), Vector3.LerpUnclamped(p, top + 2f * (d - top), outwardsEnd), sphereRadius, null, null));
-        casts.Add(DefaultDown, getCast(d + up * downRayHeight * r, d - up * downRayDepth * r, sphereRadius, null, null));
-        casts.Add(DefaultInFar, getCast(d, Vector3.LerpUnclamped(d, bottom, farD), sphereRadius, null, null));
-        casts.Add(DefaultInMid, getCast(d, centre - up * 4f * r, sphereRadius, null, null));
-        casts.Add(DefaultInClose, getCast(d, centre - up * 1.5f * r, sphereRadius, null, null));
+        placeCast(PredictionFrontal, Vector3.LerpUnclamped(f, frontalEndP, frontalOrigin), frontalEndP, sphereRadius);
+        placeCast(PredictionOut, Vector3.LerpUnclamped(top, p, outwardsOrigin), Vector3.LerpUnclamped(p, top + 2f * (p - top), outwardsEnd), sphereRadius);
+        placeCast(PredictionDown, p + up * downRayHeight * r, p - up * downRayDepth * r, sphereRadius);
+        placeCast(PredictionInFar, p, Vector3.LerpUnclamped(p, bottom, farP), sphereRadius);
+        placeCast(PredictionInMid, p, centre - up * 4f * r, sphereRadius);
+        placeCast(PredictionInClose, p, centre - up * 1.5f * r, sphereRadius);
+        placeCast(DefaultFrontal, Vector3.LerpUnclamped(f, frontalEndD, frontalOrigin), frontalEndD, sphereRadius);
+        placeCast(DefaultOut, Vector3.LerpUnclamped(top, d, outwardsOrigin), Vector3.LerpUnclamped(p, top + 2f * (d - top), outwardsEnd), sphereRadius);
+        placeCast(DefaultDown, d + up * downRayHeight * r, d - up * downRayDepth * r, sphereRadius);
+        placeCast(DefaultInFar, d, Vector3.LerpUnclamped(d, bottom, farD), sphereRadius);
+        placeCast(DefaultInMid, d, centre - up * 4f * r, sphereRadius);
+        placeCast(DefaultInClose, d, centre - up * 1.5f * r, sphereRadius);
+    }
+
+    /// <summary>
+    /// Lays one probe of the set between two world points. The set is laid out afresh for every search, but a
+    /// probe of the right kind is moved into place rather than made anew, so searching allocates nothing.
+    /// </summary>
+    void placeCast(string key, Vector3 start, Vector3 end, float sphereRadius)
+    {
+        if (casts.TryGetValue(key, out var cast) && cast is SphereCast == (castMode == CastMode.SphereCast))
+        {
+            cast.setOrigin(start);
+            cast.setEnd(end);
+            if (cast is SphereCast sphere) sphere.setRadius(sphereRadius);
+            return;
+        }
+        casts[key] = getCast(start, end, sphereRadius, null, null);
     }
 
     Cast getCast(Vector3 start, Vector3 end, float sphereRadius, Transform? parentStart, Transform? parentEnd) =>
