@@ -1,5 +1,7 @@
 using System;
 using System.Globalization;
+using System.Linq;
+using Skitter.Game.Content.Scenarios;
 
 namespace Skitter.Desktop;
 
@@ -12,6 +14,8 @@ public static class CommandLine
           --scene N            start in scene N (0 menu, 1 play, 2 arena, 3 demo yard)
           --level N            the level the play scene sets up (0-8)
           --headless           run without a window at a fixed step, print a summary line
+          --scenario NAME      with --headless: run a locomotion scenario and print its figures as JSON
+                               (walk, climb, ceiling, release, turn, gait)
           --frames N           stop after N frames (headless default 600)
           --screenshot FILE    save the frame after --frames frames (default 120) as PNG and exit
           --prefs DIR          keep saved progress in DIR instead of the user's config directory
@@ -82,6 +86,11 @@ public static class CommandLine
                         return (null, "--screenshot needs a .png file name");
                     options = options with { Screenshot = file };
                     break;
+                case "--scenario":
+                    if (Next() is not { } scenario || !LocomotionScenarios.Names.Contains(scenario))
+                        return (null, "--scenario needs one of " + string.Join(", ", LocomotionScenarios.Names));
+                    options = options with { Scenario = scenario };
+                    break;
                 case "--prefs":
                     if (Next() is not { Length: > 0 } dir) return (null, "--prefs needs a directory");
                     options = options with { PrefsDirectory = dir };
@@ -90,6 +99,7 @@ public static class CommandLine
                     return (null, $"Unknown option '{arg}'");
             }
         }
+        if (options.Scenario != null && !options.Headless) return (null, "--scenario runs only with --headless");
         return (options, null);
     }
 }

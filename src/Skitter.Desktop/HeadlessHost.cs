@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using Skitter.Game.Content.Scenarios;
 using Skitter.Platform;
 
 namespace Skitter.Desktop;
@@ -19,5 +20,13 @@ public static class HeadlessHost
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: scene {SceneManager.GetActiveScene().buildIndex}, {frames} frames, {runtime.Time.time:F2} s game time, {runtime.Objects.Count} objects, {runtime.Log.Count(LogLevel.Error)} errors"));
         return 0;
+    }
+
+    /// <summary>Runs one locomotion scenario and prints its JSON line; exits 1 when a threshold failed.</summary>
+    public static int RunScenario(string name)
+    {
+        var report = LocomotionScenarios.Run(name);
+        Console.WriteLine(report.ToJson());
+        return report.Pass ? 0 : 1;
     }
 }

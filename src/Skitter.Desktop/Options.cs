@@ -12,6 +12,9 @@ public sealed record Options
     public string? PrefsDirectory { get; init; }
     public int Seed { get; init; }
     public bool Dev { get; init; }
+
+    /// <summary>A locomotion scenario to run headless instead of a scene; it prints one JSON line.</summary>
+    public string? Scenario { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }

@@ -26,6 +26,8 @@ public static class Program
             Console.WriteLine(CommandLine.Help);
             return 0;
         }
+        // A scenario builds its own runtime with in-memory progress: it never touches the player's saves.
+        if (options.Scenario != null) return HeadlessHost.RunScenario(options.Scenario);
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);

@@ -12,5 +12,6 @@ public static class GameScenes
         scenes.Register(MenuScene.BuildIndex, "menu", MenuScene.Build);
         scenes.Register(PlayScene.BuildIndex, "play", PlayScene.Build);
         scenes.Register(DemoIndex, "demo", DemoScene.Build);
+        scenes.Register(ArenaScene.BuildIndex, "arena", ArenaScene.Build);
     }
 }

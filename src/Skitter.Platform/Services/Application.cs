@@ -13,6 +13,9 @@ public static class Application
 
     public static bool isFocused => !State.isPaused;
 
+    /// <summary>The local wall-clock time, as the runtime's host reports it.</summary>
+    public static DateTime wallClock => State.WallClock();
+
     public static int targetFrameRate
     {
         get => State.targetFrameRate;

@@ -21,5 +21,8 @@ public sealed class ApplicationState
 
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 
+    /// <summary>The local wall-clock time; tests set a fixed one so seeds drawn from it stay deterministic.</summary>
+    public Func<DateTime> WallClock { get; set; } = static () => DateTime.Now;
+
     internal void RecordOpened(string url) => openedUrls.Add(url);
 }

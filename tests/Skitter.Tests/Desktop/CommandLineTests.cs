@@ -17,6 +17,8 @@ public class CommandLineTests
         { new[] { "--width", "1920", "--height", "1080", "--fullscreen" }, new Options { Width = 1920, Height = 1080, Fullscreen = true } },
         { new[] { "--fps", "0" }, new Options { FrameCap = 0 } },
         { new[] { "--fps", "144", "--level", "0" }, new Options { FrameCap = 144, Level = 0 } },
+        { new[] { "--headless", "--scenario", "ceiling" }, new Options { Headless = true, Scenario = "ceiling" } },
+        { new[] { "--scenario", "gait", "--headless" }, new Options { Headless = true, Scenario = "gait" } },
     };
 
     [Theory]
@@ -46,6 +48,9 @@ public class CommandLineTests
     [InlineData("--prefs needs", "--prefs", "")]
     [InlineData("--fps needs", "--fps", "fast")]
     [InlineData("--fps needs", "--fps", "-30")]
+    [InlineData("--scenario needs one of walk, climb, ceiling, release, turn, gait", "--headless", "--scenario", "fly")]
+    [InlineData("--scenario needs", "--headless", "--scenario")]
+    [InlineData("--scenario runs only with --headless", "--scenario", "walk")]
     public void Bad_argument_lists_give_an_error_and_no_options(string message, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -57,7 +62,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_names_every_option()
     {
-        foreach (string option in new[] { "--help", "--scene", "--level", "--headless", "--frames", "--screenshot", "--prefs", "--seed", "--dev", "--width", "--height", "--fullscreen", "--fps" })
+        foreach (string option in new[] { "--help", "--scene", "--level", "--headless", "--frames", "--screenshot", "--prefs", "--seed", "--dev", "--width", "--height", "--fullscreen", "--fps", "--scenario" })
             Assert.Contains(option, CommandLine.Help);
     }
 }

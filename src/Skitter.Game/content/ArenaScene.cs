@@ -1,0 +1,258 @@
+using Skitter.Game.Locomotion;
+using Skitter.Platform;
+
+namespace Skitter.Game.Content;
+
+/// <summary>
+/// The locomotion playground: a tiled floor, a ramp up to a platform, a flight of steps, a 4 m wall that
+/// meets an overhanging ceiling, a round pillar and loose boxes. The player's creature starts in the
+/// middle under a riding camera; Tab hands it to the roaming controller under a spectating camera, and
+/// two more creatures roam on their own, one of them starting on the wall.
+/// </summary>
+public static class ArenaScene
+{
+    public const int BuildIndex = 2;
+
+    // The places the scenarios measure against.
+    public const float FloorTop = 0f;
+    public const float WallFaceZ = 8f;
+    public const float WallHeight = 4f;
+    public const float CeilingDepth = 4f;
+    public static readonly Vector3 WallNormal = Vector3.back;
+    public static readonly Vector3 CeilingNormal = Vector3.down;
+    public static readonly Vector3 PlayerStart = new(2f, FloorTop, 0f);
+
+    /// <summary>The foot of the wall in the middle of the overhang: climbing there leads onto the ceiling.</summary>
+    public static readonly Vector3 UnderCeiling = new(CeilingCentreX, FloorTop, WallFaceZ);
+
+    // The overhang covers the left part of the wall, so the sun falls on the right part and on who climbs there.
+    const float CeilingCentreX = -3.5f;
+    const float CeilingHalfWidth = 2.5f;
+
+    static readonly Vector3 RoamerOnWall = new(4.6f, 1.6f, WallFaceZ);
+    static readonly Vector3 RoamerOnFloor = new(7f, FloorTop, -7f);
+
+    // Cameras, in the frame of the creature they follow: behind and above it.
+    static readonly Vector3 RidingCameraOffset = new(0f, 2.6f, -4.2f);
+    static readonly Vector3 SpectatingCameraOffset = new(0f, 2.4f, -6f);
+    const float CameraAimHeight = 1.2f;
+    const float CameraUpperMargin = 25f;
+    const float CameraLowerMargin = 85f;
+
+    const float WallHalfWidth = 6f;
+    const float WallThickness = 1f;
+    const float CeilingThickness = 0.5f;
+    const float TileSize = 2f;
+    const int TilesAcross = 20;
+    const float GroundSize = 160f;
+
+    static readonly Color Sky = new(0.62f, 0.75f, 0.88f);
+    static readonly Color Ground = new(0.52f, 0.56f, 0.47f);
+    static readonly Color TileLight = new(0.74f, 0.72f, 0.64f);
+    static readonly Color TileDark = new(0.66f, 0.64f, 0.57f);
+    static readonly Color Stone = new(0.72f, 0.58f, 0.46f);
+    static readonly Color StoneDark = new(0.58f, 0.45f, 0.37f);
+    static readonly Color Slate = new(0.42f, 0.48f, 0.56f);
+    static readonly Color Moss = new(0.45f, 0.6f, 0.42f);
+    static readonly Color Sandstone = new(0.86f, 0.76f, 0.55f);
+    static readonly Color Crate = new(0.78f, 0.55f, 0.3f);
+    static readonly Color CrateDark = new(0.62f, 0.4f, 0.24f);
+    static readonly Color Teal = new(0.3f, 0.6f, 0.62f);
+
+    public static void Build() => Build(PlayerStart, Quaternion.identity);
+
+    /// <summary>The arena with the player's creature standing at a point of a surface, its up along the rotation's up.</summary>
+    public static void Build(Vector3 playerAt, Quaternion playerFacing)
+    {
+        AddSun();
+        AddGround();
+        AddWallWithOverhang();
+        AddRamp(new Vector3(-11f, FloorTop, -4f), length: 8f, rise: 2.4f, width: 4f);
+        AddSteps(new Vector3(11f, FloorTop, -3f), count: 6, rise: 0.3f, depth: 0.9f, width: 4f);
+        AddPillar(new Vector3(-5f, FloorTop, -5f), radius: 0.6f, height: 5f);
+        AddLooseBox(new Vector3(4f, 0f, -3f), 0.8f, Crate);
+        AddLooseBox(new Vector3(5.2f, 0f, -2.6f), 0.6f, CrateDark);
+        AddLooseBox(new Vector3(4.5f, 0.8f, -3f), 0.5f, CrateDark);
+        AddLooseBox(new Vector3(6.5f, 0f, 1f), 1f, Crate);
+        AddLooseBox(new Vector3(-3f, 0f, 3.5f), 0.7f, Teal);
+
+        AddPlayer(playerAt, playerFacing);
+        AddRoamer(CreatureVariant.Playable[1], RoamerOnWall, Quaternion.LookRotation(Vector3.up, WallNormal), 0.8f);
+        AddRoamer(CreatureVariant.Playable[2], RoamerOnFloor, Quaternion.Euler(0f, -120f, 0f), 0.7f);
+        new GameObject("General Settings").AddComponent<GeneralSettingsy>();
+    }
+
+    /// <summary>
+    /// The player's creature under a riding camera, with a roaming controller and a spectating camera
+    /// standing by for the mode switch.
+    /// </summary>
+    static void AddPlayer(Vector3 at, Quaternion facing)
+    {
+        var spider = CreatureRig.Build(CreatureVariant.Playable[0], at, facing);
+        spider.gameObject.tag = "Player";
+        Transform root = spider.transform;
+
+        var riding = AddCamera<SmoothCamerai>("Player Camera", root, RidingCameraOffset, facing);
+        riding.translationSpeed = 8f;
+        riding.rotationSpeed = 6f;
+        riding.XSensitivity = 3f;
+        riding.YSensitivity = 2f;
+        riding.positionInterpolationType = CameraAbstract.PositionInterpolation.Slerp;
+        riding.rollDamp = 0.5f;
+
+        var spectating = AddCamera<SpectatingCameraj>("Spectator Camera", root, SpectatingCameraOffset, facing);
+        spectating.translationSpeed = 3f;
+        spectating.rotationSpeed = 4f;
+        spectating.XSensitivity = 3f;
+        spectating.YSensitivity = 2f;
+        spectating.positionInterpolationType = CameraAbstract.PositionInterpolation.SmoothDamp;
+
+        var steering = spider.gameObject.AddComponent<SpiderControllera>();
+        steering.spider = spider;
+        steering.smoothCam = riding;
+        var roaming = spider.gameObject.AddComponent<SpiderNPCControllers>();
+        roaming.spider = spider;
+
+        var modeSwitch = new GameObject("Mode Switch").AddComponent<SpiderModeSwitche>();
+        modeSwitch.spiderController = steering;
+        modeSwitch.spiderNPC = roaming;
+        modeSwitch.controllerCam = riding.GetComponent<Camera>()!;
+        modeSwitch.npcCam = spectating.GetComponent<Camera>()!;
+    }
+
+    /// <summary>A follow camera placed at an offset in the creature's frame, looking at it; the placement sets its orbit radius.</summary>
+    static T AddCamera<T>(string name, Transform observed, Vector3 offset, Quaternion facing) where T : CameraAbstract, new()
+    {
+        var go = new GameObject(name) { tag = "MainCamera" };
+        go.transform.position = observed.position + facing * offset;
+        // Aimed over the creature, so it sits low in the view with the way ahead above it.
+        go.transform.LookAt(observed.position + facing * Vector3.up * CameraAimHeight, facing * Vector3.up);
+        var camera = go.AddComponent<Camera>();
+        camera.backgroundColor = Sky;
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 0.1f;
+        var follow = go.AddComponent<T>();
+        follow.observedObject = observed;
+        follow.camUpperAngleMargin = CameraUpperMargin;
+        follow.camLowerAngleMargin = CameraLowerMargin;
+        follow.enableClipZoom = true;
+        follow.clipZoomLayer = CreatureRig.WalkableLayers;
+        follow.clipZoomPaddingFactor = 0.05f;
+        follow.clipZoomMinDistanceFactor = 0.2f;
+        follow.enableObstructionHiding = true;
+        follow.obstructionHidingLayer = CreatureRig.WalkableLayers;
+        follow.rayRadiusObstructionHiding = 20f;
+        return follow;
+    }
+
+    static void AddRoamer(CreatureVariant variant, Vector3 at, Quaternion facing, float scale)
+    {
+        var spider = CreatureRig.Build(variant, at, facing, scale);
+        spider.gameObject.AddComponent<SpiderNPCControllers>().spider = spider;
+    }
+
+    static void AddSun()
+    {
+        var go = new GameObject("Sun");
+        go.transform.rotation = Quaternion.Euler(42f, -28f, 0f);
+        var light = go.AddComponent<Light>();
+        light.intensity = 0.95f;
+        light.ambient = new Color(0.46f, 0.48f, 0.56f);
+    }
+
+    /// <summary>One wide collider under a checkerboard of tiles; the tiles only draw, so feet meet one flat surface.</summary>
+    static void AddGround()
+    {
+        Solid("Ground", new Vector3(0f, FloorTop - 0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), Ground);
+        float start = -TilesAcross * TileSize * 0.5f + TileSize * 0.5f;
+        for (int x = 0; x < TilesAcross; x++)
+            for (int z = 0; z < TilesAcross; z++)
+            {
+                // Three millimetres proud of the ground's top, so the two never flicker against each other.
+                var at = new Vector3(start + x * TileSize, FloorTop + 0.001f, start + z * TileSize);
+                Visual("Tile", at, new Vector3(TileSize, 0.004f, TileSize), (x + z) % 2 == 0 ? TileLight : TileDark);
+            }
+    }
+
+    /// <summary>A wall facing the open floor, and over its left part a ceiling slab that runs from its top back over the floor on two posts.</summary>
+    static void AddWallWithOverhang()
+    {
+        Solid("Wall", new Vector3(0f, WallHeight * 0.5f, WallFaceZ + WallThickness * 0.5f),
+            new Vector3(WallHalfWidth * 2f, WallHeight, WallThickness), Stone);
+        float ceilingFront = WallFaceZ - CeilingDepth;
+        Solid("Ceiling", new Vector3(CeilingCentreX, WallHeight + CeilingThickness * 0.5f, (ceilingFront + WallFaceZ + WallThickness) * 0.5f),
+            new Vector3(CeilingHalfWidth * 2f, CeilingThickness, CeilingDepth + WallThickness), StoneDark);
+        foreach (float x in new[] { CeilingCentreX - CeilingHalfWidth + 0.3f, CeilingCentreX + CeilingHalfWidth - 0.3f })
+            Solid("Post", new Vector3(x, WallHeight * 0.5f, ceilingFront + 0.3f), new Vector3(0.6f, WallHeight, 0.6f), StoneDark);
+    }
+
+    /// <summary>A slope from the floor at its foot up to a platform of the same width.</summary>
+    static void AddRamp(Vector3 foot, float length, float rise, float width)
+    {
+        float run = length;
+        float slope = Mathf.Atan2(rise, run) * Mathf.Rad2Deg;
+        float surface = Mathf.Sqrt(run * run + rise * rise);
+        const float thickness = 0.4f;
+        Quaternion tilt = Quaternion.AngleAxis(-slope, Vector3.right);
+        Vector3 middleOfTop = foot + new Vector3(0f, rise * 0.5f, run * 0.5f);
+        var ramp = Solid("Ramp", middleOfTop - tilt * Vector3.up * (thickness * 0.5f), new Vector3(width, thickness, surface), Moss);
+        ramp.transform.rotation = tilt;
+        Solid("Platform", foot + new Vector3(0f, rise * 0.5f, run + 2f), new Vector3(width, rise, 4f), Slate);
+    }
+
+    /// <summary>Steps rising toward +z, each a block running back to the same rear face.</summary>
+    static void AddSteps(Vector3 front, int count, float rise, float depth, float width)
+    {
+        float back = front.z + count * depth + 1.5f;
+        for (int i = 0; i < count; i++)
+        {
+            float stepFront = front.z + i * depth;
+            float height = rise * (i + 1);
+            Solid("Step", new Vector3(front.x, front.y + height * 0.5f, (stepFront + back) * 0.5f),
+                new Vector3(width, height, back - stepFront), i % 2 == 0 ? Sandstone : Stone);
+        }
+    }
+
+    static void AddPillar(Vector3 foot, float radius, float height)
+    {
+        var go = new GameObject("Pillar");
+        go.transform.position = foot + Vector3.up * (height * 0.5f);
+        // The cylinder primitive is 2 high with a radius of 0.5.
+        go.transform.localScale = new Vector3(radius * 2f, height * 0.5f, radius * 2f);
+        var mesh = Mesh.Primitive(PrimitiveType.Cylinder);
+        go.AddComponent<MeshCollider>().sharedMesh = mesh;
+        Draw(go, mesh, Slate);
+    }
+
+    static void AddLooseBox(Vector3 restingOn, float size, Color color)
+    {
+        var box = Solid("Loose Box", restingOn + Vector3.up * (size * 0.5f), Vector3.one * size, color);
+        var body = box.AddComponent<Rigidbody>();
+        body.mass = 4f * size * size * size;
+        body.drag = 0.5f;
+        body.angularDrag = 0.5f;
+    }
+
+    static GameObject Solid(string name, Vector3 centre, Vector3 size, Color color)
+    {
+        var go = Visual(name, centre, size, color);
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    static GameObject Visual(string name, Vector3 centre, Vector3 size, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.position = centre;
+        go.transform.localScale = size;
+        Draw(go, Mesh.Primitive(PrimitiveType.Cube), color);
+        return go;
+    }
+
+    static void Draw(GameObject go, Mesh mesh, Color color)
+    {
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = new Material(color, go.name);
+    }
+}

@@ -1,0 +1,66 @@
+using Skitter.Game.Content;
+using Skitter.Game.Locomotion;
+using Skitter.Platform;
+using Xunit;
+using Object = Skitter.Platform.Object;
+
+namespace Skitter.Tests.Locomotion;
+
+public class ArenaSceneTests
+{
+    const float Frame = 1f / 60f;
+
+    static Runtime Arena()
+    {
+        var runtime = Runtime.CreateHeadless(seed: 3);
+        runtime.Application.WallClock = () => new System.DateTime(2024, 3, 1, 9, 30, 0, 250);
+        GameScenes.Register(runtime.SceneManager);
+        SceneManager.LoadScene(ArenaScene.BuildIndex);
+        runtime.Step(Frame);
+        return runtime;
+    }
+
+    [Fact]
+    public void The_arena_starts_under_player_control_with_the_riding_camera_and_locks_the_cursor()
+    {
+        using var runtime = Arena();
+        var player = GameObject.FindWithTag("Player")!;
+        Assert.True(player.GetComponent<SpiderControllera>()!.enabled);
+        Assert.False(player.GetComponent<SpiderNPCControllers>()!.enabled);
+        Assert.IsType<SmoothCamerai>(Camera.main!.GetComponent<CameraAbstract>());
+        Assert.Same(player.transform, Camera.main!.GetComponent<CameraAbstract>()!.getObservedObject());
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        Assert.Equal(3, Object.FindObjectsOfType<Spiader>().Length);
+    }
+
+    [Fact]
+    public void Ten_seconds_of_the_arena_run_without_errors_while_the_roamers_wander_and_stay_on_surfaces()
+    {
+        using var runtime = Arena();
+        var roamers = System.Array.FindAll(Object.FindObjectsOfType<SpiderNPCControllers>(), r => r.enabled);
+        Assert.Equal(2, roamers.Length);
+        var starts = System.Array.ConvertAll(roamers, r => r.spider.transform.position);
+
+        runtime.Run(600, Frame);
+
+        Assert.Equal(0, runtime.Log.Count(LogLevel.Error));
+        for (int i = 0; i < roamers.Length; i++)
+        {
+            Assert.True(Vector3.Distance(starts[i], roamers[i].spider.transform.position) > 0.2f, $"{roamers[i].name} stayed put");
+            Assert.True(roamers[i].spider.transform.position.y > ArenaScene.FloorTop, $"{roamers[i].name} sank through the floor");
+        }
+    }
+
+    [Fact]
+    public void Tab_hands_the_player_body_to_the_roaming_controller_and_the_spectating_camera()
+    {
+        using var runtime = Arena();
+        var input = (ScriptedInput)runtime.Input.Source;
+        input.SetKey(KeyCode.Tab, true);
+        runtime.Step(Frame);
+        var player = GameObject.FindWithTag("Player")!;
+        Assert.False(player.GetComponent<SpiderControllera>()!.enabled);
+        Assert.True(player.GetComponent<SpiderNPCControllers>()!.enabled);
+        Assert.IsType<SpectatingCameraj>(Camera.main!.GetComponent<CameraAbstract>());
+    }
+}

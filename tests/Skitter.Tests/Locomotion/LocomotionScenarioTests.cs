@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Skitter.Game.Content.Scenarios;
+using Xunit;
+
+namespace Skitter.Tests.Locomotion;
+
+/// <summary>The player's creature walked, climbed, hung, dropped and turned in the arena, held to what a convincing walk looks like at scale 1.</summary>
+public class LocomotionScenarioTests
+{
+    static ScenarioReport Run(string name)
+    {
+        var report = LocomotionScenarios.Run(name);
+        Assert.Equal(name, report.Scenario);
+        using var json = JsonDocument.Parse(report.ToJson());
+        Assert.Equal(name, json.RootElement.GetProperty("scenario").GetString());
+        Assert.Equal(report.Pass, json.RootElement.GetProperty("pass").GetBoolean());
+        return report;
+    }
+
+    [Fact]
+    public void Walking_ten_seconds_covers_ground_with_feet_down_and_the_body_riding_level()
+    {
+        var walk = Run("walk");
+        Assert.True(walk.Figure("distance_m") >= 1.5, $"covered {walk.Figure("distance_m")} m");
+        Assert.True(walk.Figure("grounded_share") >= 0.8, $"grounded {walk.Figure("grounded_share")}");
+        Assert.True(walk.Figure("max_penetration_m") <= 0.03, $"a foot {walk.Figure("max_penetration_m")} m deep");
+        Assert.True(walk.Figure("body_height_min_m") >= 0.1, $"body down to {walk.Figure("body_height_min_m")} m");
+        Assert.True(walk.Figure("body_height_max_m") - walk.Figure("body_height_min_m") <= 0.3, "body bobs more than 0.3 m");
+        Assert.True(walk.Pass);
+    }
+
+    [Fact]
+    public void Walking_into_the_wall_stands_the_body_on_it_and_climbs()
+    {
+        var climb = Run("climb");
+        Assert.True(climb.Figure("seconds_to_align") <= 10, $"aligned after {climb.Figure("seconds_to_align")} s");
+        Assert.True(climb.Figure("height_m") >= 1, $"reached {climb.Figure("height_m")} m");
+        Assert.True(climb.Pass);
+    }
+
+    [Fact]
+    public void Over_the_top_of_the_wall_the_body_walks_on_under_the_ceiling_for_five_seconds()
+    {
+        var ceiling = Run("ceiling");
+        Assert.True(ceiling.Figure("held_s") >= 5, $"held {ceiling.Figure("held_s")} s");
+        Assert.True(ceiling.Figure("up_angle_deg") <= 20, $"up {ceiling.Figure("up_angle_deg")}° off the ceiling normal");
+        Assert.True(ceiling.Pass);
+    }
+
+    [Fact]
+    public void Letting_go_of_the_wall_lands_the_body_upright_on_the_floor()
+    {
+        var release = Run("release");
+        Assert.True(release.Figure("seconds_to_land") <= 4, $"landed after {release.Figure("seconds_to_land")} s");
+        Assert.True(release.Pass);
+    }
+
+    [Fact]
+    public void A_sideways_stick_turns_the_body_by_at_most_its_turn_speed_per_physics_step()
+    {
+        var turn = Run("turn");
+        Assert.InRange(turn.Figure("max_turn_deg_per_step"), 0.5, 3.001);
+        Assert.True(turn.Pass);
+    }
+
+    [Fact]
+    public void In_every_step_mode_at_most_half_the_legs_are_in_the_air_at_once()
+    {
+        var gait = Run("gait");
+        foreach (string mode in new[] { "tetrapod", "queue_wait", "queue_no_wait" })
+            Assert.InRange(gait.Figure("max_legs_stepping", mode), 1, 4);
+        Assert.True(gait.Pass);
+    }
+
+    [Fact]
+    public void The_report_prints_cases_as_one_object_and_unreached_figures_as_null()
+    {
+        var report = new ScenarioReport("gait");
+        report.Add("max_legs_stepping", "tetrapod", 4);
+        report.Add("max_legs_stepping", "queue_wait", 2.123456);
+        report.Add("seconds_to_land", double.PositiveInfinity);
+        Assert.Equal("""{"scenario":"gait","pass":false,"max_legs_stepping":{"tetrapod":4,"queue_wait":2.1235},"seconds_to_land":null}""", report.ToJson());
+        Assert.Equal(2.123456, report.Figure("max_legs_stepping", "queue_wait"));
+        Assert.Throws<System.Collections.Generic.KeyNotFoundException>(() => report.Figure("max_legs_stepping"));
+    }
+
+    [Fact]
+    public void An_unknown_scenario_is_refused()
+    {
+        Assert.Throws<System.ArgumentException>(() => LocomotionScenarios.Run("fly"));
+        Assert.Equal(new[] { "walk", "climb", "ceiling", "release", "turn", "gait" }, LocomotionScenarios.Names);
+    }
+}
