@@ -27,6 +27,6 @@ public sealed class HouseAdCard
 
     public static HouseAdCard[] WelcomeCards() => new[]
     {
-        new HouseAdCard("Welcome back", "Your clan is waiting where you left it.", new Color(0.62f, 0.45f, 0.80f)),
+        new HouseAdCard("Welcome to Skitter", "Your clan is waiting: walk on floors, walls and ceilings.", new Color(0.62f, 0.45f, 0.80f)),
     };
 }

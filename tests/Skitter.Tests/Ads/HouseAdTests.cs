@@ -190,7 +190,7 @@ public class HouseAdTests
         var ad = Placement<AppOpenAd>();
         RunSeconds(runtime, ad.LoadSeconds + 0.1f);
         ad.ShowAd();
-        Assert.Equal("Welcome back", ad.ShownCard!.Headline);
+        Assert.Equal("Welcome to Skitter", ad.ShownCard!.Headline);
     }
 
     [Fact]
