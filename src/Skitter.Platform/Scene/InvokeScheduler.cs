@@ -42,7 +42,10 @@ internal sealed class InvokeScheduler(Runtime runtime)
         foreach (var c in pending)
             if (c.Due <= now) due.Add(c);
         if (due.Count == 0) return;
-        pending.RemoveAll(c => c.Due <= now);
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i].Due > now) pending[kept++] = pending[i];
+        pending.RemoveRange(kept, pending.Count - kept);
         due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var c in due)
         {

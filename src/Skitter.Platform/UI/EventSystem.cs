@@ -124,12 +124,12 @@ public sealed class EventSystem
             if (over != null)
             {
                 over.isPointerDown = true;
-                if (over is Slider slider) Guard(slider, "onValueChanged", () => slider.DragTo(point));
+                if (over is Slider slider) Drag(slider, point);
             }
         }
         else if (input.PrimaryHeld && pressed != null && pressed is Slider dragged && dragged.IsInteractable())
         {
-            Guard(dragged, "onValueChanged", () => dragged.DragTo(point));
+            Drag(dragged, point);
         }
 
         if (input.PrimaryReleased)
@@ -172,6 +172,19 @@ public sealed class EventSystem
         // As the pointer would: a button another screen or a card lies over is out of reach.
         return button != null && button.shortcut != KeyCode.None && button.enabled && button.IsInteractable()
             && input.GetKeyDown(button.shortcut) && Raycast(button.rectTransform.GetScreenRect().center) == button ? button : null;
+    }
+
+    // Not a lambda: a closure over the pointer would be allocated on every frame, drag or not.
+    static void Drag(Slider slider, Vector2 point)
+    {
+        try
+        {
+            slider.DragTo(point);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Exception in onValueChanged of '{slider.name}': {e}");
+        }
     }
 
     static void Guard(Selectable target, string what, Action action)
