@@ -10,12 +10,25 @@ public sealed class Coroutine : YieldInstruction
     {
         Owner = owner;
         Routine = routine;
-        Stack.Push(routine);
+        Top = routine;
     }
 
     internal GameBehaviour Owner { get; }
     internal IEnumerator Routine { get; }
-    internal Stack<IEnumerator> Stack { get; } = new();
+
+    /// <summary>The enumerator running now; the ones it was nested in wait below it.</summary>
+    internal IEnumerator? Top { get; private set; }
+
+    // Made only when a routine nests another, so a plain routine costs one object less per start.
+    Stack<IEnumerator>? outer;
+
+    internal void Push(IEnumerator nested)
+    {
+        if (Top != null) (outer ??= new Stack<IEnumerator>()).Push(Top);
+        Top = nested;
+    }
+
+    internal void Pop() => Top = outer is { Count: > 0 } ? outer.Pop() : null;
     internal bool Done { get; set; }
 
     internal int ResumeFrame { get; set; }

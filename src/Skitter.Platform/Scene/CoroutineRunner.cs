@@ -72,9 +72,8 @@ internal sealed class CoroutineRunner(Runtime runtime)
         c.AwaitedRoutine = null;
         c.ResumeTime = float.NegativeInfinity;
         c.ResumeRealtime = float.NegativeInfinity;
-        while (c.Stack.Count > 0 && !c.Done)
+        while (c.Top is { } top && !c.Done)
         {
-            var top = c.Stack.Peek();
             bool moved;
             try
             {
@@ -88,13 +87,13 @@ internal sealed class CoroutineRunner(Runtime runtime)
             }
             if (!moved)
             {
-                c.Stack.Pop();
+                c.Pop();
                 continue;
             }
             switch (top.Current)
             {
                 case IEnumerator nested:
-                    c.Stack.Push(nested);
+                    c.Push(nested);
                     continue;
                 case WaitForSeconds wait:
                     c.ResumeTime = time.time + wait.Seconds;
