@@ -247,26 +247,35 @@ public static class MenuScene
     {
         var panel = UiKit.Panel(root, "Settings panel", Palette.Dim);
         bool developer = Debug.isDebugBuild;
-        var card = Card(panel.transform, "Settings", new Vector2(600f, developer ? 460f : 340f));
+        var card = Card(panel.transform, "Settings", new Vector2(600f, developer ? 520f : 400f));
 
         UiKit.Label(card, "Sound caption", "Sound", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -100f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
         menu.sound = UiKit.Slider(card, "Sound", UiKit.TopLeft, new Vector2(170f, -108f), new Vector2(380f, 20f), _ => menu.soundonn());
         UiKit.Label(card, "Music caption", "Music", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -160f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
         menu.music = UiKit.Slider(card, "Music", UiKit.TopLeft, new Vector2(170f, -168f), new Vector2(380f, 20f), _ => menu.musiconn());
+        UiKit.Label(card, "Ads caption", "Ads", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -220f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
+        var ads = UiKit.Button(card, "Ads", AdsCaption(), Palette.QuietButton, UiKit.TopLeft, new Vector2(170f, -216f), new Vector2(120f, 44f), null, UiKit.SmallFont);
+        ads.onClick.AddListener(() =>
+        {
+            HouseAds.SwitchedOff = !HouseAds.SwitchedOff;
+            UiKit.CaptionOf(ads).text = AdsCaption();
+        });
 
         if (developer)
         {
-            UiKit.Label(card, "Developer caption", "Developer", UiKit.SmallFont, Palette.MutedInk, UiKit.TopLeft, new Vector2(40f, -224f), new Vector2(200f, 24f), TextAnchor.MiddleLeft);
+            UiKit.Label(card, "Developer caption", "Developer", UiKit.SmallFont, Palette.MutedInk, UiKit.TopLeft, new Vector2(40f, -284f), new Vector2(200f, 24f), TextAnchor.MiddleLeft);
             var size = new Vector2(166f, 44f);
-            UiKit.Button(card, "Add coins", "+30 coins", Palette.QuietButton, UiKit.TopLeft, new Vector2(40f, -256f), size, menu.coinincrement, UiKit.SmallFont);
-            UiKit.Button(card, "Unlock all", "Own all creatures", Palette.QuietButton, UiKit.TopLeft, new Vector2(217f, -256f), size, menu.UnlockAll, UiKit.SmallFont);
-            UiKit.Button(card, "Open next level", "Open next level", Palette.QuietButton, UiKit.TopLeft, new Vector2(394f, -256f), size, menu.level_unlocker, UiKit.SmallFont);
+            UiKit.Button(card, "Add coins", "+30 coins", Palette.QuietButton, UiKit.TopLeft, new Vector2(40f, -316f), size, menu.coinincrement, UiKit.SmallFont);
+            UiKit.Button(card, "Unlock all", "Own all creatures", Palette.QuietButton, UiKit.TopLeft, new Vector2(217f, -316f), size, menu.UnlockAll, UiKit.SmallFont);
+            UiKit.Button(card, "Open next level", "Open next level", Palette.QuietButton, UiKit.TopLeft, new Vector2(394f, -316f), size, menu.level_unlocker, UiKit.SmallFont);
         }
 
         var back = UiKit.Button(card, "Back", "Back", Palette.Button, UiKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
         return panel;
     }
+
+    static string AdsCaption() => HouseAds.SwitchedOff ? "Off" : "On";
 
     static GameObject BuildAboutPanel(Transform root, manuscriptb menu)
     {

@@ -57,6 +57,27 @@ public class MenuTests
     }
 
     [Fact]
+    public void The_ads_button_of_the_settings_switches_house_ads_off_and_on_and_says_which()
+    {
+        using var run = new GameRun();
+        run.PastLaunch();
+        run.Menu.game_controls(MenuScene.SettingsPanel);
+        run.Step();
+        var ads = run.ButtonIn("Settings panel", "Ads");
+        Assert.Equal("On", UiKit.CaptionOf(ads).text);
+
+        run.Click(ads);
+        Assert.True(HouseAds.SwitchedOff);
+        Assert.Equal("Off", UiKit.CaptionOf(ads).text);
+        run.Seconds(3f);
+        Assert.False(Skitter.Platform.Object.FindObjectOfType<InterstitialAd>()!.IsReady);
+
+        run.Click(ads);
+        Assert.False(HouseAds.SwitchedOff);
+        Assert.Equal("On", UiKit.CaptionOf(ads).text);
+    }
+
+    [Fact]
     public void Loading_shows_whole_percents_of_progress_over_0_9_and_waits_for_a_touch_after_completion()
     {
         using var run = new GameRun();
