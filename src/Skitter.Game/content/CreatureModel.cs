@@ -29,7 +29,7 @@ public static class CreatureModel
 
         var body = new GameObject("Body");
         body.transform.SetParent(root.transform, false);
-        BuildTrunk(variant, body.transform);
+        CreatureLook.BuildTrunk(variant, body.transform);
 
         var feet = new Transform[2 * LegsPerSide];
         int leg = 0;
@@ -47,28 +47,6 @@ public static class CreatureModel
         return root;
     }
 
-    static void BuildTrunk(CreatureVariant v, Transform body)
-    {
-        Part(body, "Thorax", PrimitiveType.Sphere, Vector3.zero, Quaternion.identity, v.ThoraxSize, v.BodyColor);
-
-        float abdomenBack = (v.ThoraxSize.z + v.AbdomenSize.z) * 0.45f;
-        Part(body, "Abdomen", PrimitiveType.Sphere, new Vector3(0f, v.AbdomenSize.y * 0.2f, -abdomenBack),
-            Quaternion.Euler(-8f, 0f, 0f), v.AbdomenSize, v.AbdomenColor);
-
-        float h = v.HeadSize;
-        var head = Part(body, "Head", PrimitiveType.Sphere, new Vector3(0f, v.ThoraxSize.y * 0.1f, v.ThoraxSize.z * 0.5f + h * 0.3f),
-            Quaternion.identity, new Vector3(h, h * 0.85f, h), v.BodyColor);
-
-        foreach (int side in new[] { -1, 1 })
-        {
-            string which = side < 0 ? "L" : "R";
-            var eye = Part(head.transform, "Eye " + which, PrimitiveType.Sphere, new Vector3(side * 0.22f, 0.2f, 0.38f),
-                Quaternion.identity, Vector3.one * 0.24f, v.EyeColor);
-            eye.GetComponent<MeshRenderer>()!.material.unlit = true;
-            Part(head.transform, "Fang " + which, PrimitiveType.Capsule, new Vector3(side * 0.14f, -0.3f, 0.42f),
-                Quaternion.Euler(-20f, 0f, side * 12f), new Vector3(0.1f, 0.16f, 0.1f), v.LegColor);
-        }
-    }
 
     /// <summary>One leg out from the thorax on a side (−1 left, +1 right); returns its foot tip.</summary>
     static Transform BuildLeg(CreatureVariant v, Transform body, int side, int pair)
@@ -98,21 +76,9 @@ public static class CreatureModel
         bone.transform.localPosition = Vector3.forward * previousLength;
         bone.transform.localRotation = Quaternion.Euler(pitch, 0f, 0f);
         // The capsule stands along its y axis, two units tall: turn it onto z and scale it to the segment.
-        Part(bone.transform, name + " mesh", PrimitiveType.Capsule, Vector3.forward * (length * 0.5f), Quaternion.Euler(90f, 0f, 0f),
+        CreatureLook.Part(bone.transform, name + " mesh", PrimitiveType.Capsule, Vector3.forward * (length * 0.5f), Quaternion.Euler(90f, 0f, 0f),
             new Vector3(thickness, length * 0.5f, thickness), v.LegColor);
         return bone.transform;
     }
 
-    static GameObject Part(Transform parent, string name, PrimitiveType shape, Vector3 localPosition, Quaternion localRotation, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        go.transform.localRotation = localRotation;
-        go.transform.localScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Primitive(shape);
-        renderer.material = new Material(color, name);
-        return go;
-    }
 }

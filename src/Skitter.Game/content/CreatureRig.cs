@@ -93,7 +93,7 @@ public static class CreatureRig
     /// </summary>
     public static Spiader Build(CreatureVariant variant, Vector3 position, Quaternion rotation, float scale = 1f)
     {
-        float radius = ColliderShareOfHeadReach * HeadReach(variant);
+        float radius = ColliderShareOfHeadReach * CreatureLook.HeadReach(variant);
 
         var root = new GameObject(variant.Name) { layer = Layer };
         root.transform.position = position + rotation * Vector3.up * (radius * scale);
@@ -112,7 +112,7 @@ public static class CreatureRig
 
         var body = new GameObject("Body") { layer = Layer };
         body.transform.SetParent(root.transform, false);
-        BuildTrunk(variant, body.transform);
+        CreatureLook.BuildTrunk(variant, body.transform, Layer);
 
         var legs = new IKChainn[2 * LegsPerSide];
         var steppers = new IKStepperc[2 * LegsPerSide];
@@ -140,9 +140,6 @@ public static class CreatureRig
 
         return spider;
     }
-
-    /// <summary>How far ahead of the body's centre the tip of the head lies.</summary>
-    static float HeadReach(CreatureVariant v) => v.ThoraxSize.z * 0.5f + v.HeadSize * 0.8f;
 
     /// <summary>The leg at side (−1 left, +1 right) and pair (0 front … 3 back) of a body built by <see cref="Build"/>.</summary>
     public static int LegIndex(int side, int pair) => (side < 0 ? 0 : LegsPerSide) + pair;
@@ -197,8 +194,8 @@ public static class CreatureRig
         {
             Transform bone = chain.joints[i].transform;
             // The capsule stands along its y axis, two units tall: turn it onto the bone and scale it to the segment.
-            Part(bone, bone.name + " mesh", PrimitiveType.Capsule, Vector3.forward * (bones[i].Length * 0.5f), Quaternion.Euler(90f, 0f, 0f),
-                new Vector3(thickness[i], bones[i].Length * 0.5f, thickness[i]), v.LegColor);
+            CreatureLook.Part(bone, bone.name + " mesh", PrimitiveType.Capsule, Vector3.forward * (bones[i].Length * 0.5f), Quaternion.Euler(90f, 0f, 0f),
+                new Vector3(thickness[i], bones[i].Length * 0.5f, thickness[i]), v.LegColor, Layer);
         }
         return chain;
     }
@@ -263,39 +260,5 @@ public static class CreatureRig
         gait.gaitStepForcing = IKStepManagerb.GaitStepForcing.ForceIfOneLegSteps;
     }
 
-    static void BuildTrunk(CreatureVariant v, Transform body)
-    {
-        Part(body, "Thorax", PrimitiveType.Sphere, Vector3.zero, Quaternion.identity, v.ThoraxSize, v.BodyColor);
 
-        float abdomenBack = (v.ThoraxSize.z + v.AbdomenSize.z) * 0.45f;
-        Part(body, "Abdomen", PrimitiveType.Sphere, new Vector3(0f, v.AbdomenSize.y * 0.15f, -abdomenBack),
-            Quaternion.Euler(-8f, 0f, 0f), v.AbdomenSize, v.AbdomenColor);
-
-        float h = v.HeadSize;
-        var head = Part(body, "Head", PrimitiveType.Sphere, new Vector3(0f, v.ThoraxSize.y * 0.1f, HeadReach(v) - h * 0.5f),
-            Quaternion.identity, new Vector3(h, h * 0.85f, h), v.BodyColor);
-
-        foreach (int side in new[] { -1, 1 })
-        {
-            string which = side < 0 ? "L" : "R";
-            var eye = Part(head.transform, "Eye " + which, PrimitiveType.Sphere, new Vector3(side * 0.22f, 0.2f, 0.38f),
-                Quaternion.identity, Vector3.one * 0.24f, v.EyeColor);
-            eye.GetComponent<MeshRenderer>()!.material.unlit = true;
-            Part(head.transform, "Fang " + which, PrimitiveType.Capsule, new Vector3(side * 0.14f, -0.3f, 0.42f),
-                Quaternion.Euler(-20f, 0f, side * 12f), new Vector3(0.1f, 0.16f, 0.1f), v.LegColor);
-        }
-    }
-
-    static GameObject Part(Transform parent, string name, PrimitiveType shape, Vector3 localPosition, Quaternion localRotation, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name) { layer = Layer };
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        go.transform.localRotation = localRotation;
-        go.transform.localScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Primitive(shape);
-        renderer.material = new Material(color, name);
-        return go;
-    }
 }
