@@ -141,7 +141,7 @@ public static class ArenaScene
         follow.clipZoomMinDistanceFactor = 0.2f;
         follow.enableObstructionHiding = true;
         follow.obstructionHidingLayer = CreatureRig.WalkableLayers;
-        follow.rayRadiusObstructionHiding = 20f;
+        follow.rayRadiusObstructionHiding = 1f;
         return follow;
     }
 

@@ -34,6 +34,25 @@ public class ArenaSceneTests
     }
 
     [Fact]
+    public void The_arena_cameras_keep_their_settings_within_the_editor_ranges()
+    {
+        using var runtime = Arena();
+        var cameras = Object.FindObjectsOfType<CameraAbstract>();
+        Assert.Equal(2, cameras.Length);
+        foreach (var follow in cameras)
+        {
+            Assert.InRange(follow.XSensitivity, 1f, 5f);
+            Assert.InRange(follow.YSensitivity, 1f, 5f);
+            Assert.InRange(follow.camUpperAngleMargin, 0.01f, 179.99f);
+            Assert.InRange(follow.camLowerAngleMargin, 0.01f, 179.99f);
+            Assert.InRange(follow.clipZoomPaddingFactor, 0f, 1f);
+            Assert.InRange(follow.clipZoomMinDistanceFactor, 0f, 1f);
+            Assert.InRange(follow.rayRadiusObstructionHiding, 0f, 1f);
+            if (follow is SmoothCamerai riding) Assert.InRange(riding.rollDamp, 0f, 1f);
+        }
+    }
+
+    [Fact]
     public void Ten_seconds_of_the_arena_run_without_errors_while_the_roamers_wander_and_stay_on_surfaces()
     {
         using var runtime = Arena();

@@ -206,17 +206,22 @@ public class CameraAbstractTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_camera_that_stops_hiding_shows_its_hidden_obstacles_again(bool switchOffCamera)
+    [InlineData("camera")]
+    [InlineData("hiding")]
+    [InlineData("follow")]
+    public void A_camera_that_stops_hiding_shows_its_hidden_obstacles_again(string switchedOff)
     {
         using var f = new CameraFixture(typeof(SmoothCamerai), Behind, HideObstructions);
         var obstacle = Obstacle(new Vector3(0f, 0f, -2f), ShadowCastingMode.On);
         f.Runtime.Step(Frame);
         Assert.Equal(ShadowCastingMode.ShadowsOnly, obstacle.shadowCastingMode);
 
-        if (switchOffCamera) f.Camera.enabled = false;
-        else f.Follow.enableObstructionHiding = false;
+        switch (switchedOff)
+        {
+            case "camera": f.Camera.enabled = false; break;
+            case "hiding": f.Follow.enableObstructionHiding = false; break;
+            default: f.Follow.enabled = false; break;
+        }
         f.Runtime.Step(Frame);
         Assert.Equal(ShadowCastingMode.On, obstacle.shadowCastingMode);
     }

@@ -53,6 +53,21 @@ public class clanTests
     }
 
     [Fact]
+    public void Bodies_that_stand_still_keep_a_finite_position_instead_of_aiming_at_an_infinite_lead()
+    {
+        using var f = new SteeringFixture();
+        var player = f.Body(Vector3.zero, Quaternion.identity, "Player");
+        var companion = Companion(f, player, new Vector3(0.5f, 0f, -2f), Quaternion.identity);
+        player.walkSpeed = 0f;
+        companion.spider.walkSpeed = 0f;
+        f.Step(10);
+
+        Vector3 at = companion.spider.transform.position;
+        Assert.True(float.IsFinite(at.x) && float.IsFinite(at.y) && float.IsFinite(at.z), $"companion at {at}");
+        Assert.True(float.IsFinite(companion.Dis_from_player));
+    }
+
+    [Fact]
     public void The_heading_is_laid_into_the_companion_ground_plane()
     {
         using var f = new SteeringFixture();

@@ -89,6 +89,9 @@ public abstract class CameraAbstract : GameBehaviour
         else restoreObstructions();
     }
 
+    // A follow camera switched off or destroyed would otherwise leave its last obstacles drawn as shadows for good.
+    protected override void OnDisable() => restoreObstructions();
+
     protected override void LateUpdate()
     {
         float dt = Time.deltaTime;

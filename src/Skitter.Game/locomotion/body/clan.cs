@@ -21,8 +21,11 @@ public class clan : GameBehaviour
         Transform player = Player.transform;
         Vector3 own = spider.transform.position;
         float distance = Vector3.Distance(own, player.position);
-        // Aim ahead of the player, the further the further behind the companion is.
-        Vector3 predicted = player.position + player.forward * (distance / (spider.walkSpeed + player_spider.walkSpeed));
+        // Aim ahead of the player, the further the further behind the companion is. Bodies set to stand
+        // still have no lead time; aiming at the player itself keeps the position from turning into NaN.
+        float lead = distance / (spider.walkSpeed + player_spider.walkSpeed);
+        if (!float.IsFinite(lead)) lead = 0f;
+        Vector3 predicted = player.position + player.forward * lead;
         spider.walk(predicted - own);
 
         Dis_from_player = Vector3.Distance(spider.transform.position, player.position);
