@@ -77,6 +77,8 @@ public static class CreatureRig
     // Focal points above and below the body, in collider radii.
     const float TopFocalHeight = 3f;
     const float BottomFocalDepth = 3f;
+    // The debug points are drawn at a ten-thousandth of the scale per unit: the largest size allowed is still small.
+    const float DebugIconScale = 10f;
 
     // The solver reads angles through an arc cosine, which in single precision cannot resolve less than about
     // 2e-4 rad: on legs a metre and more long a settled foot stays a few tenths of a millimetre off its target.
@@ -204,6 +206,7 @@ public static class CreatureRig
     {
         var stepper = chain.gameObject.AddComponent<IKStepperc>();
         stepper.spider = spider;
+        stepper.debugIconScale = DebugIconScale;
         stepper.stepLayer = WalkableLayers;
         stepper.stepCooldown = StepCooldown;
         stepper.stopSteppingAfterSecondsStill = StopSteppingAfterSecondsStill;

@@ -171,6 +171,21 @@ public class IKSteppercTests
     }
 
     [Fact]
+    public void A_copy_of_a_creature_made_mid_step_starts_with_its_legs_idle_and_free_to_step()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        leg.step(0.5f);
+        runtime.Step(Dt);
+        Assert.True(leg.isStepping);
+
+        var copy = Object.Instantiate(spider.gameObject).GetComponentsInChildren<IKStepperc>().Single(s => s.name == leg.name);
+
+        Assert.False(copy.isStepping);
+        Assert.True(copy.allowedToStep());
+    }
+
+    [Fact]
     public void Half_way_through_a_step_the_foot_passes_the_step_height_above_the_straight_line()
     {
         using var runtime = Runtime.CreateHeadless();

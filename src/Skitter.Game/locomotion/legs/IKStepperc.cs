@@ -75,7 +75,8 @@ public class IKStepperc : GameBehaviour
     public float rayInwardsEndOffset;
 
     IKChainn ikChain = null!;
-    internal bool isStepping;
+    // Set only while this stepper's own step routine runs; a copy starts without one, so it starts idle.
+    [System.NonSerialized] internal bool isStepping;
     internal float timeStandingStill;
     internal float minDistance;
     // Built again by every copy's own set-up.
