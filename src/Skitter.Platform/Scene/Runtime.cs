@@ -212,12 +212,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Awake, then OnEnable, for every new component on an active object, in execution order then creation order.</summary>
     void AwakePending()
     {
-        if (pendingAwake.Count == 0) return;
-        var ready = new List<Component>();
+        // Components of inactive templates wait here for good, so a frame with nothing to wake must not allocate.
+        List<Component>? ready = null;
         foreach (var c in pendingAwake)
-            if (!c.IsDestroyed && c.gameObject.activeInHierarchy) ready.Add(c);
-        if (ready.Count == 0) return;
-        pendingAwake.RemoveAll(c => c.IsDestroyed || c.gameObject.activeInHierarchy);
+            if (!c.IsDestroyed && c.gameObject.activeInHierarchy) (ready ??= new List<Component>()).Add(c);
+        if (ready == null) return;
+        pendingAwake.RemoveAll(static c => c.IsDestroyed || c.gameObject.activeInHierarchy);
         Wake(ready);
     }
 
