@@ -7,7 +7,11 @@ namespace Skitter.Platform;
 /// <summary>Calls a behaviour's methods by name after a delay in game time.</summary>
 internal sealed class InvokeScheduler(Runtime runtime)
 {
-    sealed record Call(GameBehaviour Target, string Name, MethodInfo Method, float Due, long Sequence);
+    sealed record Call(GameBehaviour Target, string Name, MethodInfo Method, float Due, long Sequence)
+    {
+        // A call already taken out as due can still be cancelled by one that runs before it.
+        public bool Cancelled { get; set; }
+    }
 
     static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
 
@@ -26,8 +30,12 @@ internal sealed class InvokeScheduler(Runtime runtime)
         pending.Add(new Call(target, name, method, runtime.Time.time + delay, sequence++));
     }
 
-    public void Cancel(GameBehaviour target, string? name) =>
+    public void Cancel(GameBehaviour target, string? name)
+    {
+        foreach (var c in due)
+            if (ReferenceEquals(c.Target, target) && (name == null || c.Name == name)) c.Cancelled = true;
         pending.RemoveAll(c => ReferenceEquals(c.Target, target) && (name == null || c.Name == name));
+    }
 
     public bool IsScheduled(GameBehaviour target, string name) =>
         pending.Exists(c => ReferenceEquals(c.Target, target) && c.Name == name);
@@ -49,7 +57,7 @@ internal sealed class InvokeScheduler(Runtime runtime)
         due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var c in due)
         {
-            if (c.Target.IsDestroyed) continue;
+            if (c.Target.IsDestroyed || c.Cancelled) continue;
             try
             {
                 c.Method.Invoke(c.Target, null);
