@@ -14,11 +14,13 @@ public abstract class GameBehaviour : Component
         {
             if (enabled_ == value) return;
             enabled_ = value;
-            if (!Awoken || IsDestroyed || !gameObject.activeInHierarchy) return;
-            if (value) gameObject.Runtime.Dispatch(this, RunEnable, nameof(OnEnable));
-            else gameObject.Runtime.Dispatch(this, RunDisable, nameof(OnDisable));
+            if (value) gameObject.Runtime.SendEnable(this);
+            else gameObject.Runtime.SendDisable(this);
         }
     }
+
+    /// <summary>OnEnable went out and no OnDisable since, so the two stay paired however callbacks nest.</summary>
+    internal bool EnableSent { get; set; }
 
     internal void SetEnabledSilently(bool value) => enabled_ = value;
 

@@ -226,6 +226,12 @@ public sealed class Runtime : IDisposable
         ready.Sort(CompareOrder);
         foreach (var c in ready)
         {
+            // An earlier Awake may have hidden this one's object: it wakes when shown again.
+            if (!c.gameObject.activeInHierarchy)
+            {
+                pendingAwake.Add(c);
+                continue;
+            }
             c.Awoken = true;
             if (c is GameBehaviour b)
             {
@@ -234,7 +240,21 @@ public sealed class Runtime : IDisposable
             }
         }
         foreach (var c in ready)
-            if (c is GameBehaviour b && b.IsLive) Dispatch(b, b.RunEnable, "OnEnable");
+            if (c is GameBehaviour b) SendEnable(b);
+    }
+
+    internal void SendEnable(GameBehaviour b)
+    {
+        if (b.EnableSent || !b.IsLive) return;
+        b.EnableSent = true;
+        Dispatch(b, b.RunEnable, "OnEnable");
+    }
+
+    internal void SendDisable(GameBehaviour b)
+    {
+        if (!b.EnableSent) return;
+        b.EnableSent = false;
+        Dispatch(b, b.RunDisable, "OnDisable");
     }
 
     /// <summary>Wakes at once the pending components under an object, when game code creates or activates it mid-frame.</summary>
@@ -275,14 +295,15 @@ public sealed class Runtime : IDisposable
     {
         if (active)
         {
-            ForEachBehaviourUnder(go, b => { if (b.IsLive) Dispatch(b, b.RunEnable, "OnEnable"); });
+            ForEachBehaviourUnder(go, SendEnable);
             WakeSubtree(go);
         }
         else
         {
             ForEachBehaviourUnder(go, b =>
             {
-                if (b.Awoken && b.enabled && !b.IsDestroyed) Dispatch(b, b.RunDisable, "OnDisable");
+                // An OnDisable higher up may have shown the object again.
+                if (!b.gameObject.activeInHierarchy) SendDisable(b);
                 Coroutines.StopAll(b);
             });
         }
@@ -349,7 +370,7 @@ public sealed class Runtime : IDisposable
         }
         if (c is GameBehaviour b)
         {
-            if (b.Awoken && b.enabled && b.gameObject.activeInHierarchy) Dispatch(b, b.RunDisable, "OnDisable");
+            SendDisable(b);
             if (b.Awoken) Dispatch(b, b.RunDestroy, "OnDestroy");
             Coroutines.StopAll(b);
             Scheduler.Cancel(b, null);

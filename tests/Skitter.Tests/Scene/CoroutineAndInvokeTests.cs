@@ -52,6 +52,8 @@ public class CoroutineAndInvokeTests
         }
 
         public void Ping() => pings++;
+
+        public void CancelPing() => CancelInvoke(nameof(Ping));
     }
 
     static Waiter Setup(Runtime runtime)
@@ -151,6 +153,17 @@ public class CoroutineAndInvokeTests
         waiter.Invoke(nameof(Waiter.Ping), 0.125f);
         runtime.Run(50, Dt);
         Assert.Equal(1, waiter.pings);
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_an_earlier_call_due_the_same_frame_does_not_run()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var waiter = Setup(runtime);
+        waiter.Invoke(nameof(Waiter.CancelPing), 0.25f);
+        waiter.Invoke(nameof(Waiter.Ping), 0.25f);
+        runtime.Run(4, Dt);
+        Assert.Equal(0, waiter.pings);
     }
 
     [Fact]

@@ -174,6 +174,71 @@ public class ObjectLifetimeTests
         protected override void Start() => target!.SetActive(true);
     }
 
+    /// <summary>Acts on a probe of another object from its own Awake.</summary>
+    class Meddler : GameBehaviour
+    {
+        public Probe? target;
+        public string action = "";
+
+        protected override void Awake()
+        {
+            foreach (var step in action.Split(' '))
+            {
+                if (step == "disable") target!.enabled = false;
+                else if (step == "enable") target!.enabled = true;
+                else if (step == "hide") target!.gameObject.SetActive(false);
+                else if (step == "show") target!.gameObject.SetActive(true);
+            }
+        }
+    }
+
+    [ExecutionOrder(-10)]
+    class EarlyMeddler : Meddler
+    {
+    }
+
+    [ExecutionOrder(10)]
+    class LateMeddler : Meddler
+    {
+    }
+
+    [Theory]
+    [InlineData(false, "disable", new[] { "Awake" })]
+    [InlineData(false, "disable enable", new[] { "Awake", "OnEnable" })]
+    [InlineData(false, "hide", new[] { "Awake" })]
+    [InlineData(false, "hide show", new[] { "Awake", "OnEnable" })]
+    [InlineData(true, "hide", new string[0])]
+    [InlineData(true, "disable", new[] { "Awake" })]
+    public void Changes_made_by_another_awake_before_enable_keep_enable_and_disable_paired(bool meddlerFirst, string action, string[] expected)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var probe = new GameObject("probed").AddComponent<Probe>();
+        var other = new GameObject("meddler");
+        var meddler = meddlerFirst ? (Meddler)other.AddComponent<EarlyMeddler>() : other.AddComponent<LateMeddler>();
+        meddler.target = probe;
+        meddler.action = action;
+        runtime.Step(0.02f);
+
+        string[] lifecycle = { "Awake", "OnEnable", "OnDisable" };
+        Assert.Equal(expected.Select(e => "1:probe." + e), probe.journal.Where(l => lifecycle.Any(n => l.EndsWith("." + n))));
+    }
+
+    [Fact]
+    public void An_object_hidden_by_an_earlier_awake_wakes_when_shown_again()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var probe = new GameObject("probed").AddComponent<Probe>();
+        probe.logFixed = false;
+        var meddler = new GameObject("meddler").AddComponent<EarlyMeddler>();
+        meddler.target = probe;
+        meddler.action = "hide";
+        runtime.Step(0.02f);
+        probe.gameObject.SetActive(true);
+        runtime.Step(0.02f);
+
+        Assert.Equal(new[] { "2:probe.Awake", "2:probe.OnEnable", "2:probe.Start", "2:probe.Update", "2:probe.LateUpdate" }, probe.journal);
+    }
+
     [Fact]
     public void Find_object_of_type_skips_inactive_objects()
     {
