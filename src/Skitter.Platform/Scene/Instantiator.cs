@@ -14,6 +14,7 @@ namespace Skitter.Platform;
 internal static class Instantiator
 {
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly Dictionary<Type, bool> holdsReferencesCache = new();
 
     public static T Copy<T>(T original, (Vector3 Position, Quaternion Rotation)? pose) where T : Object
     {
@@ -80,7 +81,7 @@ internal static class Instantiator
                 return CopyArray(array, map);
         }
         var type = value.GetType();
-        if (type.IsValueType) return value;
+        if (type.IsValueType) return HoldsReferences(type) ? CopyStruct(value, type, map) : value;
         if (map.TryGetValue(value, out var done)) return done;
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
@@ -104,9 +105,30 @@ internal static class Instantiator
         if (map.TryGetValue(array, out var done)) return (Array)done;
         var clone = (Array)array.Clone();
         map[array] = clone;
-        if (array.Rank == 1 && !array.GetType().GetElementType()!.IsValueType)
+        var element = array.GetType().GetElementType()!;
+        if (array.Rank == 1 && (!element.IsValueType || HoldsReferences(element)))
             for (int i = 0; i < array.Length; i++) clone.SetValue(CopyValue(array.GetValue(i), map), i);
         return clone;
+    }
+
+    /// <summary>The value arrives boxed, so its fields are set on that box, a copy of the original's.</summary>
+    static object CopyStruct(object boxed, Type type, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(type)) field.SetValue(boxed, CopyValue(field.GetValue(boxed), map));
+        return boxed;
+    }
+
+    /// <summary>Whether a struct has, at any depth, a field that may point into the copied hierarchy.</summary>
+    static bool HoldsReferences(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum) return false;
+        lock (holdsReferencesCache)
+            if (holdsReferencesCache.TryGetValue(type, out bool cached)) return cached;
+        bool holds = false;
+        foreach (var field in FieldsOf(type))
+            if (!field.FieldType.IsValueType || (field.FieldType != type && HoldsReferences(field.FieldType))) { holds = true; break; }
+        lock (holdsReferencesCache) holdsReferencesCache[type] = holds;
+        return holds;
     }
 
     /// <summary>Instance fields declared below the platform's own base classes, [NonSerialized] ones left out.</summary>

@@ -57,6 +57,41 @@ public class ObjectLifetimeTests
         Assert.Same(holder.child, child.transform);
     }
 
+    public struct Link
+    {
+        public Transform? bone;
+        public float weight;
+    }
+
+    class Rig : GameBehaviour
+    {
+        public Link root;
+        public Link[] links = new Link[0];
+        public List<Link> linkList = new();
+    }
+
+    [Fact]
+    public void Instantiate_points_references_held_in_structs_at_the_copies()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        var rig = root.AddComponent<Rig>();
+        rig.root = new Link { bone = root.transform, weight = 0.5f };
+        rig.links = new[] { new Link { bone = child.transform, weight = 1f } };
+        rig.linkList.Add(new Link { bone = child.transform, weight = 2f });
+
+        var copy = Object.Instantiate(root);
+        var copied = copy.GetComponent<Rig>()!;
+        var copiedChild = copy.transform.GetChild(0);
+
+        Assert.Equal((copy.transform, 0.5f), (copied.root.bone, copied.root.weight));
+        Assert.Equal((copiedChild, 1f), (copied.links[0].bone, copied.links[0].weight));
+        Assert.Equal((copiedChild, 2f), (copied.linkList[0].bone, copied.linkList[0].weight));
+        Assert.Same(child.transform, rig.links[0].bone);
+    }
+
     [Fact]
     public void A_copy_of_an_inactive_template_stays_inactive_and_a_copy_of_a_template_child_is_live()
     {
