@@ -302,18 +302,20 @@ public sealed class Runtime : IDisposable
         {
             ForEachBehaviourUnder(go, b =>
             {
-                // An OnDisable higher up may have shown the object again.
-                if (!b.gameObject.activeInHierarchy) SendDisable(b);
+                // An earlier OnDisable of this pass may have shown the object again.
+                if (b.gameObject.activeInHierarchy) return;
+                SendDisable(b);
                 Coroutines.StopAll(b);
             });
         }
     }
 
-    /// <summary>Behaviours of an object and of those children whose own active flag is set.</summary>
+    /// <summary>Behaviours of an object and of those children whose own active flag is set, woken or not:
+    /// one not woken yet may already run a coroutine.</summary>
     static void ForEachBehaviourUnder(GameObject go, Action<GameBehaviour> action)
     {
         foreach (var c in go.Components.ToArray())
-            if (c is GameBehaviour b && b.Awoken) action(b);
+            if (c is GameBehaviour b) action(b);
         for (int i = 0; i < go.transform.childCount; i++)
         {
             var child = go.transform.GetChild(i).gameObject;

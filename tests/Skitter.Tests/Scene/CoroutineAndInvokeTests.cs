@@ -119,6 +119,19 @@ public class CoroutineAndInvokeTests
     }
 
     [Fact]
+    public void Deactivating_ends_routines_started_before_the_behaviour_woke()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        waiter.StartCoroutine(waiter.Forever());
+        waiter.gameObject.SetActive(false);
+        runtime.Step(Dt);
+        waiter.gameObject.SetActive(true);
+        runtime.Run(2, Dt);
+        Assert.Equal(new[] { "tick@0" }, waiter.steps);
+    }
+
+    [Fact]
     public void Each_invoke_schedules_one_more_call_and_cancel_removes_them()
     {
         using var runtime = Runtime.CreateHeadless();
