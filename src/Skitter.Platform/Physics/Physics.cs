@@ -83,6 +83,14 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Queries.CheckSphere(position, radius, layerMask, queryTriggerInteraction);
 
+    /// <summary>
+    /// The signed distance from a point to the nearest collider surface within maxDistance: positive outside,
+    /// negative inside a collider (behind a mesh collider's front faces). False, and +infinity, when none is that near.
+    /// </summary>
+    public static bool SignedDistance(Vector3 position, float maxDistance, out float distance,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Queries.SignedDistance(position, maxDistance, layerMask, queryTriggerInteraction, out distance);
+
     /// <summary>Every collider that overlaps or touches the sphere, once each.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

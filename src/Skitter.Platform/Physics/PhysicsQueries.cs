@@ -14,6 +14,8 @@ internal sealed class PhysicsQueries
 {
     // A sphere this close to a shape counts as touching it.
     const float TouchDistance = 1e-4f;
+    // Triangles whose nearest points lie this close to the nearest one share it: an edge or a corner between them.
+    const float FaceTie = 1e-5f;
 
     readonly record struct Hit(Collider Collider, RigidBodyShape? Shape, float Distance, JVector Normal, JVector Point);
 
@@ -122,6 +124,50 @@ internal sealed class PhysicsQueries
             if (Touches((RigidBodyShape)candidate, centre, radius)) found.Add(collider);
         }
         return found.ToArray();
+    }
+
+    /// <summary>
+    /// The signed distance from a point to the nearest surface, negative inside a collider with volume or behind
+    /// a mesh's front faces; false when no surface lies within maxDistance. A mesh is only a surface, so its side
+    /// is read off its nearest triangles: all of them where the nearest point lies on a shared edge or corner.
+    /// </summary>
+    public bool SignedDistance(Vector3 position, float maxDistance, int mask, QueryTriggerInteraction triggers, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        var tree = Begin(mask, triggers);
+        if (tree == null || !(maxDistance >= 0f)) return false;
+        JVector point = position.ToJitter();
+        GatherCandidates(tree, point, maxDistance);
+        var probe = SupportPrimitives.CreatePoint();
+        var identity = JQuaternion.Identity;
+        float nearestSolid = float.PositiveInfinity, nearestFace = float.PositiveInfinity, faceSide = 0f;
+        foreach (var candidate in candidates)
+        {
+            if (!owners.TryGet(candidate, out var collider) || !Accepts(collider) || candidate is not RigidBodyShape { RigidBody: { } body } shape) continue;
+            JQuaternion orientation = body.Orientation;
+            JVector at = body.Position;
+            if (collider.HasVolume)
+            {
+                if (NarrowPhase.Collision(in probe, in shape, in identity, in orientation, in point, in at, out _, out _, out _, out float penetration))
+                    nearestSolid = Mathf.Min(nearestSolid, -penetration);
+                continue;
+            }
+            if (shape is not TriangleShape triangle) continue;
+            float gap = 0f;
+            float side = 0f;
+            if (shape.Distance(in probe, in identity, in point, out _, out var nearest, out _, out gap))
+                side = JVector.Dot(point - nearest, JVector.Transform(triangle.Mesh.Indices[triangle.Index].Normal, orientation));
+            if (gap < nearestFace - FaceTie)
+            {
+                nearestFace = gap;
+                faceSide = side;
+            }
+            else if (gap <= nearestFace + FaceTie) faceSide += side;
+        }
+        distance = Mathf.Min(nearestSolid, faceSide < 0f ? -nearestFace : nearestFace);
+        if (distance <= maxDistance) return true;
+        distance = float.PositiveInfinity;
+        return false;
     }
 
     DynamicTree? Begin(int mask, QueryTriggerInteraction triggers)
