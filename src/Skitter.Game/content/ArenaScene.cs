@@ -61,8 +61,11 @@ public static class ArenaScene
 
     public static void Build() => Build(PlayerStart, Quaternion.identity);
 
-    /// <summary>The arena with the player's creature standing at a point of a surface, its up along the rotation's up.</summary>
-    public static void Build(Vector3 playerAt, Quaternion playerFacing)
+    /// <summary>
+    /// The arena with the player's creature (a playable variant, at a scale) standing at a point of a surface,
+    /// its up along the rotation's up.
+    /// </summary>
+    public static void Build(Vector3 playerAt, Quaternion playerFacing, int playerVariant = 0, float playerScale = 1f)
     {
         AddSun();
         AddGround();
@@ -76,7 +79,7 @@ public static class ArenaScene
         AddLooseBox(new Vector3(6.5f, 0f, 1f), 1f, Crate);
         AddLooseBox(new Vector3(-3f, 0f, 3.5f), 0.7f, Teal);
 
-        AddPlayer(playerAt, playerFacing);
+        AddPlayer(playerAt, playerFacing, CreatureVariant.Playable[playerVariant], playerScale);
         AddRoamer(CreatureVariant.Playable[1], RoamerOnWall, Quaternion.LookRotation(Vector3.up, WallNormal), 0.8f);
         AddRoamer(CreatureVariant.Playable[2], RoamerOnFloor, Quaternion.Euler(0f, -120f, 0f), 0.7f);
         new GameObject("General Settings").AddComponent<GeneralSettingsy>();
@@ -86,9 +89,9 @@ public static class ArenaScene
     /// The player's creature under a riding camera, with a roaming controller and a spectating camera
     /// standing by for the mode switch.
     /// </summary>
-    static void AddPlayer(Vector3 at, Quaternion facing)
+    static void AddPlayer(Vector3 at, Quaternion facing, CreatureVariant variant, float scale)
     {
-        var spider = CreatureRig.Build(CreatureVariant.Playable[0], at, facing);
+        var spider = CreatureRig.Build(variant, at, facing, scale);
         spider.gameObject.tag = "Player";
         Transform root = spider.transform;
 

@@ -144,19 +144,28 @@ public class CameraAbstractTests
         VectorAssert.Near(new Vector3(0f, 0f, -expectedDistance), f.Camera.transform.position, 1e-3f);
     }
 
-    [Fact]
-    public void With_the_wall_gone_the_target_returns_to_the_full_radius_and_the_camera_follows_smoothly()
+    [Theory]
+    [InlineData(typeof(SmoothCamerai), 2f, 0.2f, 1.6f)]
+    // A least distance of 0 with the padding past the object: pulled in all but onto it, and still able to come back.
+    [InlineData(typeof(SmoothCamerai), 0.3f, 0f, 0.004f)]
+    [InlineData(typeof(SpectatingCameraj), 0.3f, 0f, 0.004f)]
+    public void With_the_wall_gone_the_target_returns_to_the_full_radius_and_the_camera_follows_smoothly(
+        System.Type camera, float wallDistance, float minDistanceFactor, float pulledIn)
     {
-        using var f = new CameraFixture(typeof(SmoothCamerai), Behind, c =>
+        using var f = new CameraFixture(camera, Behind, c =>
         {
             LevelWithTheObject(c);
             c.enableClipZoom = true;
             c.clipZoomLayer = Platform.Physics.AllLayers;
             c.clipZoomPaddingFactor = 0.1f;
-            c.clipZoomMinDistanceFactor = 0.2f;
+            c.clipZoomMinDistanceFactor = minDistanceFactor;
         });
-        var wall = Wall(2f);
+        var wall = Wall(wallDistance);
         f.Runtime.Step(Frame);
+        Assert.Equal(pulledIn, -f.Target.position.z, 4);
+        // Standing in front of the wall for a while changes nothing.
+        for (int i = 0; i < 10; i++) f.Runtime.Step(Frame);
+        Assert.Equal(pulledIn, -f.Target.position.z, 4);
         // Gone at the end of the next frame.
         Object.Destroy(wall.gameObject);
         f.Runtime.Step(Frame);
@@ -164,7 +173,7 @@ public class CameraAbstractTests
         f.Runtime.Step(Frame);
         VectorAssert.Near(new Vector3(0f, 0f, -4f), f.Target.position, 1e-3f);
         // Lerp at 5 per second over 0.02 s covers a tenth of the way.
-        Assert.Equal(1.6f + (4f - 1.6f) * 0.1f, -f.Camera.transform.position.z, 3);
+        Assert.Equal(pulledIn + (4f - pulledIn) * 0.1f, -f.Camera.transform.position.z, 3);
     }
 
     [Theory]

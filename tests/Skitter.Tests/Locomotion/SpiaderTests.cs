@@ -47,6 +47,29 @@ public class SpiaderTests
 
     [Theory]
     [InlineData(1f)]
+    [InlineData(5f)]
+    [InlineData(10f)]
+    public void Tilted_on_flat_ground_the_up_axis_turns_all_the_way_onto_the_normal_and_then_holds_still(float rate)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        spider.groundNormalAdjustSpeed = rate;
+        spider.transform.rotation = Quaternion.AngleAxis(10f, Vector3.right);
+        // A slow rate needs about 6 / (rate × 0.02) steps to come within a twentieth of a degree.
+        for (int i = 0; i < 600; i++) runtime.Step(Dt);
+
+        // Stopping where the angle between rotations first reads 0 would leave 0.16° / (rate × 0.02): 8° at rate 1.
+        Assert.True(Vector3.Angle(Vector3.up, spider.transform.up) <= 0.06f, $"up still {Vector3.Angle(Vector3.up, spider.transform.up)}° off");
+        Quaternion settled = spider.transform.rotation;
+        runtime.Step(Dt);
+        runtime.Step(Dt);
+        Assert.Equal(settled, spider.transform.rotation);
+        Assert.False(spider.getIsMoving());
+    }
+
+    [Theory]
+    [InlineData(1f)]
     [InlineData(2f)]
     public void With_probing_off_in_mid_air_the_body_is_pulled_toward_world_down_every_step(float scale)
     {

@@ -16,15 +16,19 @@ internal sealed class ArenaRun : IDisposable
     // A fixed wall clock and seed, so the roaming creatures wander the same way on every run.
     static readonly DateTime Clock = new(2024, 1, 1, 12, 0, 0, 500);
 
+    // A creature dropped into place takes this long to settle its feet; contacts count from then on.
+    const float SettleSeconds = 1f;
+
     readonly Runtime runtime;
     readonly ScriptedInput input;
+    bool measuring;
 
-    public ArenaRun(Vector3 playerAt, Quaternion playerFacing)
+    public ArenaRun(Vector3 playerAt, Quaternion playerFacing, int variant = 0, float scale = 1f)
     {
         runtime = Runtime.CreateHeadless(seed: 1);
         runtime.Application.WallClock = () => Clock;
         input = (ScriptedInput)runtime.Input.Source;
-        runtime.SceneManager.Register(ArenaScene.BuildIndex, "arena", () => ArenaScene.Build(playerAt, playerFacing));
+        runtime.SceneManager.Register(ArenaScene.BuildIndex, "arena", () => ArenaScene.Build(playerAt, playerFacing, variant, scale));
         runtime.SceneManager.LoadScene(ArenaScene.BuildIndex);
         runtime.Step(FrameTime);
 
@@ -35,6 +39,7 @@ internal sealed class ArenaRun : IDisposable
         legs.AddRange(Gait.gaitGroupB);
         Legs = legs;
         Sampler = player.AddComponent<StepSampler>();
+        Contacts = new ContactRecorder(Player);
     }
 
     public Spiader Player { get; }
@@ -46,7 +51,17 @@ internal sealed class ArenaRun : IDisposable
     /// <summary>Called once per physics step after everything else in it, from the next frame on.</summary>
     public StepSampler Sampler { get; }
 
+    /// <summary>The contact figures of the player's creature, sampled after every frame once it has settled.</summary>
+    public ContactRecorder Contacts { get; }
+
     public Transform Root => Player.transform;
+
+    /// <summary>Lets the creature stand still until its feet have settled, then starts measuring its contacts.</summary>
+    public void Settle()
+    {
+        Run(SettleSeconds);
+        measuring = true;
+    }
 
     public float Time => runtime.Time.time;
 
@@ -65,6 +80,7 @@ internal sealed class ArenaRun : IDisposable
         while (Time < end - 1e-4f)
         {
             runtime.Step(FrameTime);
+            if (measuring) Contacts.Sample();
             if (done()) return true;
         }
         return false;

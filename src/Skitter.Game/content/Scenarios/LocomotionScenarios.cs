@@ -16,8 +16,7 @@ public static class LocomotionScenarios
     // Thresholds, for a creature of scale 1.
     public const float MinWalkDistance = 1.5f;
     public const float MinGroundedShare = 0.8f;
-    public const float MaxPenetration = 0.03f;
-    public const float MinBodyClearance = 0.1f;
+    public const float MinBodyHeight = 0.1f;
     public const float MaxBodyHeightBand = 0.3f;
     public const float MaxSecondsToAlign = 10f;
     public const float AlignedWithin = 10f;
@@ -26,11 +25,12 @@ public static class LocomotionScenarios
     public const float MinCeilingHold = 5f;
     public const float MaxSecondsToLand = 4f;
     public const float UprightWithin = 10f;
+    public const float MaxFlatTilt = 0.5f;
+    public const float MaxCeilingUpAngle = 1f;
 
     // Open floor with room ahead for the whole walk.
     static readonly Vector3 WalkStart = new(0f, ArenaScene.FloorTop, -9f);
 
-    const float SettleSeconds = 1f;
     const float WalkSeconds = 10f;
     const float ClimbStartDistance = 1.5f;
     const float ClimbAfterAligned = 4f;
@@ -39,6 +39,7 @@ public static class LocomotionScenarios
     const float CeilingSettleSeconds = 1f;
     const float ReleaseHeight = 1.5f;
     const float LandTimeout = 10f;
+    const float AfterLanding = 2f;
     const float LandedClearance = 0.1f;
     const float TurnSeconds = 4f;
     const float GaitSeconds = 8f;
@@ -50,63 +51,80 @@ public static class LocomotionScenarios
         ("queue_no_wait", IKStepManagerb.StepMode.QueueNoWait),
     ];
 
-    public static ScenarioReport Run(string name) => name switch
+    /// <summary>Runs a scenario with a playable creature (by shop index) at a scale; the thresholds are those of scale 1, lengths scaled.</summary>
+    public static ScenarioReport Run(string name, int variant = 0, float scale = 1f)
     {
-        "walk" => Walk(),
-        "climb" => Climb(),
-        "ceiling" => Ceiling(),
-        "release" => Release(),
-        "turn" => Turn(),
-        "gait" => Gait(),
-        _ => throw new ArgumentException($"No scenario named '{name}'", nameof(name)),
-    };
+        var setup = new Setup(variant, scale);
+        return name switch
+        {
+            "walk" => Walk(setup),
+            "climb" => Climb(setup),
+            "ceiling" => Ceiling(setup),
+            "release" => Release(setup),
+            "turn" => Turn(setup),
+            "gait" => Gait(setup),
+            _ => throw new ArgumentException($"No scenario named '{name}'", nameof(name)),
+        };
+    }
+
+    readonly record struct Setup(int Variant, float Scale)
+    {
+        public ArenaRun At(Vector3 position, Quaternion facing) => new(position, facing, Variant, Scale);
+    }
+
+    /// <summary>The contact figures, and the report's pass as the scenario's own thresholds and the contact targets together.</summary>
+    static ScenarioReport Finish(ScenarioReport report, ContactRecorder contacts, bool pass)
+    {
+        contacts.AddTo(report);
+        report.Pass = pass && contacts.Pass;
+        return report;
+    }
 
     /// <summary>Stick forward for 10 s on open floor.</summary>
-    static ScenarioReport Walk()
+    static ScenarioReport Walk(Setup setup)
     {
-        using var run = new ArenaRun(WalkStart, Quaternion.identity);
-        run.Run(SettleSeconds);
+        using var run = setup.At(WalkStart, Quaternion.identity);
+        run.Settle();
         Vector3 start = run.Root.position;
         run.Stick(1f, 0f);
 
         int legFrames = 0, groundedFrames = 0;
-        float penetration = 0f, lowest = float.PositiveInfinity, highest = float.NegativeInfinity;
+        float lowest = float.PositiveInfinity, highest = float.NegativeInfinity, tilt = 0f;
         run.Run(WalkSeconds, () =>
         {
             foreach (var leg in run.Legs)
             {
-                var chain = leg.getIKChain();
                 legFrames++;
-                if (chain.currentTarget.grounded) groundedFrames++;
-                penetration = Mathf.Max(penetration, ArenaScene.FloorTop - chain.endEffector.position.y);
+                if (leg.getIKChain().currentTarget.grounded) groundedFrames++;
             }
             float height = run.Player.body.position.y - ArenaScene.FloorTop;
             lowest = Mathf.Min(lowest, height);
             highest = Mathf.Max(highest, height);
+            tilt = Mathf.Max(tilt, run.UpAngleTo(Vector3.up));
         });
 
         Vector3 moved = run.Root.position - start;
         float distance = new Vector3(moved.x, 0f, moved.z).magnitude;
         float share = legFrames == 0 ? 0f : (float)groundedFrames / legFrames;
+        float scale = setup.Scale;
         var report = new ScenarioReport("walk");
         report.Add("distance_m", distance);
         report.Add("grounded_share", share);
-        report.Add("max_penetration_m", penetration);
         report.Add("body_height_min_m", lowest);
         report.Add("body_height_max_m", highest);
-        report.Pass = distance >= MinWalkDistance && share >= MinGroundedShare && penetration <= MaxPenetration
-            && lowest >= MinBodyClearance && highest - lowest <= MaxBodyHeightBand;
-        return report;
+        report.Add("tilt_deg", tilt);
+        return Finish(report, run.Contacts, distance >= MinWalkDistance * scale && share >= MinGroundedShare
+            && lowest >= MinBodyHeight * scale && highest - lowest <= MaxBodyHeightBand * scale && tilt <= MaxFlatTilt);
     }
 
-    static ArenaRun FacingTheWall(float x) =>
-        new(new Vector3(x, ArenaScene.FloorTop, ArenaScene.WallFaceZ - ClimbStartDistance), Quaternion.identity);
+    static ArenaRun FacingTheWall(Setup setup, float x) =>
+        setup.At(new Vector3(x, ArenaScene.FloorTop, ArenaScene.WallFaceZ - ClimbStartDistance * setup.Scale), Quaternion.identity);
 
     /// <summary>Stick forward into the wall until the body stands on it.</summary>
-    static ScenarioReport Climb()
+    static ScenarioReport Climb(Setup setup)
     {
-        using var run = FacingTheWall(ArenaScene.PlayerStart.x);
-        run.Run(SettleSeconds);
+        using var run = FacingTheWall(setup, ArenaScene.PlayerStart.x);
+        run.Settle();
         run.Stick(1f, 0f);
         float start = run.Time;
         bool aligned = run.RunUntil(MaxSecondsToAlign * 2f, () => run.UpAngleTo(ArenaScene.WallNormal) <= AlignedWithin);
@@ -117,15 +135,14 @@ public static class LocomotionScenarios
         var report = new ScenarioReport("climb");
         report.Add("seconds_to_align", seconds);
         report.Add("height_m", height);
-        report.Pass = seconds <= MaxSecondsToAlign && height >= MinClimbHeight;
-        return report;
+        return Finish(report, run.Contacts, seconds <= MaxSecondsToAlign && height >= MinClimbHeight * Mathf.Min(1f, setup.Scale));
     }
 
     /// <summary>Up the wall and on over the corner onto the ceiling, walking on under it.</summary>
-    static ScenarioReport Ceiling()
+    static ScenarioReport Ceiling(Setup setup)
     {
-        using var run = FacingTheWall(ArenaScene.UnderCeiling.x);
-        run.Run(SettleSeconds);
+        using var run = FacingTheWall(setup, ArenaScene.UnderCeiling.x);
+        run.Settle();
         run.Stick(1f, 0f);
         bool arrived = run.RunUntil(ReachCeilingSeconds, () => run.UpAngleTo(ArenaScene.CeilingNormal) <= CeilingWithin);
 
@@ -148,36 +165,41 @@ public static class LocomotionScenarios
         var report = new ScenarioReport("ceiling");
         report.Add("up_angle_deg", worst);
         report.Add("held_s", held);
-        report.Pass = held >= MinCeilingHold && worst <= CeilingWithin;
-        return report;
+        return Finish(report, run.Contacts, held >= MinCeilingHold && worst <= MaxCeilingUpAngle);
     }
 
-    /// <summary>Space held on the wall: the body lets go, falls and lands upright.</summary>
-    static ScenarioReport Release()
+    /// <summary>Space held on the wall: the body lets go, falls, lands upright and levels out.</summary>
+    static ScenarioReport Release(Setup setup)
     {
-        var onWall = new Vector3(ArenaScene.PlayerStart.x, ArenaScene.FloorTop + ReleaseHeight, ArenaScene.WallFaceZ);
-        using var run = new ArenaRun(onWall, Quaternion.LookRotation(Vector3.up, ArenaScene.WallNormal));
-        run.Run(SettleSeconds);
+        var onWall = new Vector3(ArenaScene.PlayerStart.x, ArenaScene.FloorTop + ReleaseHeight * setup.Scale, ArenaScene.WallFaceZ);
+        using var run = setup.At(onWall, Quaternion.LookRotation(Vector3.up, ArenaScene.WallNormal));
+        run.Settle();
         run.Hold(KeyCode.Space, true);
         float start = run.Time;
         bool landed = run.RunUntil(LandTimeout, () =>
             run.UpAngleTo(Vector3.up) <= UprightWithin
             && run.Player.getColliderBottomPoint().y - ArenaScene.FloorTop <= LandedClearance * run.Player.getScale());
+        float seconds = landed ? run.Time - start : float.PositiveInfinity;
+        float tilt = float.PositiveInfinity;
+        if (landed)
+        {
+            run.Run(AfterLanding);
+            tilt = run.UpAngleTo(Vector3.up);
+        }
 
         var report = new ScenarioReport("release");
-        float seconds = landed ? run.Time - start : float.PositiveInfinity;
         report.Add("seconds_to_land", seconds);
-        report.Pass = seconds <= MaxSecondsToLand;
-        return report;
+        report.Add("tilt_deg", tilt);
+        return Finish(report, run.Contacts, seconds <= MaxSecondsToLand && tilt <= MaxFlatTilt);
     }
 
     /// <summary>Stick to the side: the body swings round, never faster than its turn speed allows per physics step.</summary>
-    static ScenarioReport Turn()
+    static ScenarioReport Turn(Setup setup)
     {
-        using var run = new ArenaRun(ArenaScene.PlayerStart, Quaternion.identity);
-        run.Run(SettleSeconds);
+        using var run = setup.At(ArenaScene.PlayerStart, Quaternion.identity);
+        run.Settle();
         Vector3 last = run.Root.forward;
-        float largest = 0f;
+        float largest = 0f, tilt = 0f;
         run.Sampler.sample = () =>
         {
             Vector3 forward = run.Root.forward;
@@ -185,30 +207,34 @@ public static class LocomotionScenarios
             last = forward;
         };
         run.Stick(0f, 1f);
-        run.Run(TurnSeconds);
+        run.Run(TurnSeconds, () => tilt = Mathf.Max(tilt, run.UpAngleTo(Vector3.up)));
 
         var report = new ScenarioReport("turn");
         report.Add("max_turn_deg_per_step", largest);
-        report.Pass = largest > 0f && largest <= run.Player.turnSpeed + 1e-3f;
-        return report;
+        report.Add("tilt_deg", tilt);
+        return Finish(report, run.Contacts, largest > 0f && largest <= run.Player.turnSpeed + 1e-3f && tilt <= MaxFlatTilt);
     }
 
-    /// <summary>Stick forward under each step mode, counting the legs in the air at once.</summary>
-    static ScenarioReport Gait()
+    /// <summary>Stick forward under each step mode, counting the legs in the air at once; the contact figures are the worst of the three.</summary>
+    static ScenarioReport Gait(Setup setup)
     {
         var report = new ScenarioReport("gait");
         bool pass = true;
+        var contacts = new List<ContactRecorder>();
         foreach (var (name, mode) in GaitModes)
         {
-            using var run = new ArenaRun(WalkStart, Quaternion.identity);
+            using var run = setup.At(WalkStart, Quaternion.identity);
             run.Gait.stepMode = mode;
+            run.Settle();
             run.Stick(1f, 0f);
             int most = 0;
             run.Run(GaitSeconds, () => most = Math.Max(most, run.LegsStepping()));
             report.Add("max_legs_stepping", name, most);
             pass &= most > 0 && most <= run.Legs.Count / 2;
+            contacts.Add(run.Contacts);
         }
-        report.Pass = pass;
+        ContactRecorder.AddWorstTo(report, contacts);
+        report.Pass = pass && contacts.TrueForAll(c => c.Pass);
         return report;
     }
 }

@@ -19,6 +19,8 @@ public abstract class CameraAbstract : GameBehaviour
         SmoothDamp = 2,
     }
 
+    // The closest the clip zoom brings the camera, as a share of the orbit radius, whatever the scene sets.
+    const float LeastClipZoomDistanceFactor = 0.001f;
     static readonly Color ObjectLineColor = new(0.5f, 0.5f, 0.5f, 1f);
     static readonly Color TargetPointColor = new(1f, 0f, 1f, 1f);
 
@@ -185,7 +187,8 @@ public abstract class CameraAbstract : GameBehaviour
 
         Vector3 pivot = observedObject.position;
         Vector3 point = hitInfo.point - direction * (clipZoomPaddingFactor * maxCameraDistance);
-        float minDistance = clipZoomMinDistanceFactor * maxCameraDistance;
+        // Never quite onto the object: a target there leaves the ray no direction to look back out along.
+        float minDistance = Mathf.Max(clipZoomMinDistanceFactor, LeastClipZoomDistanceFactor) * maxCameraDistance;
         // Padding can push the point past the object, or too close to it.
         if (Vector3.Angle(direction, point - pivot) > 45f || Vector3.Distance(pivot, point) < minDistance)
             point = pivot + direction * minDistance;

@@ -43,6 +43,9 @@ public class Spiader : GameBehaviour
     // A step never outruns the down probe: it would lose the ground it stands on.
     const float MaxStepOfDownProbe = 0.99f;
     const float DebugPointScale = 0.1f;
+    // The up axis counts as aligned with the ground normal within a twentieth of a degree, well above what the
+    // interpolation of vectors can still resolve in single precision (about 0.02°).
+    static readonly float AlignedSine = Mathf.Sin(0.05f * Mathf.Deg2Rad);
 
     public Animator? anim;
     Rigidbody rb = null!;
@@ -124,7 +127,9 @@ public class Spiader : GameBehaviour
         Quaternion goal = getLookRotation(right, up);
 
         lastNormal = transform.up;
-        if (Quaternion.Angle(goal, transform.rotation) > Mathf.Epsilon) transform.rotation = goal;
+        // The angle between rotations reads 0 below about 0.16°, so that test alone would leave the up axis
+        // short of the normal by 0.16° over the step's share of the turn: keep turning until it is aligned.
+        if (Quaternion.Angle(goal, transform.rotation) > Mathf.Epsilon || !Aligned(transform.up, grdInfo.groundNormal)) transform.rotation = goal;
 
         if (grdInfo.distanceToGround > getGravityOffDistance())
             rb.AddForce(grdInfo.groundNormal * gravityMultiplier * GravityPerUnit * getScale(), ForceMode.Force);
@@ -172,6 +177,9 @@ public class Spiader : GameBehaviour
             SetAnimatorBools(walking: false, running: false);
         }
     }
+
+    /// <summary>Two unit vectors within 0.05° of each other, read off their cross product, which stays exact for small angles.</summary>
+    static bool Aligned(Vector3 a, Vector3 b) => Vector3.Dot(a, b) > 0f && Vector3.Cross(a, b).sqrMagnitude <= AlignedSine * AlignedSine;
 
     /// <summary>An angle in degrees as the turn of at most half a circle that reaches it.</summary>
     static float ShortestTurn(float angle)
