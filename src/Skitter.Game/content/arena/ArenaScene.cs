@@ -11,7 +11,7 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class ArenaScene
 {
-    public const int BuildIndex = 2;
+    public const int BuildIndex = GameScenes.Arena;
 
     // The places the scenarios measure against.
     public const float FloorTop = 0f;

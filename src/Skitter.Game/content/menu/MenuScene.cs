@@ -10,7 +10,7 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class MenuScene
 {
-    public const int BuildIndex = Playscreen.MenuSceneIndex;
+    public const int BuildIndex = GameScenes.Menu;
 
     public const int MainPanel = Playscreen.MainPanel;
     public const int ShopPanel = 1;

@@ -10,7 +10,7 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class PlayScene
 {
-    public const int BuildIndex = Playscreen.PlaySceneIndex;
+    public const int BuildIndex = GameScenes.Play;
     public const int LevelCount = 9;
 
     const float FailDelay = 0.5f;
