@@ -74,6 +74,8 @@ public static class CreatureRig
     const float DownRayHeight = 2f;
     const float DownRayDepth = 3f;
     const float RayInwardsEndOffset = 0.8f;
+    // Well inside the hip's swing, so a foot steps before the body outruns it even when its group has just stepped.
+    const float MaxDistanceFromDefault = 0.25f;
     // Focal points above and below the body, in collider radii.
     const float TopFocalHeight = 3f;
     const float BottomFocalDepth = 3f;
@@ -226,6 +228,7 @@ public static class CreatureRig
         stepper.downRayDepth = DownRayDepth;
         stepper.rayBottomFocalPoint = new Vector3(0f, -BottomFocalDepth * radius, 0f);
         stepper.rayInwardsEndOffset = RayInwardsEndOffset;
+        stepper.maxDistanceFromDefault = MaxDistanceFromDefault;
         return stepper;
     }
 

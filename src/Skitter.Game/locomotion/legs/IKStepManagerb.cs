@@ -99,8 +99,14 @@ public class IKStepManagerb : GameBehaviour
             index++;
         }
 
-        // A leg waiting in line holds its pose until its turn.
-        foreach (var leg in stepQueue) leg.getIKChain().pauseSolving();
+        // A leg waiting in line holds its pose until its turn; a planted one keeps its foot on its hold meanwhile,
+        // or the body would carry the frozen foot along with it.
+        foreach (var leg in stepQueue)
+        {
+            var chain = leg.getIKChain();
+            if (chain.currentTarget.grounded) chain.unpauseSolving();
+            else chain.pauseSolving();
+        }
     }
 
     void AlternatingTetrapodGait()

@@ -73,6 +73,9 @@ public class IKStepperc : GameBehaviour
     public float downRayDepth;
     public Vector3 rayBottomFocalPoint;
     public float rayInwardsEndOffset;
+    // A planted foot that has fallen this far behind or beside its default foothold, across the body and in
+    // units of chainLength, asks to step before its joints run out of swing and the body drags it; 0 never.
+    public float maxDistanceFromDefault;
 
     IKChainn ikChain = null!;
     // Set only while this stepper's own step routine runs; a copy starts without one, so it starts idle.
@@ -122,12 +125,14 @@ public class IKStepperc : GameBehaviour
         if (showDebug) drawDebug(points: true, steppingProcess: true, rayCasts: true, DOFArc: true);
     }
 
-    /// <summary>Whether the leg wants to step: its target is in the air, out of reach, or too close under its root.</summary>
+    /// <summary>Whether the leg wants to step: its target is in the air, out of reach, too far from its default foothold, or too close under its root.</summary>
     public bool stepCheck()
     {
         if (isStepping || timeStandingStill > stopSteppingAfterSecondsStill) return false;
         if (!ikChain.currentTarget.grounded) return true;
         if (ikChain.error > ikChain.getTolerance()) return true;
+        if (maxDistanceFromDefault > 0f && Vector3.ProjectOnPlane(ikChain.currentTarget.position - getDefault(), spider.transform.up).magnitude
+            > maxDistanceFromDefault * chainLength) return true;
         return Vector3.Distance(rootJoint.getRotationPoint(), ikChain.currentTarget.position) < minDistance;
     }
 
