@@ -193,10 +193,10 @@ public static class LocomotionScenarios
         return Finish(report, run.Contacts, seconds <= MaxSecondsToLand && tilt <= MaxFlatTilt);
     }
 
-    /// <summary>Stick to the side: the body swings round, never faster than its turn speed allows per physics step.</summary>
+    /// <summary>Stick to the side on open floor: the body swings round, never faster than its turn speed allows per physics step.</summary>
     static ScenarioReport Turn(Setup setup)
     {
-        using var run = setup.At(ArenaScene.PlayerStart, Quaternion.identity);
+        using var run = setup.At(WalkStart, Quaternion.identity);
         run.Settle();
         Vector3 last = run.Root.forward;
         float largest = 0f, tilt = 0f;

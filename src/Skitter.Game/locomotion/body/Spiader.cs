@@ -62,6 +62,7 @@ public class Spiader : GameBehaviour
     public float gravityOffDistance;
     public Transform body = null!;
     public IKChainn[]? legs;
+    IKStepperc[]? steppers;
     public float bodyOffsetHeight;
     public bool legCentroidAdjustment;
     public float legCentroidSpeed;
@@ -228,7 +229,10 @@ public class Spiader : GameBehaviour
         transform.position += currentVelocity;
     }
 
-    /// <summary>Turns about the root's own up toward goalForward by at most turnSpeed degrees.</summary>
+    /// <summary>
+    /// Turns about the root's own up toward goalForward by at most turnSpeed degrees, and not at all while the
+    /// turn would carry a planted foot's default foothold farther out of its stride: the foot steps first.
+    /// </summary>
     public void turn(Vector3 goalForward)
     {
         Vector3 up = transform.up;
@@ -239,7 +243,17 @@ public class Spiader : GameBehaviour
         Quaternion target = Quaternion.LookRotation(Vector3.ProjectOnPlane(goal, up), up);
         Quaternion current = transform.rotation;
         float angle = Quaternion.Angle(current, target);
-        transform.rotation = angle == 0f ? target : Quaternion.SlerpUnclamped(current, target, Mathf.Min(1f, turnSpeed / angle));
+        Quaternion next = angle == 0f ? target : Quaternion.SlerpUnclamped(current, target, Mathf.Min(1f, turnSpeed / angle));
+        if (turnLeavesAFootBehind(next * Quaternion.Inverse(current))) return;
+        transform.rotation = next;
+    }
+
+    bool turnLeavesAFootBehind(Quaternion turn)
+    {
+        steppers ??= GetComponentsInChildren<IKStepperc>();
+        foreach (var stepper in steppers)
+            if (stepper.fallsOutOfStride(turn, transform.position)) return true;
+        return false;
     }
 
     public void setGroundcheck(bool b) => groundCheckOn = b;

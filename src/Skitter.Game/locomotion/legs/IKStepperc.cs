@@ -131,10 +131,24 @@ public class IKStepperc : GameBehaviour
         if (isStepping || timeStandingStill > stopSteppingAfterSecondsStill) return false;
         if (!ikChain.currentTarget.grounded) return true;
         if (ikChain.error > ikChain.getTolerance()) return true;
-        if (maxDistanceFromDefault > 0f && Vector3.ProjectOnPlane(ikChain.currentTarget.position - getDefault(), spider.transform.up).magnitude
-            > maxDistanceFromDefault * chainLength) return true;
+        if (maxDistanceFromDefault > 0f && strideOffset(getDefault()) > maxDistanceFromDefault * chainLength) return true;
         return Vector3.Distance(rootJoint.getRotationPoint(), ikChain.currentTarget.position) < minDistance;
     }
+
+    /// <summary>
+    /// Whether turning the body about a pivot would leave this planted foot out of its stride, farther from its
+    /// default foothold than before; a foot in the air or one the turn brings nearer never holds the turn back.
+    /// </summary>
+    public bool fallsOutOfStride(Quaternion turn, Vector3 pivot)
+    {
+        if (maxDistanceFromDefault <= 0f || isStepping || !ikChain.currentTarget.grounded) return false;
+        Vector3 current = getDefault();
+        float after = strideOffset(pivot + turn * (current - pivot));
+        return after > maxDistanceFromDefault * chainLength && after > strideOffset(current);
+    }
+
+    float strideOffset(Vector3 defaultFoothold) =>
+        Vector3.ProjectOnPlane(ikChain.currentTarget.position - defaultFoothold, spider.transform.up).magnitude;
 
     /// <summary>Whether it may start a step now; a dangling foot always may.</summary>
     public bool allowedToStep()
