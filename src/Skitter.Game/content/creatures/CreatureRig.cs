@@ -76,6 +76,9 @@ public static class CreatureRig
     const float RayInwardsEndOffset = 0.8f;
     // Well inside the hip's swing, so a foot steps before the body outruns it even when its group has just stepped.
     const float MaxDistanceFromDefault = 0.25f;
+    // The abdomen's hinge lies this share of the thorax's length behind its centre, and keeps this far (m) off surfaces.
+    const float AbdomenHingeBack = 0.45f;
+    const float AbdomenClearance = 0.02f;
     // Focal points above and below the body, in collider radii.
     const float TopFocalHeight = 3f;
     const float BottomFocalDepth = 3f;
@@ -117,6 +120,7 @@ public static class CreatureRig
         var body = new GameObject("Body") { layer = Layer };
         body.transform.SetParent(root.transform, false);
         CreatureLook.BuildTrunk(variant, body.transform, Layer);
+        HingeAbdomen(variant, body.transform);
 
         var legs = new IKChainn[2 * LegsPerSide];
         var steppers = new IKStepperc[2 * LegsPerSide];
@@ -143,6 +147,21 @@ public static class CreatureRig
         animator.AddParameter("Attack", AnimatorControllerParameterType.Bool);
 
         return spider;
+    }
+
+    /// <summary>The abdomen hung from a hinge at the back of the thorax, lifting it clear of the surfaces around.</summary>
+    static void HingeAbdomen(CreatureVariant variant, Transform body)
+    {
+        var abdomen = body.Find("Abdomen")!;
+        var hinge = new GameObject("Abdomen Hinge") { layer = Layer };
+        hinge.transform.SetParent(body, false);
+        hinge.transform.localPosition = new Vector3(0f, 0f, -AbdomenHingeBack * variant.ThoraxSize.z);
+        abdomen.SetParent(hinge.transform, true);
+        var lift = body.gameObject.AddComponent<AbdomenLift>();
+        lift.hinge = hinge.transform;
+        lift.abdomen = abdomen;
+        lift.surfaces = WalkableLayers;
+        lift.clearance = AbdomenClearance;
     }
 
     /// <summary>The leg at side (−1 left, +1 right) and pair (0 front … 3 back) of a body built by <see cref="Build"/>.</summary>
