@@ -117,6 +117,12 @@ public static class CreatureRig
         capsule.radius = radius;
         capsule.height = 2f * radius;
 
+        // The head reaches past the ball; a collider of its own keeps it out of a wall the body runs into.
+        var headGuard = new GameObject("Head Guard") { layer = Layer };
+        headGuard.transform.SetParent(root.transform, false);
+        headGuard.transform.localPosition = new Vector3(0f, 0f, CreatureLook.HeadReach(variant) - 0.5f * variant.HeadSize);
+        headGuard.AddComponent<SphereCollider>().radius = 0.5f * variant.HeadSize;
+
         var body = new GameObject("Body") { layer = Layer };
         body.transform.SetParent(root.transform, false);
         CreatureLook.BuildTrunk(variant, body.transform, Layer);
