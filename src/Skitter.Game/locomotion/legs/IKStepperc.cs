@@ -22,6 +22,12 @@ public class IKStepperc : GameBehaviour
     // The step height is set in hundredths of the body's scale.
     const float StepHeightUnit = 0.01f;
     const float DebugPointUnit = 0.0001f;
+    // A step's arc keeps this far (per unit of scale) off every surface between its ends, tested at this many
+    // points and raised by this share of the leg's length at a time, never above the highest share.
+    const float StepClearance = 0.015f;
+    const int ClearingSamples = 8;
+    const float ClearingRaise = 0.1f;
+    const float MaxStepLift = 0.8f;
     const float DebugTargetHold = 0.2f;
 
     const string PredictionFrontal = "Prediction Frontal";
@@ -321,12 +327,14 @@ public class IKStepperc : GameBehaviour
 
         isStepping = true;
         TargetInfo lastTarget = ikChain.currentTarget;
+        Vector3 liftDirection = (lastTarget.normal + newTarget.normal + spider.transform.up).normalized;
+        if (liftDirection == Vector3.zero) liftDirection = spider.transform.up;
+        float height = clearingHeight(lastTarget.position, newTarget.position, liftDirection);
         float time = Time.deltaTime;
         while (time < stepTime)
         {
             float t = Mathf.Clamp01(time / stepTime);
-            float lift = stepHeight * StepHeightUnit * spider.getScale() * stepAnimation.Evaluate(time / stepTime);
-            Vector3 position = Vector3.LerpUnclamped(lastTarget.position, newTarget.position, t) + spider.transform.up * lift;
+            Vector3 position = stepPoint(lastTarget.position, newTarget.position, liftDirection, height, t);
             Vector3 normal = Vector3.LerpUnclamped(lastTarget.normal, newTarget.normal, t);
             time += Time.deltaTime;
             ikChain.setTarget(new TargetInfo(position, normal, false));
@@ -337,6 +345,30 @@ public class IKStepperc : GameBehaviour
         timeSinceLastStep = 0f;
         ikChain.setTarget(newTarget);
         if (printDebugLogs) Debug.Log(gameObject.name + " completed stepping.");
+    }
+
+    Vector3 stepPoint(Vector3 from, Vector3 to, Vector3 liftDirection, float height, float t) =>
+        Vector3.LerpUnclamped(from, to, t) + liftDirection * (height * stepAnimation.Evaluate(t));
+
+    /// <summary>
+    /// The step's lift: its usual height, raised as far as it takes for the arc to pass clear of what lies between
+    /// its ends, such as the edge a foot steps over from a wall onto its top.
+    /// </summary>
+    float clearingHeight(Vector3 from, Vector3 to, Vector3 liftDirection)
+    {
+        float scale = spider.getScale();
+        float height = stepHeight * StepHeightUnit * scale;
+        float clearance = StepClearance * scale;
+        float highest = MaxStepLift * chainLength;
+        for (; height < highest; height += ClearingRaise * chainLength)
+        {
+            bool clear = true;
+            for (int i = 1; i < ClearingSamples && clear; i++)
+                clear = !Physics.SignedDistance(stepPoint(from, to, liftDirection, height, (float)i / ClearingSamples), clearance, out _,
+                    stepLayer, QueryTriggerInteraction.Ignore);
+            if (clear) return height;
+        }
+        return highest;
     }
 
     /// <summary>Development drawing of the footholds, the last step's aim, the casts and the root joint's swing.</summary>
