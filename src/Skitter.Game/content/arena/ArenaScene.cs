@@ -17,6 +17,7 @@ public static class ArenaScene
     public const float FloorTop = 0f;
     public const float WallFaceZ = 8f;
     public const float WallHeight = 4f;
+    public const float WallThickness = 1f;
     public const float CeilingDepth = 4f;
     public static readonly Vector3 WallNormal = Vector3.back;
     public static readonly Vector3 CeilingNormal = Vector3.down;
@@ -24,6 +25,16 @@ public static class ArenaScene
 
     /// <summary>The foot of the wall in the middle of the overhang: climbing there leads onto the ceiling.</summary>
     public static readonly Vector3 UnderCeiling = new(CeilingCentreX, FloorTop, WallFaceZ);
+
+    /// <summary>The start of the rough course, on its middle line: hills, rocks and a log lie ahead along +z.</summary>
+    public static readonly Vector3 CourseStart = new(CourseCentreX, FloorTop, CourseNearZ + 1f);
+    public const float CourseLength = 28f;
+
+    const float CourseCentreX = -26f;
+    const float CourseNearZ = -14f;
+    const float CourseWidth = 8f;
+    const float CourseCell = 0.5f;
+    const float HillHeight = 0.35f;
 
     // The overhang covers the left part of the wall, so the sun falls on the right part and on who climbs there.
     const float CeilingCentreX = -3.5f;
@@ -40,7 +51,6 @@ public static class ArenaScene
     const float CameraLowerMargin = 85f;
 
     const float WallHalfWidth = 6f;
-    const float WallThickness = 1f;
     const float CeilingThickness = 0.5f;
     const float PostSize = 0.6f;
     const float RampThickness = 0.4f;
@@ -81,6 +91,7 @@ public static class ArenaScene
         AddLooseBox(new Vector3(4.5f, 0.8f, -3f), 0.5f, CrateDark);
         AddLooseBox(new Vector3(6.5f, 0f, 1f), 1f, Crate);
         AddLooseBox(new Vector3(-3f, 0f, 3.5f), 0.7f, Teal);
+        AddCourse();
 
         AddPlayer(playerAt, playerFacing, CreatureVariant.Playable[playerVariant], playerScale);
         AddRoamer(CreatureVariant.Playable[1], RoamerOnWall, Quaternion.LookRotation(Vector3.up, WallNormal), 0.8f);
@@ -186,6 +197,39 @@ public static class ArenaScene
         WorldKit.Wall("Wall", new Vector3(0f, FloorTop, WallFaceZ), WallHalfWidth * 2f, WallHeight, WallThickness, Stone);
         WorldKit.Overhang("Ceiling", new Vector3(CeilingCentreX, FloorTop, WallFaceZ - CeilingDepth), CeilingHalfWidth * 2f,
             CeilingDepth + WallThickness, WallHeight, CeilingThickness, PostSize, StoneDark);
+    }
+
+    /// <summary>
+    /// The rough course off to the left: rolling ground that meets the floor level at its rim, rocks half sunk
+    /// into it and a log across the way.
+    /// </summary>
+    static void AddCourse()
+    {
+        var corner = new Vector3(CourseCentreX - CourseWidth * 0.5f, FloorTop, CourseNearZ);
+        int cellsX = (int)(CourseWidth / CourseCell), cellsZ = (int)(CourseLength / CourseCell);
+        WorldKit.TerrainPatch("Hills", corner, cellsX, cellsZ, CourseCell, Hill, Moss);
+
+        var rocks = new (float X, float Z, float Size, float Yaw, float Tilt)[]
+        {
+            (-0.6f, 5f, 0.6f, 30f, 20f), (1.2f, 8.5f, 0.8f, -15f, 25f), (0.3f, 14f, 0.5f, 50f, 35f),
+            (-1.4f, 17f, 0.7f, 10f, 15f), (0.8f, 22f, 0.6f, -40f, 30f),
+        };
+        foreach (var (x, z, size, yaw, tilt) in rocks)
+        {
+            float ground = Hill(x + CourseWidth * 0.5f, z);
+            WorldKit.Rock("Rock", corner + new Vector3(x + CourseWidth * 0.5f, ground + size * 0.15f, z), Vector3.one * size,
+                Quaternion.Euler(tilt, yaw, tilt * 0.5f), Slate);
+        }
+        const float logZ = 11f, logRadius = 0.18f;
+        WorldKit.Log("Log", corner + new Vector3(CourseWidth * 0.5f, Hill(CourseWidth * 0.5f, logZ) + logRadius * 0.6f, logZ), 5f, logRadius, 8f, Crate);
+    }
+
+    /// <summary>Two crossing swells, flattened to the floor at the rim so the patch has no step at its edges.</summary>
+    static float Hill(float x, float z)
+    {
+        float rim = Mathf.Clamp01(Mathf.Min(Mathf.Min(x, CourseWidth - x), Mathf.Min(z, CourseLength - z)) / 1.5f);
+        float swell = 0.5f * (1f - Mathf.Cos(z * 2f * Mathf.PI / 7f)) * (0.7f + 0.3f * Mathf.Sin(x * 2f * Mathf.PI / 5f));
+        return HillHeight * rim * swell;
     }
 
     /// <summary>A slope from the floor at its foot up to a platform of the same width.</summary>

@@ -11,7 +11,7 @@ namespace Skitter.Game.Content.Scenarios;
 /// </summary>
 public static class LocomotionScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["walk", "climb", "ceiling", "release", "turn", "gait"];
+    public static readonly IReadOnlyList<string> Names = ["walk", "climb", "ceiling", "release", "turn", "gait", "terrain", "edges"];
 
     // Thresholds, for a creature of scale 1.
     public const float MinWalkDistance = 1.5f;
@@ -27,6 +27,10 @@ public static class LocomotionScenarios
     public const float UprightWithin = 10f;
     public const float MaxFlatTilt = 0.5f;
     public const float MaxCeilingUpAngle = 1f;
+    public const float CourseDistance = 20f;
+    public const float MaxCourseSeconds = 45f;
+    public const float MaxSecondsOverWall = 30f;
+    public const float MaxSecondsOntoCeiling = 20f;
 
     // Open floor with room ahead for the whole walk.
     static readonly Vector3 WalkStart = new(0f, ArenaScene.FloorTop, -9f);
@@ -43,6 +47,9 @@ public static class LocomotionScenarios
     const float LandedClearance = 0.1f;
     const float TurnSeconds = 4f;
     const float GaitSeconds = 8f;
+    // Down the back of the wall: on the floor behind it, upright within this angle, its top edge this far behind.
+    const float BehindWall = 1f;
+    const float OnCeilingHold = 2f;
 
     static readonly (string Name, IKStepManagerb.StepMode Mode)[] GaitModes =
     [
@@ -63,6 +70,8 @@ public static class LocomotionScenarios
             "release" => Release(setup),
             "turn" => Turn(setup),
             "gait" => Gait(setup),
+            "terrain" => Terrain(setup),
+            "edges" => Edges(setup),
             _ => throw new ArgumentException($"No scenario named '{name}'", nameof(name)),
         };
     }
@@ -235,6 +244,65 @@ public static class LocomotionScenarios
         }
         ContactRecorder.AddWorstTo(report, contacts);
         report.Pass = pass && contacts.TrueForAll(c => c.Pass);
+        return report;
+    }
+
+    /// <summary>Stick forward over the rough course: 20 m (scaled down for a smaller creature) over hills, rocks and a log.</summary>
+    static ScenarioReport Terrain(Setup setup)
+    {
+        using var run = setup.At(ArenaScene.CourseStart, Quaternion.identity);
+        run.Settle();
+        Vector3 start = run.Root.position;
+        run.Stick(1f, 0f);
+        float goal = CourseDistance * Mathf.Min(1f, setup.Scale), begin = run.Time;
+        bool crossed = run.RunUntil(MaxCourseSeconds, () => run.Root.position.z - start.z >= goal);
+        float seconds = crossed ? run.Time - begin : float.PositiveInfinity;
+
+        var report = new ScenarioReport("terrain");
+        report.Add("distance_m", run.Root.position.z - start.z);
+        report.Add("seconds_to_cross", seconds);
+        return Finish(report, run.Contacts, seconds <= MaxCourseSeconds);
+    }
+
+    /// <summary>
+    /// Over convex and concave edges: up the wall, over its top edge, across its top and down its back onto the
+    /// floor behind it; then, in a second run, from the wall onto the ceiling. The contact figures are the worse of the two.
+    /// </summary>
+    static ScenarioReport Edges(Setup setup)
+    {
+        var report = new ScenarioReport("edges");
+        var contacts = new List<ContactRecorder>();
+
+        float overWall;
+        using (var run = FacingTheWall(setup, ArenaScene.PlayerStart.x))
+        {
+            run.Settle();
+            run.Stick(1f, 0f);
+            float start = run.Time;
+            float behind = ArenaScene.WallFaceZ + ArenaScene.WallThickness + BehindWall * setup.Scale;
+            bool over = run.RunUntil(MaxSecondsOverWall * 2f, () =>
+                run.Root.position.z >= behind && run.UpAngleTo(Vector3.up) <= UprightWithin
+                && run.Player.getColliderBottomPoint().y - ArenaScene.FloorTop <= LandedClearance * run.Player.getScale());
+            overWall = over ? run.Time - start : float.PositiveInfinity;
+            contacts.Add(run.Contacts);
+        }
+
+        float ontoCeiling;
+        using (var run = FacingTheWall(setup, ArenaScene.UnderCeiling.x))
+        {
+            run.Settle();
+            run.Stick(1f, 0f);
+            float start = run.Time;
+            bool arrived = run.RunUntil(MaxSecondsOntoCeiling * 2f, () => run.UpAngleTo(ArenaScene.CeilingNormal) <= CeilingWithin);
+            ontoCeiling = arrived ? run.Time - start : float.PositiveInfinity;
+            if (arrived) run.Run(OnCeilingHold);
+            contacts.Add(run.Contacts);
+        }
+
+        report.Add("seconds_over_wall", overWall);
+        report.Add("seconds_onto_ceiling", ontoCeiling);
+        ContactRecorder.AddWorstTo(report, contacts);
+        report.Pass = overWall <= MaxSecondsOverWall && ontoCeiling <= MaxSecondsOntoCeiling && contacts.TrueForAll(c => c.Pass);
         return report;
     }
 }

@@ -81,6 +81,29 @@ public static class WorldKit
         return go;
     }
 
+    /// <summary>A boulder: a box turned any way, standing on or sunk into whatever is under its centre.</summary>
+    public static GameObject Rock(string name, Vector3 centre, Vector3 size, Quaternion rotation, Color color)
+    {
+        var rock = Solid(name, centre, size, color);
+        rock.transform.rotation = rotation;
+        return rock;
+    }
+
+    /// <summary>A fallen trunk: a round-ended log of a radius lying level on its middle, turned about world up by yaw degrees from along x.</summary>
+    public static GameObject Log(string name, Vector3 middle, float length, float radius, float yaw, Color color)
+    {
+        var log = new GameObject(name);
+        log.transform.position = middle;
+        // A capsule runs along its own y: laid over onto x, then turned.
+        log.transform.rotation = Quaternion.Euler(0f, yaw, 90f);
+        var capsule = log.AddComponent<CapsuleCollider>();
+        capsule.radius = radius;
+        capsule.height = length;
+        // The capsule primitive is 2 long with a radius of 0.5, drawn on a child so the collider keeps a unit scale.
+        Shape(log.transform, name, PrimitiveType.Capsule, Vector3.zero, Quaternion.identity, new Vector3(2f * radius, 0.5f * length, 2f * radius), color);
+        return log;
+    }
+
     /// <summary>A wall facing −z, its face standing on <paramref name="faceFoot"/> (the middle of its bottom edge).</summary>
     public static GameObject Wall(string name, Vector3 faceFoot, float width, float height, float thickness, Color color) =>
         Solid(name, faceFoot + new Vector3(0f, height * 0.5f, thickness * 0.5f), new Vector3(width, height, thickness), color);
