@@ -16,6 +16,9 @@ internal sealed class PhysicsQueries
     const float TouchDistance = 1e-4f;
     // Triangles whose nearest points lie this close to the nearest one share it: an edge or a corner between them.
     const float FaceTie = 1e-5f;
+    // A point counts as behind a mesh only when it lies at least this steeply behind its nearest faces: one just
+    // beyond the rim of an open mesh, a hair under the plane of its last faces, lies beside it, not inside.
+    const float BehindSine = 0.17f;
 
     readonly record struct Hit(Collider Collider, RigidBodyShape? Shape, float Distance, JVector Normal, JVector Point);
 
@@ -141,6 +144,7 @@ internal sealed class PhysicsQueries
         var probe = SupportPrimitives.CreatePoint();
         var identity = JQuaternion.Identity;
         float nearestSolid = float.PositiveInfinity, nearestFace = float.PositiveInfinity, faceSide = 0f;
+        int tied = 0;
         foreach (var candidate in candidates)
         {
             if (!owners.TryGet(candidate, out var collider) || !Accepts(collider) || candidate is not RigidBodyShape { RigidBody: { } body } shape) continue;
@@ -161,10 +165,16 @@ internal sealed class PhysicsQueries
             {
                 nearestFace = gap;
                 faceSide = side;
+                tied = 1;
             }
-            else if (gap <= nearestFace + FaceTie) faceSide += side;
+            else if (gap <= nearestFace + FaceTie)
+            {
+                faceSide += side;
+                tied++;
+            }
         }
-        distance = Mathf.Min(nearestSolid, faceSide < 0f ? -nearestFace : nearestFace);
+        bool behind = tied > 0 && faceSide < -BehindSine * nearestFace * tied;
+        distance = Mathf.Min(nearestSolid, behind ? -nearestFace : nearestFace);
         if (distance <= maxDistance) return true;
         distance = float.PositiveInfinity;
         return false;

@@ -49,6 +49,8 @@ public class SignedDistanceTests
     [InlineData(0.3f, -0.02f, 0.2f, -0.02f)]
     [InlineData(1f, -0.03f, 1f, -0.03f)]  // under a grid point, where six triangles meet
     [InlineData(0.5f, -0.04f, 0.5f, -0.04f)] // under a diagonal, shared by two
+    [InlineData(4.3f, -0.001f, 0.5f, 0.3f)]  // beyond the rim, a hair under the plane: beside the mesh, not under it
+    [InlineData(4.2f, -0.001f, 4.2f, 0.2828f)] // beyond a corner of the rim
     public void A_mesh_floor_measures_above_positive_and_below_negative(float x, float y, float z, float expected)
     {
         using var runtime = Runtime.CreateHeadless();

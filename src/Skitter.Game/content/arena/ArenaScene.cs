@@ -26,8 +26,8 @@ public static class ArenaScene
     /// <summary>The foot of the wall in the middle of the overhang: climbing there leads onto the ceiling.</summary>
     public static readonly Vector3 UnderCeiling = new(CeilingCentreX, FloorTop, WallFaceZ);
 
-    /// <summary>The start of the rough course, on its middle line: hills, rocks and a log lie ahead along +z.</summary>
-    public static readonly Vector3 CourseStart = new(CourseCentreX, FloorTop, CourseNearZ + 1f);
+    /// <summary>On the floor just short of the rough course, on its middle line: hills, rocks and a log lie ahead along +z.</summary>
+    public static readonly Vector3 CourseStart = new(CourseCentreX, FloorTop, CourseNearZ - 1.5f);
     public const float CourseLength = 28f;
 
     const float CourseCentreX = -26f;

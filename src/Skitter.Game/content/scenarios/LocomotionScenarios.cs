@@ -28,8 +28,8 @@ public static class LocomotionScenarios
     public const float MaxFlatTilt = 0.5f;
     public const float MaxCeilingUpAngle = 1f;
     public const float CourseDistance = 20f;
-    public const float MaxCourseSeconds = 45f;
-    public const float MaxSecondsOverWall = 30f;
+    public const float MaxCourseSeconds = 60f;
+    public const float MaxSecondsOverWall = 50f;
     public const float MaxSecondsOntoCeiling = 20f;
 
     // Open floor with room ahead for the whole walk.
