@@ -217,6 +217,7 @@ public static class CreatureRig
         var chain = LegRig.Build(name, body, hip, Quaternion.LookRotation(outward, Vector3.up), bones);
         chain.gameObject.layer = Layer;
         chain.tolerance = ChainTolerance;
+        chain.surfaceLayer = WalkableLayers;
 
         float[] thickness = [v.LegThickness, v.LegThickness * 0.9f, v.LegThickness * 0.7f];
         for (int i = 0; i < bones.Count; i++)

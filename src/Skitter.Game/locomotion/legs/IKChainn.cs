@@ -19,6 +19,11 @@ public class IKChainn : GameBehaviour
 
     // Tolerances are set in hundred-thousandths of the chain's world scale.
     const float ScaleUnit = 0.00001f;
+    // A tip under a surface by more than this (per unit of world scale) aims again, at most this many times,
+    // looking for the surface within the probe's reach.
+    const float SurfaceDepthAllowed = 0.004f;
+    const int SurfaceRetries = 2;
+    const float SurfaceProbe = 0.3f;
 
     public bool printDebugLogs;
     public bool deactivateSolving;
@@ -32,6 +37,8 @@ public class IKChainn : GameBehaviour
     public TargetMode targetMode;
     public LayerMask debugTargetRayLayer;
     public Transform? debugTarget;
+    // Surfaces the tip must stay out of; none, and the chain only ever aims at its target.
+    public LayerMask surfaceLayer;
 
     internal TargetInfo currentTarget;
     internal float error;
@@ -151,7 +158,29 @@ public class IKChainn : GameBehaviour
         {
             IKSolverf.solveChainCCD(joints, endEffector, currentTarget, getTolerance(),
                 getMinimumChangePerIterationOfSolving(), getSingularityRadius(), adjustLastJointToNormal, printDebugLogs);
+            keepTipOutOfSurfaces();
         }
         error = Vector3.Distance(endEffector.position, currentTarget.position);
+    }
+
+    /// <summary>
+    /// A target the chain cannot quite reach leaves the tip where it comes closest, which may lie under the surface
+    /// the target is on: aim again, as far out along the target's normal as the tip went in.
+    /// </summary>
+    void keepTipOutOfSurfaces()
+    {
+        if (surfaceLayer == 0) return;
+        float scale = transform.lossyScale.y;
+        Vector3 normal = currentTarget.normal.normalized;
+        if (normal == Vector3.zero) return;
+        Vector3 aim = currentTarget.position;
+        for (int i = 0; i < SurfaceRetries; i++)
+        {
+            if (!Physics.SignedDistance(endEffector.position, SurfaceProbe * scale, out float distance, surfaceLayer, QueryTriggerInteraction.Ignore)
+                || distance >= -SurfaceDepthAllowed * scale) return;
+            aim -= normal * distance;
+            IKSolverf.solveChainCCD(joints, endEffector, new TargetInfo(aim, currentTarget.normal, currentTarget.grounded), getTolerance(),
+                getMinimumChangePerIterationOfSolving(), getSingularityRadius(), adjustLastJointToNormal, printDebugLogs);
+        }
     }
 }
