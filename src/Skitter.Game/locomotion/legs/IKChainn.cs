@@ -22,7 +22,7 @@ public class IKChainn : GameBehaviour
     // A tip under a surface by more than this (per unit of world scale) aims again, at most this many times,
     // looking for the surface within the probe's reach.
     const float SurfaceDepthAllowed = 0.004f;
-    const int SurfaceRetries = 2;
+    const int SurfaceRetries = 4;
     const float SurfaceProbe = 0.3f;
 
     public bool printDebugLogs;
@@ -178,7 +178,7 @@ public class IKChainn : GameBehaviour
         {
             if (!Physics.SignedDistance(endEffector.position, SurfaceProbe * scale, out float distance, surfaceLayer, QueryTriggerInteraction.Ignore)
                 || distance >= -SurfaceDepthAllowed * scale) return;
-            aim -= normal * distance;
+            aim -= normal * (2f * distance);
             IKSolverf.solveChainCCD(joints, endEffector, new TargetInfo(aim, currentTarget.normal, currentTarget.grounded), getTolerance(),
                 getMinimumChangePerIterationOfSolving(), getSingularityRadius(), adjustLastJointToNormal, printDebugLogs);
         }
