@@ -32,7 +32,7 @@ public class IKSteppercTests
         var (_, leg) = Standing(runtime);
         Assert.Equal(2f * leg.stepCooldown + Dt, leg.timeSinceLastStep, 5);
         Assert.True(leg.allowedToStep());
-        VectorAssert.Near(leg.getDefault(), Chain(leg).getTarget().position);
+        AssertMath.Close(leg.getDefault(), Chain(leg).getTarget().position);
         Assert.True(Chain(leg).getTarget().grounded);
     }
 
@@ -145,7 +145,7 @@ public class IKSteppercTests
 
         leg.step(0.5f);
 
-        VectorAssert.Near(leg.getLastResort(), Chain(leg).getTarget().position);
+        AssertMath.Close(leg.getLastResort(), Chain(leg).getTarget().position);
         Assert.False(Chain(leg).getTarget().grounded);
         Assert.False(leg.isStepping);
         Assert.Equal(1f, leg.timeSinceLastStep);
@@ -166,7 +166,7 @@ public class IKSteppercTests
         leg.step(0.5f);
 
         Assert.False(leg.isStepping);
-        VectorAssert.Near(leg.getLastResort(), Chain(leg).getTarget().position);
+        AssertMath.Close(leg.getLastResort(), Chain(leg).getTarget().position);
         Assert.True(leg.allowedToStep());
     }
 
@@ -208,7 +208,7 @@ public class IKSteppercTests
         Vector3 to = Chain(leg).getTarget().position;
         Assert.True(Chain(leg).getTarget().grounded);
 
-        VectorAssert.Near(Vector3.Lerp(from, to, 0.5f) + spider.transform.up * 0.1f, halfWay, 1e-4f);
+        AssertMath.Close(Vector3.Lerp(from, to, 0.5f) + spider.transform.up * 0.1f, halfWay, 1e-4f);
     }
 
     [Theory]
@@ -274,7 +274,7 @@ public class IKSteppercTests
 
         Vector3 far = top + 2f * (d - top);
         Vector3 end = leg.casts["Default Out"].getEnd();
-        VectorAssert.Near(Vector3.Lerp(leg.prediction, far, leg.rayOutwardsEndOffset), end);
+        AssertMath.Close(Vector3.Lerp(leg.prediction, far, leg.rayOutwardsEndOffset), end);
         Assert.Equal(12, leg.casts.Count);
         Assert.Equal("Prediction Frontal", leg.casts.GetAt(0).Key);
         Assert.Equal("Default In Close", leg.casts.GetAt(11).Key);
@@ -290,8 +290,8 @@ public class IKSteppercTests
 
         leg.updateCasts();
 
-        VectorAssert.Near(bottom, leg.casts["Prediction In Far"].getEnd());
-        VectorAssert.Near(bottom, leg.casts["Default In Far"].getEnd());
+        AssertMath.Close(bottom, leg.casts["Prediction In Far"].getEnd());
+        AssertMath.Close(bottom, leg.casts["Default In Far"].getEnd());
         Assert.All(leg.casts, c => Assert.True(float.IsFinite(c.Value.getDistance())));
     }
 

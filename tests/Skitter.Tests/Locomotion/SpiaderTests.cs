@@ -22,7 +22,7 @@ public class SpiaderTests
 
         Assert.True(spider.grdInfo.isGrounded);
         Assert.Equal(Spiader.RayType.DownRay, spider.grdInfo.rayType);
-        VectorAssert.Near(Vector3.up, spider.getGroundNormal());
+        AssertMath.Close(Vector3.up, spider.getGroundNormal());
         Assert.Equal(hover, spider.grdInfo.distanceToGround, 3);
         float expected = pulled ? 10f * Gravity * Dt : 0f;
         Assert.Equal(expected, spider.Rigidbody().velocity.y, 5);
@@ -38,8 +38,8 @@ public class SpiaderTests
         runtime.Step(Dt);
 
         Assert.Equal(Spiader.RayType.ForwardRay, spider.grdInfo.rayType);
-        VectorAssert.Near(Vector3.back, spider.getGroundNormal());
-        VectorAssert.Near(Vector3.up, spider.getLastNormal());
+        AssertMath.Close(Vector3.back, spider.getGroundNormal());
+        AssertMath.Close(Vector3.up, spider.getLastNormal());
         // One step of the interpolation: 5 × 0.02 of the 90° between floor and wall.
         Assert.Equal(9f, Vector3.Angle(Vector3.up, spider.transform.up), 2);
         Assert.Equal(0f, Vector3.Dot(spider.transform.up, Vector3.right), 5);
@@ -58,7 +58,7 @@ public class SpiaderTests
         Assert.False(spider.grdInfo.isGrounded);
         Assert.Equal(Spiader.RayType.None, spider.grdInfo.rayType);
         Assert.Equal(float.PositiveInfinity, spider.grdInfo.distanceToGround);
-        VectorAssert.Near(Vector3.up, spider.getGroundNormal());
+        AssertMath.Close(Vector3.up, spider.getGroundNormal());
 
         float perStep = 10f * Gravity * scale * Dt;
         Assert.Equal(perStep, spider.Rigidbody().velocity.y, 5);
@@ -110,8 +110,8 @@ public class SpiaderTests
 
         // From rest the velocity covers 1 − walkDrag of the way to the target step.
         float step = expectedStep * (1f - spider.walkDrag);
-        VectorAssert.Near(direction * step, spider.getCurrentVelocityPerFixedFrame(), 1e-6f);
-        VectorAssert.Near(start + direction * step, spider.transform.position, 1e-6f);
+        AssertMath.Close(direction * step, spider.getCurrentVelocityPerFixedFrame(), 1e-6f);
+        AssertMath.Close(start + direction * step, spider.transform.position, 1e-6f);
         Assert.True(spider.anim!.GetBool("walk"));
         Assert.False(spider.anim.GetBool("runn"));
     }
@@ -130,8 +130,8 @@ public class SpiaderTests
 
         Vector3 before = spider.getCurrentVelocityPerFixedFrame();
         spider.walk(Vector3.right);
-        VectorAssert.Near(before * 0.001f, spider.getCurrentVelocityPerFixedFrame(), 1e-7f);
-        VectorAssert.Near(before / Dt * 0.001f, spider.getCurrentVelocityPerSecond(), 1e-5f);
+        AssertMath.Close(before * 0.001f, spider.getCurrentVelocityPerFixedFrame(), 1e-7f);
+        AssertMath.Close(before / Dt * 0.001f, spider.getCurrentVelocityPerSecond(), 1e-5f);
     }
 
     [Fact]
@@ -147,11 +147,11 @@ public class SpiaderTests
 
         spider.turn(goal);
         Assert.Equal(3f, Vector3.Angle(forward, spider.transform.forward), 3);
-        VectorAssert.Near(up, spider.transform.up);
+        AssertMath.Close(up, spider.transform.up);
 
         for (int i = 0; i < 40; i++) spider.turn(goal);
-        VectorAssert.Near(goal, spider.transform.forward, 1e-3f);
-        VectorAssert.Near(up, spider.transform.up);
+        AssertMath.Close(goal, spider.transform.forward, 1e-3f);
+        AssertMath.Close(up, spider.transform.up);
 
         Quaternion settled = spider.transform.rotation;
         spider.turn(up * 2f);
@@ -178,7 +178,7 @@ public class SpiaderTests
 
         Assert.Equal(6, runtime.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text == "Cant calculate leg centroid, legs not assigned."));
         Assert.Equal(missing ? 6 : 0, runtime.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text == "Cant calculate normal, legs not assigned."));
-        VectorAssert.Near(body, spider.body.position);
+        AssertMath.Close(body, spider.body.position);
     }
 
     [Fact]

@@ -80,9 +80,9 @@ public class SpiderNPCControllersTests
             roaming.updateCoordinateSystem();
         }
 
-        VectorAssert.Near(Vector3.back, roaming.Y);
-        VectorAssert.Near(Vector3.right, roaming.X);
-        VectorAssert.Near(Vector3.up, roaming.Z);
+        AssertMath.Close(Vector3.back, roaming.Y);
+        AssertMath.Close(Vector3.right, roaming.X);
+        AssertMath.Close(Vector3.up, roaming.Z);
         Assert.Equal(0f, Vector3.Dot(roaming.getRandomDirection(), Vector3.back), 4);
     }
 
@@ -95,7 +95,7 @@ public class SpiderNPCControllersTests
         f.Step();
         spider.setGroundcheck(false);
         f.Step();
-        VectorAssert.Near(Vector3.up, roaming.Y);
+        AssertMath.Close(Vector3.up, roaming.Y);
         Assert.Equal(0f, Vector3.Dot(roaming.X, Vector3.up), 4);
         Assert.Equal(0f, Vector3.Dot(roaming.Z, Vector3.up), 4);
     }
@@ -127,6 +127,6 @@ public class SpiderNPCControllersTests
         spider.transform.rotation = Quaternion.Euler(0f, 0f, 60f);
         f.Step(30);
         Assert.Equal(z, roaming.Z);
-        Assert.True((spider.transform.position - position).magnitude < 1e-5f);
+        AssertMath.Close(position, spider.transform.position, 1e-5f);
     }
 }

@@ -118,7 +118,7 @@ public class RigidbodyTests
 
         runtime.Run(100, Step);
 
-        Assert.Equal(0f, Quaternion.Angle(Quaternion.Euler(0f, 0f, 30f), go.transform.rotation), 2);
+        AssertMath.SameRotation(Quaternion.Euler(0f, 0f, 30f), go.transform.rotation, 0.005f);
         Assert.Equal(0.2f, go.transform.position.x, 4);
         Assert.Equal(0.1f, go.transform.position.z, 4);
         Assert.True(go.transform.position.y < 1f);
@@ -193,7 +193,7 @@ public class RigidbodyTests
         pusher.MoveRotation(Quaternion.Euler(0f, 90f, 0f));
         runtime.Step(Step);
 
-        Assert.Equal(0f, Quaternion.Angle(Quaternion.Euler(0f, 90f, 0f), pusher.transform.rotation), 1);
+        AssertMath.SameRotation(Quaternion.Euler(0f, 90f, 0f), pusher.transform.rotation, 0.05f);
         Assert.Equal(0.5f, pusher.transform.position.y, 4);
         Assert.True(crate.transform.position.x > 0.9f, $"crate at {crate.transform.position}");
     }
