@@ -25,10 +25,7 @@ public class CameraAbstractTests
 
     static BoxCollider Wall(float faceDistance, string name = "Wall")
     {
-        var wall = new GameObject(name).AddComponent<BoxCollider>();
-        wall.transform.position = new Vector3(0f, 0f, -(faceDistance + 0.1f));
-        wall.size = new Vector3(4f, 4f, 0.2f);
-        return wall;
+        return TestWorld.Box(new Vector3(0f, 0f, -(faceDistance + 0.1f)), new Vector3(4f, 4f, 0.2f), name);
     }
 
     static MeshRenderer Obstacle(Vector3 at, ShadowCastingMode mode)

@@ -12,10 +12,8 @@ public class CastQueryTests
 
     static BoxCollider Slab(float top, string name = "slab", int layer = 0, bool trigger = false)
     {
-        var box = new GameObject(name).AddComponent<BoxCollider>();
+        var box = TestWorld.Floor(4f, top, name);
         box.gameObject.layer = layer;
-        box.transform.position = new Vector3(0, top - 0.5f, 0);
-        box.size = new Vector3(4, 1, 4);
         box.isTrigger = trigger;
         return box;
     }

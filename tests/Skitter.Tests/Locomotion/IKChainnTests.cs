@@ -205,9 +205,7 @@ public class IKChainnTests
     public void The_debug_ray_puts_the_target_on_the_surface_below_the_debug_transform_and_follows_it()
     {
         using var runtime = Runtime.CreateHeadless();
-        var ground = new GameObject("ground").AddComponent<BoxCollider>();
-        ground.transform.position = new Vector3(0, -1f, 0);
-        ground.size = new Vector3(4, 1, 4);
+        TestWorld.Floor(4f, top: -0.5f, name: "ground");
         var (chain, marker) = RayTargetLeg(runtime, new Vector3(0.2f, 0.1f, 0.8f));
         runtime.Step(Dt);
 
@@ -226,12 +224,8 @@ public class IKChainnTests
     public void The_debug_ray_passes_through_trigger_volumes_to_the_surface()
     {
         using var runtime = Runtime.CreateHeadless();
-        var ground = new GameObject("ground").AddComponent<BoxCollider>();
-        ground.transform.position = new Vector3(0, -1f, 0);
-        ground.size = new Vector3(4, 1, 4);
-        var zone = new GameObject("zone").AddComponent<BoxCollider>();
-        zone.isTrigger = true;
-        zone.size = new Vector3(4, 0.2f, 4);
+        TestWorld.Floor(4f, top: -0.5f, name: "ground");
+        TestWorld.Box(Vector3.zero, new Vector3(4, 0.2f, 4), "zone").isTrigger = true;
         var (chain, _) = RayTargetLeg(runtime, new Vector3(0.2f, 0.1f, 0.8f));
         runtime.Step(Dt);
         AssertMath.Close(new Vector3(0.2f, -0.5f, 0.8f), chain.getTarget().position, 1e-4f);
@@ -255,9 +249,7 @@ public class IKChainnTests
     public void A_copied_leg_probes_below_its_own_debug_transform()
     {
         using var runtime = Runtime.CreateHeadless();
-        var ground = new GameObject("ground").AddComponent<BoxCollider>();
-        ground.transform.position = new Vector3(0, -1f, 0);
-        ground.size = new Vector3(20, 1, 20);
+        TestWorld.Floor(top: -0.5f, name: "ground");
         var (chain, body) = LegOnBody(c => c.targetMode = TargetMode.DebugTargetRay);
         var marker = new GameObject("marker").transform;
         marker.SetParent(body, false);

@@ -12,7 +12,7 @@ public class IKSteppercTests
     /// <summary>A rig creature on the floor (or alone in the air), its gait manager off so the test steps the legs itself.</summary>
     static (Spiader spider, IKStepperc leg) Standing(Runtime runtime, bool floor = true, string leg = "Leg R1", System.Action<IKStepperc>? configure = null)
     {
-        if (floor) BodyFixture.Floor();
+        if (floor) TestWorld.Floor();
         var spider = WalkWorld.Creature(1f, floor ? Vector3.zero : new Vector3(0f, 20f, 0f));
         spider.GetComponent<IKStepManagerb>()!.enabled = false;
         // Held in place: only the test moves it.
@@ -224,7 +224,7 @@ public class IKSteppercTests
         float angle = angleToNormal * Mathf.Deg2Rad;
         Vector3 normal = along * Mathf.Cos(angle) + Vector3.up * Mathf.Sin(angle);
         Vector3 crossing = start + along * 0.8f;
-        var panel = WalkWorld.Box("panel", crossing - normal * 0.025f, new Vector3(0.6f, 0.05f, 0.6f));
+        var panel = TestWorld.Box(crossing - normal * 0.025f, new Vector3(0.6f, 0.05f, 0.6f), "panel");
         panel.transform.rotation = Quaternion.LookRotation(Vector3.Cross(Vector3.Cross(along, Vector3.up), normal), normal);
         Assert.Equal(angleToNormal, Vector3.Angle(along, panel.transform.up), 1);
         runtime.Step(Dt);

@@ -3,6 +3,7 @@ using Skitter.Game.Locomotion;
 using Skitter.Platform;
 using Xunit;
 using static Skitter.Tests.Locomotion.BodyFixture;
+using static Skitter.Tests.TestWorld;
 
 namespace Skitter.Tests.Locomotion;
 
@@ -33,7 +34,7 @@ public class SpiaderTests
     {
         using var runtime = Runtime.CreateHeadless();
         Floor();
-        Wall(0.9f);
+        WallAcrossZ(0.9f);
         var spider = Bare(new Vector3(0f, Radius, 0f));
         runtime.Step(Dt);
 

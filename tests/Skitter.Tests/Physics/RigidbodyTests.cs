@@ -1,6 +1,7 @@
 using Skitter.Platform;
 using Xunit;
 using static Skitter.Tests.Physics.PhysicsFixtures;
+using static Skitter.Tests.TestWorld;
 using PhysicsQuery = Skitter.Platform.Physics;
 
 namespace Skitter.Tests.Physics;
@@ -131,7 +132,7 @@ public class RigidbodyTests
     public void A_capsule_teleported_10_cm_into_the_floor_is_out_within_a_few_steps(string floorKind, float at)
     {
         using var runtime = Runtime.CreateHeadless();
-        if (floorKind == "box") Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), "floor");
+        if (floorKind == "box") Floor(10f);
         else GridFloor();
         var capsule = Capsule(at, 0f, at);
         runtime.Run(30, Step);
