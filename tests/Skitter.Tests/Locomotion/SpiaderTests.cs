@@ -201,6 +201,49 @@ public class SpiaderTests
         Assert.True(Vector3.Angle(Vector3.up, spider.body.up) < 0.01f);
     }
 
+    [Theory]
+    [InlineData(true, 7f, 2f, 90f - 7f * 0.02f * 90f)]
+    [InlineData(false, 2f, 7f, 20f - 7f * 0.02f * 20f)]
+    public void Up_follows_a_wall_found_ahead_at_the_forward_rate_and_the_ground_below_at_the_down_rate(
+        bool wallAhead, float forwardRate, float groundRate, float degreesLeft)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        if (wallAhead) WallAcrossZ(0.9f);
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        spider.forwardNormalAdjustSpeed = forwardRate;
+        spider.groundNormalAdjustSpeed = groundRate;
+        // Without a wall the body starts rolled 20° over the flat floor; its forward probe stays level.
+        if (!wallAhead) spider.transform.rotation = Quaternion.Euler(0f, 0f, 20f);
+        Vector3 surfaceNormal = wallAhead ? Vector3.back : Vector3.up;
+
+        runtime.Step(Dt);
+
+        Assert.Equal(wallAhead ? Spiader.RayType.ForwardRay : Spiader.RayType.DownRay, spider.grdInfo.rayType);
+        Assert.Equal(degreesLeft, Vector3.Angle(surfaceNormal, spider.transform.up), 2);
+    }
+
+    [Fact]
+    public void With_no_leg_weight_the_roll_sub_step_turns_a_rolled_body_back_about_its_forward()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        spider.legNormalAdjustment = true;
+        spider.legNormalWeight = 0f;
+        spider.legNormalSpeed = 25f;
+        runtime.Step(Dt);
+        spider.body.rotation = Quaternion.Euler(0f, 0f, 20f);
+
+        runtime.Step(Dt);
+
+        // The pitch sub-step finds nothing to do; the roll sub-step takes half of the 20° at 0.02 × 25.
+        Assert.Equal(10f, Vector3.Angle(Vector3.up, spider.body.up), 2);
+        AssertMath.Close(Vector3.forward, spider.body.forward);
+        runtime.Run(20, Dt);
+        AssertMath.SameRotation(Quaternion.identity, spider.body.rotation);
+    }
+
     [Fact]
     public void Breathing_lifts_the_body_between_nothing_and_twice_the_magnitude_in_radii_once_a_period()
     {

@@ -64,6 +64,31 @@ public class SpiderNPCControllersTests
         Assert.True(still > 0 && going > 0, $"{still} still and {going} going frames");
     }
 
+    [Fact]
+    public void On_every_go_frame_the_body_walks_and_turns_toward_the_noise_direction()
+    {
+        using var f = new SteeringFixture();
+        var spider = f.Body(Vector3.zero, Quaternion.identity);
+        var roaming = f.Roaming(spider);
+        f.Step();
+
+        int going = 0;
+        for (int i = 0; i < 1500; i++)
+        {
+            Vector3 position = spider.transform.position, forward = spider.transform.forward;
+            f.Step();
+            if (roaming.getRandomBinaryValue(0f, 1f, 0.4f) != 1f) continue;
+            going++;
+            Vector3 direction = roaming.getRandomDirection();
+            Vector3 moved = spider.transform.position - position;
+            Assert.True(moved.magnitude > 0f, $"stood still at {Time.time:F2} s while told to go");
+            // A turn of at most turnSpeed degrees toward the noise direction, unless already facing it.
+            float before = Vector3.Angle(forward, direction), after = Vector3.Angle(spider.transform.forward, direction);
+            Assert.True(after < before || after < 0.5f, $"turned away at {Time.time:F2} s: {before:F2}° to {after:F2}°");
+        }
+        Assert.True(going > 100, $"only {going} going frames");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(9)]
