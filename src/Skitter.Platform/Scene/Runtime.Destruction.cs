@@ -10,6 +10,7 @@ public sealed partial class Runtime
         else if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
     }
 
+    /// <summary>Last in the frame: what was destroyed during it, and delayed destroys whose time has come, go now.</summary>
     void DestroyDue()
     {
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)

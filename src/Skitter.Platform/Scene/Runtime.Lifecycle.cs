@@ -84,6 +84,7 @@ public sealed partial class Runtime
         behaviours.Insert(index < 0 ? ~index : index, b);
     }
 
+    /// <summary>Start, once, for every live behaviour that has not started; one that turns live later in the frame starts in the next.</summary>
     void StartNew()
     {
         frameSnapshot.Clear();

@@ -2,6 +2,8 @@ namespace Skitter.Platform;
 
 public sealed partial class Runtime
 {
+    /// <summary>As many fixed steps as the frame's game time holds, at most <see cref="MaxPhysicsStepsPerFrame"/>:
+    /// each runs every FixedUpdate, then the simulation and its collision and trigger messages.</summary>
     void RunPhysicsSteps()
     {
         if (Time.frameDeltaTime <= 0f) return;

@@ -81,7 +81,7 @@ public sealed partial class Runtime : IDisposable
 
     public void MakeCurrent() => current = this;
 
-    /// <summary>One frame, phase by phase.</summary>
+    /// <summary>One frame: the phases below, top to bottom. The host draws after it returns.</summary>
     public void Step(float deltaTime)
     {
         MakeCurrent();
@@ -89,18 +89,17 @@ public sealed partial class Runtime : IDisposable
         try
         {
             AdvanceClock(deltaTime);
-            Input.BeginFrame();
-            DebugDraw.BeginFrame(Time.frameCount, Time.time);
-            SceneManager.BeginFrame(Time.unscaledDeltaTime);
+            PollInput();
+            DropExpiredDebugLines();
+            SwitchScene();
             AwakePending();
             StartNew();
-            UI.HandlePointer(Input);
-            UI.HandleShortcuts(Input);
+            HandleUIPointerAndShortcuts();
             RunPhysicsSteps();
-            ForEachLive(static b => b.RunUpdate(), "Update");
-            Scheduler.RunDue();
-            Coroutines.ResumeDue();
-            ForEachLive(static b => b.RunLateUpdate(), "LateUpdate");
+            UpdateAll();
+            RunDueInvokes();
+            ResumeCoroutines();
+            LateUpdateAll();
             DestroyDue();
         }
         finally
@@ -125,6 +124,30 @@ public sealed partial class Runtime : IDisposable
         Time.realtimeSinceStartup += deltaTime;
     }
 
+    /// <summary>Reads the input source once; everything this frame sees the same keys, axes and pointer.</summary>
+    void PollInput() => Input.BeginFrame();
+
+    /// <summary>Debug lines live until their frame and duration are over.</summary>
+    void DropExpiredDebugLines() => DebugDraw.BeginFrame(Time.frameCount, Time.time);
+
+    /// <summary>A load asked for during the last frame (or a background load allowed to finish) replaces the scene
+    /// now, before anything else of the frame runs; a background load still in progress moves along.</summary>
+    void SwitchScene() => SceneManager.BeginFrame(Time.unscaledDeltaTime);
+
+    /// <summary>Clicks and drags on the canvases, then button shortcut keys, before the game's updates read the frame.</summary>
+    void HandleUIPointerAndShortcuts()
+    {
+        UI.HandlePointer(Input);
+        UI.HandleShortcuts(Input);
+    }
+
+    void UpdateAll() => ForEachLive(static b => b.RunUpdate(), "Update");
+
+    void RunDueInvokes() => Scheduler.RunDue();
+
+    void ResumeCoroutines() => Coroutines.ResumeDue();
+
+    void LateUpdateAll() => ForEachLive(static b => b.RunLateUpdate(), "LateUpdate");
 
     public void Dispose()
     {
