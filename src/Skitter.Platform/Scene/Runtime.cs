@@ -127,7 +127,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Reads the input source once; everything this frame sees the same keys, axes and pointer.</summary>
     void PollInput() => Input.BeginFrame();
 
-    /// <summary>Debug lines live until their frame and duration are over.</summary>
+    /// <summary>Lines whose frame and duration are over go; new ones are stamped with this frame.</summary>
     void DropExpiredDebugLines() => DebugDraw.BeginFrame(Time.frameCount, Time.time);
 
     /// <summary>A load asked for during the last frame (or a background load allowed to finish) replaces the scene
