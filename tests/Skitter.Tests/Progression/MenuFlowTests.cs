@@ -79,4 +79,37 @@ public class MenuFlowTests
         Assert.True(kept.TryGetInt("Lvl", out int level) && level == 0);
         Assert.True(kept.TryGetInt("Ad Space ", out int adSpace) && adSpace == 1);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void Clearing_level_N_and_going_back_to_the_selector_opens_level_N_plus_1(int level)
+    {
+        using var run = new GameRun(prefs: GameRun.PrefsWith(("Lock", level)));
+        HouseAds.SwitchedOff = true;
+        run.PastLaunch();
+        run.Click(run.ButtonIn("Main panel", "Play"));
+        var chosen = run.ButtonIn("Level panel", $"Level {level}");
+        Assert.True(chosen.interactable);
+        Assert.False(run.ButtonIn("Level panel", $"Level {level + 1}").interactable);
+
+        run.Click(chosen);
+        run.Seconds(2.5f);
+        run.Tap();
+        run.Step();
+        Assert.Equal(PlayScene.BuildIndex, run.Scene);
+        Assert.True(run.Named($"Level {level}").activeSelf);
+
+        run.Screens._Screen(false, 0f);
+        run.Seconds(1f);
+        run.Click(run.ButtonIn("Cleared screen", "Next level"));
+        run.Step();
+        Assert.Equal(MenuScene.BuildIndex, run.Scene);
+        Assert.True(run.Menu.manuComponent[MenuScene.LevelPanel].activeSelf);
+        var next = run.ButtonIn("Level panel", $"Level {level + 1}");
+        Assert.True(next.interactable);
+        run.Click(next);
+        Assert.Equal(level + 1, run.Int("Lvl"));
+    }
 }

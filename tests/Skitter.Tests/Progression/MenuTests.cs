@@ -78,6 +78,47 @@ public class MenuTests
     }
 
     [Fact]
+    public void Closing_an_ad_card_after_loading_completed_does_not_enter_the_level()
+    {
+        using var run = new GameRun();
+        run.PastLaunch();
+        run.Menu.levelselector(2);
+        run.Seconds(3f);
+        Assert.Equal(1f, run.Menu.progress);
+        var interstitial = Object.FindObjectOfType<InterstitialAd>()!;
+        Assert.True(interstitial.IsShowing);
+
+        run.Click(interstitial.CloseButton!);
+        run.Step();
+        Assert.False(interstitial.IsShowing);
+        Assert.False(run.Menu._isClicked);
+        Assert.Equal(MenuScene.BuildIndex, run.Scene);
+
+        run.Tap();
+        run.Step();
+        Assert.Equal(PlayScene.BuildIndex, run.Scene);
+    }
+
+    [Fact]
+    public void A_finger_held_from_before_loading_completed_does_not_enter_until_it_is_lifted_and_put_down_again()
+    {
+        using var run = new GameRun();
+        run.Runtime.SceneManager.BackgroundLoadSeconds = 1f;
+        HouseAds.SwitchedOff = true;
+        run.Menu.levelselector(1);
+        run.Input.SetTouch(0, GameRun.ScreenMiddle);
+        run.Seconds(2f);
+        Assert.Equal(1f, run.Menu.progress);
+        Assert.False(run.Menu._isClicked);
+
+        run.Input.LiftTouch(0);
+        run.Step();
+        run.Tap();
+        run.Step();
+        Assert.Equal(PlayScene.BuildIndex, run.Scene);
+    }
+
+    [Fact]
     public void Loading_shows_whole_percents_of_progress_over_0_9_and_waits_for_a_touch_after_completion()
     {
         using var run = new GameRun();

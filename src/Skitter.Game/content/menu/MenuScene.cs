@@ -315,7 +315,8 @@ public static class MenuScene
         const int columns = 3;
         var size = new Vector2(150f, 96f);
         const float gap = 24f;
-        var buttons = new Button[PlayScene.LevelCount];
+        // Level 0 is open from the start; the rest open with progress, button i once "Lock" reaches i + 1.
+        var buttons = new Button[PlayScene.LevelCount - 1];
         for (int level = 0; level < PlayScene.LevelCount; level++)
         {
             int row = level / columns, column = level % columns;
@@ -323,10 +324,9 @@ public static class MenuScene
             int chosen = level;
             var button = UIKit.Button(p, $"Level {level}", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Palette.Button, UIKit.Centre, at, size, () => menu.levelselector(chosen), 40);
-            // A fresh install opens the first level only; clearing levels opens the rest.
             button.interactable = level == 0;
             ShowLockedAsQuiet(button);
-            buttons[level] = button;
+            if (level > 0) buttons[level - 1] = button;
         }
         menu.LockButton = buttons;
         return panel;
