@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
 
     readonly Runtime runtime;
     readonly Options options;
+    readonly QuitSignals signals;
     readonly SceneRenderer renderer;
     readonly UIFont font;
     readonly UIRenderer ui;
@@ -37,10 +38,11 @@ public sealed class DesktopHost : IDisposable
     bool breakPaused;
     int breaksSeen;
 
-    DesktopHost(Runtime runtime, Options options)
+    DesktopHost(Runtime runtime, Options options, QuitSignals signals)
     {
         this.runtime = runtime;
         this.options = options;
+        this.signals = signals;
         overlay = options.Dev;
         renderer = new SceneRenderer();
         font = new UIFont();
@@ -52,7 +54,7 @@ public sealed class DesktopHost : IDisposable
         if (!renderer.HasShadowMap) Debug.LogWarning("This GL driver gives no depth-only framebuffer; drawing without a shadow map.");
     }
 
-    public static int Run(Runtime runtime, Options options)
+    public static int Run(Runtime runtime, Options options, QuitSignals signals)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -67,7 +69,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         try
         {
-            using var host = new DesktopHost(runtime, options);
+            using var host = new DesktopHost(runtime, options, signals);
             return host.Loop();
         }
         finally
@@ -89,7 +91,7 @@ public sealed class DesktopHost : IDisposable
         for (int frame = 1; ; frame++)
         {
             double start = watch.Elapsed.TotalSeconds;
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || signals.Requested)
             {
                 runtime.Quit();
                 return 0;

@@ -11,10 +11,14 @@ public static class HeadlessHost
     public const float FrameTime = 1f / 60f;
     public const int DefaultFrames = 600;
 
-    public static int Run(Runtime runtime, Options options)
+    public static int Run(Runtime runtime, Options options, QuitSignals signals)
     {
-        int frames = options.Frames ?? DefaultFrames;
-        runtime.Run(frames, FrameTime);
+        int limit = options.Frames ?? DefaultFrames, frames = 0;
+        while (frames < limit && !signals.Requested)
+        {
+            runtime.Step(FrameTime);
+            frames++;
+        }
         // The end of a headless run is the app quitting, with the quit notification the game's run flags rely on.
         runtime.Quit();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
