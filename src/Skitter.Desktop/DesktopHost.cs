@@ -207,8 +207,11 @@ public sealed class DesktopHost : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
         }
         ui.Draw(runtime, input.Joystick);
-        if (overlay) DeveloperOverlay.DrawReadout(font, clock, renderer.Stats, renderer.HasShadowMap && renderer.ShadowsEnabled, Notice(), runtime.Screen.width);
+        if (overlay) DeveloperOverlay.DrawReadout(font, clock, renderer.Stats, renderer.HasShadowMap && renderer.ShadowsEnabled, Notice(), runtime.Screen.width, UIScale());
     }
+
+    /// <summary>The scale the game's canvases draw at, from the layout's reference size to the window.</summary>
+    float UIScale() => Mathf.Min(runtime.Screen.width / UIFactory.ReferenceResolution.x, runtime.Screen.height / UIFactory.ReferenceResolution.y);
 
     string? Notice() =>
         breakPaused ? "Paused by Debug.Break: F5 resumes" : runtime.Application.isPaused ? "Paused: the window lost focus" : null;

@@ -165,7 +165,10 @@ public static class MenuScene
     static GameObject BuildMainPanel(Transform root, manuscriptb menu)
     {
         var panel = UIKit.Panel(root, "Main panel");
-        var side = UIKit.Box(panel.transform, "Side", Palette.Card, UIKit.TopLeft, Vector2.zero, new Vector2(400f, 720f)).transform;
+        var sideBox = UIKit.Box(panel.transform, "Side", Palette.Card, UIKit.TopLeft, Vector2.zero, new Vector2(400f, 0f));
+        // The full height of any window: a taller layout than 1280 × 720 (a 4:3 window) must not show a gap below.
+        sideBox.rectTransform.anchorMin = Vector2.zero;
+        var side = sideBox.transform;
         UIKit.Label(side, "Title", "SKITTER", UIKit.TitleFont, Palette.Title, UIKit.TopLeft, new Vector2(50f, -50f), new Vector2(320f, 76f), TextAnchor.MiddleLeft);
         UIKit.Label(side, "Tagline", "Many legs, one clan.", UIKit.BodyFont, Palette.MutedInk, UIKit.TopLeft, new Vector2(52f, -128f), new Vector2(320f, 30f), TextAnchor.MiddleLeft);
 
@@ -252,10 +255,11 @@ public static class MenuScene
         if (developer)
         {
             UIKit.Label(card, "Developer caption", "Developer", UIKit.SmallFont, Palette.MutedInk, UIKit.TopLeft, new Vector2(40f, -284f), new Vector2(200f, 24f), TextAnchor.MiddleLeft);
-            var size = new Vector2(166f, 44f);
+            // Short captions: on a small window the text keeps its smallest readable size while the buttons shrink.
+            var size = new Vector2(174f, 44f);
             UIKit.Button(card, "Add coins", "+30 coins", Palette.QuietButton, UIKit.TopLeft, new Vector2(40f, -316f), size, menu.coinincrement, UIKit.SmallFont);
-            UIKit.Button(card, "Unlock all", "Own all creatures", Palette.QuietButton, UIKit.TopLeft, new Vector2(217f, -316f), size, menu.UnlockAll, UIKit.SmallFont);
-            UIKit.Button(card, "Open next level", "Open next level", Palette.QuietButton, UIKit.TopLeft, new Vector2(394f, -316f), size, menu.level_unlocker, UIKit.SmallFont);
+            UIKit.Button(card, "Unlock all", "Own all", Palette.QuietButton, UIKit.TopLeft, new Vector2(223f, -316f), size, menu.UnlockAll, UIKit.SmallFont);
+            UIKit.Button(card, "Open next level", "Open a level", Palette.QuietButton, UIKit.TopLeft, new Vector2(406f, -316f), size, menu.level_unlocker, UIKit.SmallFont);
         }
 
         var back = UIKit.Button(card, "Back", "Back", Palette.Button, UIKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
@@ -271,10 +275,10 @@ public static class MenuScene
         var card = Card(panel.transform, "About", new Vector2(640f, 480f));
         string[] lines =
         [
-            "Lead a many-legged creature through nine levels.",
-            "Every cleared level pays 100 coins",
-            "and opens the level after it.",
-            "Spend your coins on new creatures in the shop.",
+            "Lead a many-legged creature through",
+            "nine levels. Each cleared level pays",
+            "100 coins and opens the next one.",
+            "Spend coins on new creatures in the shop.",
         ];
         for (int i = 0; i < lines.Length; i++)
             UIKit.Label(card, $"Line {i + 1}", lines[i], UIKit.BodyFont, Palette.Ink, UIKit.Top, new Vector2(0f, -92f - i * 32f), new Vector2(600f, 30f));

@@ -23,7 +23,7 @@ public static class PlayScene
         new(0.44f, 0.38f, 0.46f), new(0.34f, 0.40f, 0.42f), new(0.52f, 0.36f, 0.30f),
     ];
 
-    static readonly Vector2 CardButton = new(300f, 56f);
+    static readonly Vector2 CardButton = new(330f, 56f);
 
     public static void Build()
     {
@@ -136,9 +136,9 @@ public static class PlayScene
         // Until the level's own objective ends it, a developer reaches the endings from here.
         if (Debug.isDebugBuild)
         {
-            var fail = UIKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), new Vector2(130f, 40f),
+            var fail = UIKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), new Vector2(150f, 40f),
                 () => screens._Screen(true, FailDelay), UIKit.SmallFont);
-            var clear = UIKit.Button(s, "Developer clear", "Clear (F7)", Palette.QuietButton, UIKit.TopLeft, new Vector2(164f, -24f), new Vector2(130f, 40f),
+            var clear = UIKit.Button(s, "Developer clear", "Clear (F7)", Palette.QuietButton, UIKit.TopLeft, new Vector2(184f, -24f), new Vector2(150f, 40f),
                 () => screens._Screen(false, ClearDelay), UIKit.SmallFont);
             fail.shortcut = KeyCode.F6;
             clear.shortcut = KeyCode.F7;
