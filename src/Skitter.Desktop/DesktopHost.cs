@@ -5,6 +5,7 @@ using Skitter.Desktop.Audio;
 using Skitter.Desktop.Input;
 using Skitter.Desktop.Rendering;
 using Skitter.Desktop.UI;
+using Skitter.Game.Content;
 using Skitter.Platform;
 using Debug = Skitter.Platform.Debug;
 using Camera = Skitter.Platform.Camera;
@@ -138,9 +139,9 @@ public sealed class DesktopHost : IDisposable
 
     void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) runtime.Screen.fullScreen = !runtime.Screen.fullScreen;
-        if (breakPaused && Raylib.IsKeyPressed(KeyboardKey.F5)) breakPaused = false;
+        if (KeyMap.Pressed(Controls.DeveloperOverlay)) overlay = !overlay;
+        if (KeyMap.Pressed(Controls.Fullscreen)) runtime.Screen.fullScreen = !runtime.Screen.fullScreen;
+        if (breakPaused && KeyMap.Pressed(Controls.ResumeBreak)) breakPaused = false;
     }
 
     /// <summary>Screen size follows the window; the game's fullscreen setting (or F11) drives the window.</summary>

@@ -60,6 +60,15 @@ public abstract class FullScreenAd : HouseAd
         Closed.Invoke();
     }
 
+    /// <summary>A click on a card that advertises a scene closes the card and goes there.</summary>
+    void OpenShownCard()
+    {
+        if (!showing || shownCard == null || shownCard.Scene < 0) return;
+        int scene = shownCard.Scene;
+        Close();
+        SceneManager.LoadScene(scene);
+    }
+
     protected virtual void OnClosed(bool completed)
     {
     }
@@ -88,6 +97,8 @@ public abstract class FullScreenAd : HouseAd
     {
         float wait = CompleteSeconds - ShownFor;
         closeButton!.interactable = wait <= 0f;
+        // A press on the waiting close button falls through to the card: it must not leave the show early.
+        view!.Opener.interactable = wait <= 0f && shownCard!.Scene >= 0;
         closeLabel!.text = wait > 0f ? $"Close in {Mathf.CeilToInt(wait)}" : "Close";
     }
 
@@ -97,6 +108,7 @@ public abstract class FullScreenAd : HouseAd
         closeButton = UIFactory.CreateButton("Close", built.Panel.transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(220f, 56f), Color.white);
         closeLabel = closeButton.transform.Find("Text")!.GetComponent<Text>();
         closeButton.onClick.AddListener(Close);
+        built.Opener.onClick.AddListener(OpenShownCard);
         return built;
     }
 }

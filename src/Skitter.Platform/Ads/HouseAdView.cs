@@ -3,16 +3,20 @@ namespace Skitter.Platform;
 /// <summary>The objects of a placement's card: its own canvas at the scene's root, a panel, a headline and a line of text.</summary>
 internal sealed class HouseAdView
 {
-    HouseAdView(GameObject root, Image panel, Text headline, Text body)
+    HouseAdView(GameObject root, Image panel, Button opener, Text headline, Text body)
     {
         Root = root;
         Panel = panel;
+        Opener = opener;
         Headline = headline;
         Body = body;
     }
 
     public GameObject Root { get; }
     public Image Panel { get; }
+
+    /// <summary>The card itself as a button: it works for a card that opens a scene.</summary>
+    public Button Opener { get; }
     public Text Headline { get; }
     public Text Body { get; }
 
@@ -23,6 +27,11 @@ internal sealed class HouseAdView
         var root = canvas.gameObject;
         if (shade) UIFactory.Stretch(UIFactory.CreateImage("Shade", root.transform, Vector2.zero, Vector2.zero, Vector2.zero, new Color(0f, 0f, 0f, 0.7f)).rectTransform);
         var panel = UIFactory.CreateImage("Card", root.transform, anchor, position, size, Color.white);
+        var opener = panel.gameObject.AddComponent<Button>();
+        // A card that opens nothing keeps its own colour rather than the greyed look of a switched-off button.
+        var colors = opener.colors;
+        colors.disabledColor = colors.normalColor;
+        opener.colors = colors;
         int headlineSize = Mathf.RoundToInt(size.y * (shade ? 0.13f : 0.3f));
         var headline = UIFactory.CreateText("Headline", panel.transform, "", headlineSize,
             new Vector2(0.5f, 1f), new Vector2(0f, -size.y * 0.08f), new Vector2(size.x * 0.92f, headlineSize * 1.4f));
@@ -31,7 +40,7 @@ internal sealed class HouseAdView
         headline.color = Color.black;
         body.color = Color.black;
         root.SetActive(false);
-        return new HouseAdView(root, panel, headline, body);
+        return new HouseAdView(root, panel, opener, headline, body);
     }
 
     public void Fill(HouseAdCard card)
@@ -39,5 +48,6 @@ internal sealed class HouseAdView
         Panel.color = card.Color;
         Headline.text = card.Headline;
         Body.text = card.Body;
+        Opener.interactable = card.Scene >= 0;
     }
 }

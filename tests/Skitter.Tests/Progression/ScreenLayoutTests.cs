@@ -60,6 +60,66 @@ public class ScreenLayoutTests
         CheckLayout(run, run.Screens.screens[screen], screen > 0);
     }
 
+    public static TheoryData<int, int> Sizes2 => SizeData();
+
+    static TheoryData<int, int> SizeData()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (width, height) in Sizes) data.Add(width, height);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes2))]
+    public void The_controls_screen_is_readable_and_uncluttered(int width, int height)
+    {
+        using var run = new GameRun();
+        Resize(run, width, height);
+        run.PastLaunch();
+        run.Menu.game_controls(MenuScene.SettingsPanel);
+        run.Step();
+        run.Named("Controls screen").SetActive(true);
+        run.Step();
+        CheckLayout(run, run.Named("Controls screen"), nativeAdShown: true);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes2))]
+    public void The_arenas_menu_is_readable_and_its_button_clear_of_the_developer_readout(int width, int height)
+    {
+        using var run = new GameRun(ArenaScene.BuildIndex, seed: 3, wallClock: new System.DateTime(2024, 3, 1, 9, 30, 0));
+        Resize(run, width, height);
+        run.Step();
+        var canvas = run.Named("Scene menu canvas");
+        CheckLayout(run, canvas, nativeAdShown: false);
+        AssertClearOfReadout(run, run.ButtonIn("Scene menu canvas", "Menu"));
+
+        Skitter.Platform.Object.FindObjectOfType<SceneMenu>()!.Open();
+        run.Step();
+        CheckLayout(run, run.Named("Scene menu"), nativeAdShown: false);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes2))]
+    public void The_developer_readout_leaves_the_play_overlays_buttons_uncovered(int width, int height)
+    {
+        using var run = new GameRun(PlayScene.BuildIndex);
+        Resize(run, width, height);
+        run.Step();
+        foreach (var t in Below(run.Named("Play overlay").transform))
+            if (t.GetComponent<Button>() is { } button) AssertClearOfReadout(run, button);
+    }
+
+    /// <summary>The readout as the desktop draws it with the overlay on: its widest line of 16 px text and a notice.</summary>
+    static void AssertClearOfReadout(GameRun run, Button button)
+    {
+        var screen = run.Runtime.Screen;
+        float scale = Mathf.Min(screen.width / 1280f, screen.height / 720f);
+        Rect fromTop = Skitter.Desktop.Rendering.DeveloperOverlay.ReadoutRect(440f, 4 * 20f, screen.width, scale);
+        var readout = new Rect(fromTop.xMin, screen.height - fromTop.yMax, fromTop.width, fromTop.height);
+        Assert.False(readout.Overlaps(button.rectTransform.GetScreenRect()), $"the developer readout covers '{button.name}' at {screen.width} x {screen.height}");
+    }
+
     [Theory]
     [InlineData(MenuScene.ShopPanel, "Back")]
     [InlineData(MenuScene.SettingsPanel, "Back")]

@@ -79,6 +79,7 @@ public static class MenuScene
             BuildExitPanel(root, menu),
             BuildEnteringPanel(root, menu),
         ];
+        OpenControlsFromSettings(menu.manuComponent[SettingsPanel], ControlsScreen.Build(root));
         menu.adIsLoading = AdPlacements.LoadingOverlay();
 
         BuildLaunchCanvas(mainCanvas.gameObject, ads.AppOpenButton);
@@ -177,6 +178,7 @@ public static class MenuScene
             ("Play", () => menu.game_controls(LevelPanel), KeyCode.Return),
             ("Creatures", () => menu.game_controls(ShopPanel), KeyCode.None),
             ("Continue", menu.Game_Start, KeyCode.None),
+            ("Arena", () => SceneManager.LoadScene(GameScenes.Arena), KeyCode.None),
             ("Settings", () => menu.game_controls(SettingsPanel), KeyCode.None),
             ("About", () => menu.game_controls(AboutPanel), KeyCode.None),
             ("Quit", () => menu.game_controls(ExitPanel), KeyCode.Escape),
@@ -185,7 +187,7 @@ public static class MenuScene
         {
             var (caption, click, key) = entries[i];
             var button = UIKit.Button(side, caption, caption, i == 0 ? Palette.Button : Palette.QuietButton,
-                UIKit.TopLeft, new Vector2(50f, -200f - i * 72f), WideButton, click);
+                UIKit.TopLeft, new Vector2(50f, -190f - i * 66f), WideButton, click);
             button.shortcut = key;
         }
         return panel;
@@ -251,6 +253,8 @@ public static class MenuScene
             HouseAds.SwitchedOff = !HouseAds.SwitchedOff;
             UIKit.CaptionOf(ads).text = AdsCaption();
         });
+        UIKit.Button(card, "Controls", "Controls", Palette.QuietButton, UIKit.TopLeft, new Vector2(330f, -216f), new Vector2(220f, 44f),
+            null, UIKit.SmallFont);
 
         if (developer)
         {
@@ -266,6 +270,10 @@ public static class MenuScene
         back.shortcut = KeyCode.Escape;
         return panel;
     }
+
+    /// <summary>The controls screen is built after every panel, so it lies over the settings that open it.</summary>
+    static void OpenControlsFromSettings(GameObject settings, GameObject controls) =>
+        settings.transform.Find("Card")!.Find("Controls")!.GetComponent<Button>()!.onClick.AddListener(() => controls.SetActive(true));
 
     static string AdsCaption() => HouseAds.SwitchedOff ? "Off" : "On";
 

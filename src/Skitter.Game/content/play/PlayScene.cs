@@ -53,6 +53,7 @@ public static class PlayScene
             BuildFailedScreen(root, screens, ads),
             BuildClearedScreen(root, screens, ads),
         ];
+        AddControlsToPause(screens.screens[1], ControlsScreen.Build(root));
         for (int i = 1; i < screens.screens.Length; i++) screens.screens[i].SetActive(false);
         screens.adIsLoading = AdPlacements.LoadingOverlay();
     }
@@ -160,13 +161,17 @@ public static class PlayScene
 
     static GameObject BuildPauseScreen(Transform root, Playscreen screens)
     {
-        var card = EndCard(root, "Pause screen", "Paused", Palette.Title, 330f, out var screen);
+        var card = EndCard(root, "Pause screen", "Paused", Palette.Title, 400f, out var screen);
         var resume = CardButtonAt(card, "Resume", "Resume", Palette.Button, 0, () => screens.Screen_(0));
         CardButtonAt(card, "Restart", "Restart", Palette.QuietButton, 1, screens.Restart);
         CardButtonAt(card, "Home", "Home", Palette.QuietButton, 2, screens.Home);
         resume.shortcut = KeyCode.Escape;
         return screen;
     }
+
+    /// <summary>The controls screen is built after the screens, so it lies over the pause screen that opens it.</summary>
+    static void AddControlsToPause(GameObject pause, GameObject controls) =>
+        CardButtonAt(pause.transform.Find("Card")!, "Controls", "Controls", Palette.QuietButton, 3, () => controls.SetActive(true));
 
     static GameObject BuildFailedScreen(Transform root, Playscreen screens, AdPlacements ads)
     {
