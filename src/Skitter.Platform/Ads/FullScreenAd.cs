@@ -36,10 +36,16 @@ public abstract class FullScreenAd : HouseAd
 
     float ShownFor => Now - shownAt;
 
-    /// <summary>Shows a card if one is ready; otherwise nothing happens.</summary>
-    public void ShowAd()
+    /// <summary>Shows a card if one is ready and the placement fills the request; otherwise nothing happens.</summary>
+    public void ShowAd() => Show();
+
+    /// <summary>Whether this request gets a card, once one is ready: the placement's own fill decision.</summary>
+    protected virtual bool Fills() => true;
+
+    /// <summary>True when a card came up.</summary>
+    protected bool Show()
     {
-        if (!IsReady) return;
+        if (!IsReady || !Fills()) return false;
         Consume();
         view ??= Build();
         shownCard = NextCard();
@@ -48,6 +54,12 @@ public abstract class FullScreenAd : HouseAd
         shownAt = Now;
         RefreshClose();
         view.Root.SetActive(true);
+        OnShown();
+        return true;
+    }
+
+    protected virtual void OnShown()
+    {
     }
 
     public void Close()

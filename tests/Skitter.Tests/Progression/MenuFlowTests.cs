@@ -58,10 +58,9 @@ public class MenuFlowTests
             run.Click(run.ButtonIn("Play overlay", "Pause"));
             Assert.Equal(1, run.Screens.Screen_counter);
             Assert.True(run.Screens.screens[1].activeSelf);
+            // Asked for, but the level's start had its card less than three minutes ago.
             run.Seconds(0.8f);
-            var interstitial = Object.FindObjectOfType<InterstitialAd>()!;
-            Assert.True(interstitial.IsShowing);
-            run.Click(interstitial.CloseButton!);
+            Assert.False(Object.FindObjectOfType<InterstitialAd>()!.IsShowing);
             Assert.Equal(0f, run.Runtime.Time.timeScale);
 
             run.Click(run.ButtonIn("Pause screen", "Home"));

@@ -39,7 +39,8 @@ public static class PlayScene
         // Switched on by the screens when an ending or the pause screen comes up.
         screens.clearMusic.enabled = false;
 
-        var ads = AdPlacements.Add();
+        // A request still on its way when the player resumed counts as the pause opening's too.
+        var ads = AdPlacements.Add(atPause: () => screens.Screen_counter <= 1);
         screens.callIntAdBtn = ads.InterstitialButton;
         screens.nativAd = ads.Native;
         ads.Rewarded.UserEarnedReward.AddListener(screens.AwardingOnRewIntAd);

@@ -21,7 +21,7 @@ public static class ControlsScreen
     public static GameObject Build(Transform parent)
     {
         var screen = UIKit.Panel(parent, "Controls screen", Palette.Dim);
-        var card = UIKit.Box(screen.transform, "Card", Palette.Card, UIKit.Centre, CardOffset, CardSize).transform;
+        var card = UIKit.Box(screen.transform, "Card", Palette.SolidCard, UIKit.Centre, CardOffset, CardSize).transform;
         UIKit.Label(card, "Heading", "Controls", UIKit.HeadingFont, Palette.Title, UIKit.Top, new Vector2(0f, -12f), new Vector2(400f, 44f));
 
         Row(card, "Header", -58f, ["Does", "Keyboard and mouse", "Gamepad"], Palette.MutedInk);
