@@ -199,9 +199,9 @@ public class manuscriptb : GameBehaviour
         PlayerPrefs.SetInt(SavedProgress.AdSpace, space == 1 ? 0 : space + 1);
     }
 
-    public void RateUsYar() => Application.OpenURL(BuildSettings.Current.StorePageUrl);
+    public void RateUsYar() => AddressNotice.Open(BuildSettings.Current.StorePageUrl);
 
-    public void PrivacyPolicy() => Application.OpenURL(BuildSettings.Current.PrivacyPolicyUrl);
+    public void PrivacyPolicy() => AddressNotice.Open(BuildSettings.Current.PrivacyPolicyUrl);
 
     public void On_Exit()
     {

@@ -85,6 +85,20 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes2))]
+    public void The_address_notice_is_readable_and_uncluttered(int width, int height)
+    {
+        using var run = new GameRun();
+        Resize(run, width, height);
+        run.PastLaunch();
+        run.Menu.game_controls(MenuScene.AboutPanel);
+        run.Step();
+        run.Menu.PrivacyPolicy();
+        run.Step();
+        CheckLayout(run, run.Named("Address notice"), nativeAdShown: true);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes2))]
     public void The_arenas_menu_is_readable_and_its_button_clear_of_the_developer_readout(int width, int height)
     {
         using var run = new GameRun(ArenaScene.BuildIndex, seed: 3, wallClock: new System.DateTime(2024, 3, 1, 9, 30, 0));

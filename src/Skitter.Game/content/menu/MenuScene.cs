@@ -297,7 +297,22 @@ public static class MenuScene
             menu.ShowIntAdDirectly, UIKit.BodyFont);
         var back = UIKit.Button(card, "Back", "Back", Palette.Button, UIKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
+        AddAddressNotice(panel);
         return panel;
+    }
+
+    /// <summary>Over the About card: the address Rate us or Privacy could not open, with an OK that closes it.</summary>
+    static void AddAddressNotice(GameObject aboutPanel)
+    {
+        var notice = aboutPanel.AddComponent<AddressNotice>();
+        var box = UIKit.Box(aboutPanel.transform, "Address notice", Palette.SolidCard, UIKit.Centre, new Vector2(0f, 40f), new Vector2(720f, 220f));
+        var b = box.transform;
+        UIKit.Label(b, "Caption", "No browser could be opened. The address:", UIKit.BodyFont, Palette.MutedInk, UIKit.Top, new Vector2(0f, -22f), new Vector2(680f, 32f));
+        notice.address = UIKit.Label(b, "Address", "", UIKit.BodyFont, Palette.Title, UIKit.Top, new Vector2(0f, -66f), new Vector2(680f, 56f));
+        var ok = UIKit.Button(b, "OK", "OK", Palette.Button, UIKit.Bottom, new Vector2(0f, 24f), new Vector2(200f, 52f), notice.Hide);
+        ok.shortcut = KeyCode.Return;
+        notice.box = box.gameObject;
+        box.gameObject.SetActive(false);
     }
 
     /// <summary>No way back from here: the play scene is on its way, and a touch lets it in.</summary>
