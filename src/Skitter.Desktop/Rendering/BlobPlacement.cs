@@ -11,8 +11,8 @@ public static class BlobPlacement
     /// <summary>Gap over a surface at which a blob has faded away, in metres.</summary>
     public const float Reach = 10f;
 
-    /// <summary>The share of the footprint's outer radius the disc covers: legs and corners stick out past the mass that shades.</summary>
-    public const float FootprintShare = 0.8f;
+    /// <summary>The disc's radius over the footprint's: it fades out to its rim, so it reaches to the outermost corner or foot.</summary>
+    public const float FootprintShare = 1f;
 
     public const float MaxOpacity = 0.7f;
 
@@ -30,18 +30,38 @@ public static class BlobPlacement
     public static bool TryPlace(Transform caster, Vector3 down, out BlobShadow shadow)
     {
         shadow = default;
-        Vector3 sum = Vector3.zero;
-        int parts = 0;
-        SumCentres(caster, ref sum, ref parts);
-        if (parts == 0) return false;
-        Vector3 centre = sum / parts;
-        float radius = 0f, below = 0f;
-        Measure(caster, centre, down, ref radius, ref below);
-
+        if (!Footprint(caster, down, out Vector3 centre, out float radius, out float below)) return false;
         if (!SurfaceBelow(caster, centre, down, below + Reach, out RaycastHit hit, out float distance)) return false;
         float fade = Mathf.Sqrt(Mathf.Clamp01(1f - Mathf.Max(distance - below, 0f) / Reach));
         if (fade <= 0f) return false;
         shadow = new BlobShadow(hit.point, hit.normal, radius * FootprintShare * (0.6f + 0.4f * fade), MaxOpacity * fade);
+        return true;
+    }
+
+    /// <summary>
+    /// For a still model built standing on its origin (the menu's creatures on their turntables, which have no
+    /// colliders to cast onto): the disc lies at the origin, across the model's up.
+    /// </summary>
+    public static bool TryPlaceOnOrigin(Transform model, out BlobShadow shadow)
+    {
+        shadow = default;
+        Vector3 up = model.up;
+        if (!Footprint(model, -up, out _, out float radius, out _)) return false;
+        shadow = new BlobShadow(model.position, up, radius * FootprintShare, MaxOpacity);
+        return true;
+    }
+
+    /// <summary>The middle of the shadow-casting meshes, how far their corners spread across the axis, and how far they reach along it.</summary>
+    static bool Footprint(Transform caster, Vector3 down, out Vector3 centre, out float radius, out float below)
+    {
+        Vector3 sum = Vector3.zero;
+        int parts = 0;
+        SumCentres(caster, ref sum, ref parts);
+        centre = parts > 0 ? sum / parts : caster.position;
+        radius = 0f;
+        below = 0f;
+        if (parts == 0) return false;
+        Measure(caster, centre, down, ref radius, ref below);
         return true;
     }
 

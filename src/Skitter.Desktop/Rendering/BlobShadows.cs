@@ -29,7 +29,8 @@ public sealed class BlobShadows
                 Draw(surfaces, gpu, shadow);
             if (go.GetComponent<manuscriptb>() is { enabled: true } menu)
                 foreach (var model in menu.Players)
-                    if (model != null && model.activeInHierarchy && Place(model.transform, -model.transform.up, frustum, out BlobShadow onTable))
+                    if (model != null && model.activeInHierarchy && BlobPlacement.TryPlaceOnOrigin(model.transform, out BlobShadow onTable)
+                        && frustum.Touches(onTable.Point, onTable.Radius))
                         Draw(surfaces, gpu, onTable);
         }
     }
