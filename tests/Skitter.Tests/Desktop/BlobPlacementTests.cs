@@ -1,7 +1,7 @@
 using Skitter.Desktop.Rendering;
 using Skitter.Platform;
 using Xunit;
-using static Skitter.Tests.Physics.PhysicsFixtures;
+using static Skitter.Tests.TestWorld;
 
 namespace Skitter.Tests.Desktop;
 
