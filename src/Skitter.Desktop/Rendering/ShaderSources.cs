@@ -69,7 +69,7 @@ public static class ShaderSources
 
         // Light from the side the sun shines towards and from below, as a sunlit floor throws it back: undersides and
         // faces turned from the sun keep their shape instead of going flat and dark.
-        const float FillStrength = 0.3;
+        const float FillStrength = 0.45;
         const float FillRise = 0.6;
 
         // A faint light from the eye, so whatever the camera looks at from below or behind still shows its form.
