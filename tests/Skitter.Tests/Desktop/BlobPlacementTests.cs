@@ -67,15 +67,15 @@ public class BlobPlacementTests
 
         BlobShadow shadow = Placed(runtime, body);
 
-        Assert.True((shadow.Point - onSurface).magnitude < 0.01f, $"{surface}: blob at {shadow.Point}, expected {onSurface}");
-        Assert.True((shadow.Normal - normal).magnitude < 0.001f, $"{surface}: blob faces {shadow.Normal}");
-        Assert.Equal(BlobPlacement.MaxOpacity, shadow.Opacity, 3);
+        AssertMath.Close(onSurface, shadow.Point, 0.01f, $"{surface}: blob point");
+        AssertMath.Close(normal, shadow.Normal, 0.001f, $"{surface}: blob normal");
+        AssertMath.Close(BlobPlacement.MaxOpacity, shadow.Opacity, 1e-3f);
         // The feet reach 0.85 m from the middle: the disc spans them, not just the trunk.
-        Assert.Equal(0.85f * BlobPlacement.FootprintShare, shadow.Radius, 2);
+        AssertMath.Close(0.85f * BlobPlacement.FootprintShare, shadow.Radius, 0.01f);
         Vector3 discCentre = shadow.Model.MultiplyPoint3x4(Vector3.zero);
         Vector3 discUp = shadow.Model.MultiplyVector(Vector3.up).normalized;
-        Assert.True((discCentre - (onSurface + normal * BlobShadow.Lift)).magnitude < 0.01f);
-        Assert.True((discUp - normal).magnitude < 0.001f);
+        AssertMath.Close(onSurface + normal * BlobShadow.Lift, discCentre, 0.01f);
+        AssertMath.Close(normal, discUp, 0.001f);
     }
 
     [Fact]
@@ -90,8 +90,8 @@ public class BlobPlacementTests
 
         BlobShadow shadow = Placed(runtime, body);
 
-        Assert.True((shadow.Point - new Vector3(2f, 0f, -3f)).magnitude < 0.01f, $"blob at {shadow.Point}");
-        Assert.True((shadow.Normal - Vector3.up).magnitude < 0.001f);
+        AssertMath.Close(new Vector3(2f, 0f, -3f), shadow.Point, 0.01f);
+        AssertMath.Close(Vector3.up, shadow.Normal, 0.001f);
     }
 
     [Theory]
@@ -110,5 +110,23 @@ public class BlobPlacementTests
 
         Assert.Equal(minOpacity >= 0f, placed);
         if (placed) Assert.InRange(shadow.Opacity, minOpacity, maxOpacity);
+    }
+
+    [Fact]
+    public void A_model_on_a_turntable_shades_its_own_origin_across_its_up_without_any_collider()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var model = new GameObject("model");
+        model.transform.SetPositionAndRotation(new Vector3(1f, 0.5f, 2f), Quaternion.Euler(10f, 40f, 0f));
+        Part(model.transform, new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.3f, 0.9f));
+        foreach (float side in new[] { -1f, 1f }) Part(model.transform, new Vector3(side * 0.8f, 0.05f, 0f), Vector3.one * 0.1f);
+
+        Assert.True(BlobPlacement.TryPlaceOnOrigin(model.transform, out BlobShadow shadow));
+
+        AssertMath.Close(model.transform.position, shadow.Point);
+        AssertMath.Close(model.transform.up, shadow.Normal);
+        AssertMath.Close(BlobPlacement.MaxOpacity, shadow.Opacity, 1e-3f);
+        AssertMath.Close(0.85f * BlobPlacement.FootprintShare, shadow.Radius, 0.01f);
+        Assert.False(BlobPlacement.TryPlaceOnOrigin(new GameObject("nothing drawn").transform, out _));
     }
 }
