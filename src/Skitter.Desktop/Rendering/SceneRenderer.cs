@@ -15,8 +15,8 @@ public sealed class SceneRenderer : IDisposable
     const int ShadowMapSize = 2048;
     const float FogDensity = 0.006f;
 
-    /// <summary>In shadow-map depth units (0..1 over the light box's depth): keeps lit faces from shadowing themselves.</summary>
-    const float ShadowBias = 0.0008f;
+    /// <summary>In shadow-map depth units (0..1 over the light box's depth), about 4 cm: keeps lit faces from shadowing themselves; the shader adds more as a face turns edge-on.</summary>
+    const float ShadowBias = 0.0003f;
 
     // GL takes counter-clockwise screen winding as front, but our front faces wind clockwise as seen,
     // so the 3D pass culls GL's "front" faces, which are our back faces.
