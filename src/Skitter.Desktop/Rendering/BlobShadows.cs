@@ -6,9 +6,9 @@ using Mesh = Skitter.Platform.Mesh;
 namespace Skitter.Desktop.Rendering;
 
 /// <summary>
-/// The cheap shadows for when the shadow map does not fit the budget: a soft dark disc on the surface under
-/// every physics body (creatures on floors, walls and ceilings, thrown things) and under the menu's creatures,
-/// which stand on their turntables without one.
+/// A soft dark disc on the surface under every physics body (creatures on floors, walls and ceilings, thrown
+/// things) and under the menu's creatures, which stand on their turntables without one: the shadows when the
+/// shadow map does not fit the budget, and a fainter contact shade under it (strength scales the darkness).
 /// </summary>
 public sealed class BlobShadows
 {
@@ -17,7 +17,7 @@ public sealed class BlobShadows
     /// <summary>Dark in the middle, clear at the rim: the vertex colours carry the softness.</summary>
     readonly Mesh disc = MakeDisc();
 
-    public void Add(Runtime runtime, BatchList surfaces, GpuMeshCache meshes, in Frustum frustum, int frame)
+    public void Add(Runtime runtime, BatchList surfaces, GpuMeshCache meshes, in Frustum frustum, int frame, float strength)
     {
         if (meshes.Get(disc, frame) is not { } gpu) return;
         var objects = runtime.Objects;
@@ -26,20 +26,20 @@ public sealed class BlobShadows
             var go = objects[i];
             if (!go.activeInHierarchy) continue;
             if (go.GetComponent<Rigidbody>() is { enabled: true } body && Place(go.transform, BlobPlacement.Down(go.transform, body), frustum, out BlobShadow shadow))
-                Draw(surfaces, gpu, shadow);
+                Draw(surfaces, gpu, shadow, strength);
             if (go.GetComponent<manuscriptb>() is { enabled: true } menu)
                 foreach (var model in menu.Players)
                     if (model != null && model.activeInHierarchy && BlobPlacement.TryPlaceOnOrigin(model.transform, out BlobShadow onTable)
                         && frustum.Touches(onTable.Point, onTable.Radius))
-                        Draw(surfaces, gpu, onTable);
+                        Draw(surfaces, gpu, onTable, strength);
         }
     }
 
     static bool Place(Transform caster, Vector3 down, in Frustum frustum, out BlobShadow shadow) =>
         BlobPlacement.TryPlace(caster, down, out shadow) && frustum.Touches(shadow.Point, shadow.Radius);
 
-    static void Draw(BatchList surfaces, GpuMesh gpu, in BlobShadow shadow) =>
-        surfaces.Add(gpu, new Color(0f, 0f, 0f, shadow.Opacity), true, ViewTransform.ToRaylib(shadow.Model));
+    static void Draw(BatchList surfaces, GpuMesh gpu, in BlobShadow shadow, float strength) =>
+        surfaces.Add(gpu, new Color(0f, 0f, 0f, shadow.Opacity * strength), true, ViewTransform.ToRaylib(shadow.Model));
 
     static Mesh MakeDisc()
     {
