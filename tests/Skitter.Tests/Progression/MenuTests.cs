@@ -162,6 +162,22 @@ public class MenuTests
     }
 
     [Fact]
+    public void Leaving_panel_6_for_panel_2_keeps_the_native_ad_up_while_the_hiding_seconds_run_on()
+    {
+        using var run = new GameRun();
+        run.PastLaunch();
+        var native = run.Menu.nativAd;
+        run.Menu.game_controls(MenuScene.ExitPanel);
+        run.Seconds(2f);
+        Assert.False(native.IsShown);
+
+        run.Menu.game_controls(MenuScene.SettingsPanel);
+        Assert.True(native.IsShown);
+        run.Seconds(5f);
+        Assert.True(native.IsShown);
+    }
+
+    [Fact]
     public void Panel_2_shows_the_native_ad_and_panel_6_keeps_it_hidden_for_16_seconds()
     {
         using var run = new GameRun();

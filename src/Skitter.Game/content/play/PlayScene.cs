@@ -10,7 +10,7 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class PlayScene
 {
-    public const int BuildIndex = Playscreen.PlaySceneIndex;
+    public const int BuildIndex = GameScenes.Play;
     public const int LevelCount = 9;
 
     const float FailDelay = 0.5f;
@@ -83,12 +83,7 @@ public static class PlayScene
             var group = new GameObject($"Level {i}");
             group.transform.SetParent(world.transform, false);
 
-            var floor = new GameObject("Floor");
-            floor.transform.SetParent(group.transform, false);
-            floor.transform.localScale = new Vector3(4f, 1f, 4f);
-            var renderer = floor.AddComponent<MeshRenderer>();
-            renderer.mesh = Mesh.Primitive(PrimitiveType.Plane);
-            renderer.material = new Material(LevelFloors[i], "Floor");
+            WorldKit.Shape(group.transform, "Floor", PrimitiveType.Plane, Vector3.zero, Quaternion.identity, new Vector3(4f, 1f, 4f), LevelFloors[i]);
 
             var board = new GameObject("Name board");
             board.transform.SetParent(group.transform, false);

@@ -10,7 +10,7 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class MenuScene
 {
-    public const int BuildIndex = Playscreen.MenuSceneIndex;
+    public const int BuildIndex = GameScenes.Menu;
 
     public const int MainPanel = Playscreen.MainPanel;
     public const int ShopPanel = 1;
@@ -100,33 +100,21 @@ public static class MenuScene
         go.AddComponent<Light>().intensity = 0.95f;
     }
 
-    static GameObject Primitive(string name, PrimitiveType shape, Transform? parent, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Primitive(shape);
-        renderer.material = new Material(color, name);
-        return go;
-    }
-
     /// <summary>A floor, and for each playable creature a round table, its model and its camera anchor.</summary>
     static (GameObject[] Models, GameObject[] Anchors) AddTurntable()
     {
         var stage = new GameObject("Turntable");
         int count = CreatureVariant.Playable.Length;
         float middle = (count - 1) * CreatureSpacing * 0.5f;
-        Primitive("Floor", PrimitiveType.Plane, stage.transform, new Vector3(middle, 0f, 0f), new Vector3(6f, 1f, 4f), Palette.Ground);
+        WorldKit.Shape(stage.transform, "Floor", PrimitiveType.Plane, new Vector3(middle, 0f, 0f), Quaternion.identity, new Vector3(6f, 1f, 4f), Palette.Ground);
 
         var models = new GameObject[count];
         var anchors = new GameObject[count];
         for (int i = 0; i < count; i++)
         {
             var centre = new Vector3(i * CreatureSpacing, 0f, 0f);
-            Primitive($"Table {i}", PrimitiveType.Cylinder, stage.transform, centre + Vector3.up * (TableHeight * 0.5f),
-                new Vector3(3.4f, TableHeight * 0.5f, 3.4f), Palette.Turntable);
+            WorldKit.Shape(stage.transform, $"Table {i}", PrimitiveType.Cylinder, centre + Vector3.up * (TableHeight * 0.5f),
+                Quaternion.identity, new Vector3(3.4f, TableHeight * 0.5f, 3.4f), Palette.Turntable);
             // Turned a little towards the camera, so the first look shows the head and the legs of one side.
             models[i] = CreatureModel.Build(CreatureVariant.Playable[i], stage.transform, centre + Vector3.up * TableHeight,
                 Quaternion.Euler(0f, 205f, 0f));
