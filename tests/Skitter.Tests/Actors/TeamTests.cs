@@ -45,7 +45,7 @@ public class TeamTests
         Assert.Equal(Middle, member.transform.position);
         Assert.Same(enemy.gameObject, member.enemy);
         float yaw = 30f * 195 % 360f;
-        Assert.True(Quaternion.Angle(Quaternion.Euler(0f, yaw, 0f), member.Ray_rotater[0].transform.localRotation) < 0.5f);
+        AssertMath.SameRotation(Quaternion.Euler(0f, yaw, 0f), member.Ray_rotater[0].transform.localRotation, 0.5f);
 
         f.Seconds(0.2f);
         Assert.True(agent.enabled);
@@ -207,7 +207,7 @@ public class TeamTests
         var member = f.Companion("Clan_member", Middle);
         member.IsWith_Player = true;
         f.Step(20);
-        Skitter.Tests.Locomotion.VectorAssert.Near(Middle, member.transform.position, 0.01f);
+        AssertMath.Close(Middle, member.transform.position, 0.01f);
         Assert.False(member.GetComponent<Animator>()!.GetBool("runn"));
         Assert.Single(f.Runtime.Log.Lines, l => l.Level == LogLevel.Warning);
         Assert.Equal(0, f.Runtime.Log.Count(LogLevel.Error));

@@ -1,7 +1,6 @@
 using Skitter.Game.Enemies;
 using Skitter.Platform;
 using Skitter.Tests.Actors;
-using Skitter.Tests.Locomotion;
 using Xunit;
 
 namespace Skitter.Tests.Enemies;
@@ -54,18 +53,18 @@ public class DamageManagerTests
 
         var dead = DeadBody()!;
         Assert.Equal(swap.transform.position, dead.transform.position);
-        Assert.True(Quaternion.Angle(swap.transform.rotation, dead.transform.rotation) < 0.01f);
+        AssertMath.SameRotation(swap.transform.rotation, dead.transform.rotation);
         Transform foot = dead.transform.Find("Body")!.Find("Leg")!.Find("Foot")!;
-        VectorAssert.Near(livingFoot.position, foot.position);
-        Assert.True(Quaternion.Angle(livingFoot.rotation, foot.rotation) < 0.01f);
+        AssertMath.Close(livingFoot.position, foot.position);
+        AssertMath.SameRotation(livingFoot.rotation, foot.rotation);
 
         // Bones the living body lacks keep their template pose under their parent, with all below them.
         Transform deadBody = dead.transform.Find("Body")!;
         Transform tail = deadBody.Find("Tail")!;
-        VectorAssert.Near(new Vector3(0f, 0f, -1f), tail.localPosition);
-        VectorAssert.Near(new Vector3(0f, 0f, -0.5f), tail.Find("Tip")!.localPosition);
+        AssertMath.Close(new Vector3(0f, 0f, -1f), tail.localPosition);
+        AssertMath.Close(new Vector3(0f, 0f, -0.5f), tail.Find("Tip")!.localPosition);
         // A namesake under a differently named parent is not found.
-        VectorAssert.Near(new Vector3(0f, -0.2f, 0f), deadBody.Find("Arm")!.Find("Foot")!.localPosition);
+        AssertMath.Close(new Vector3(0f, -0.2f, 0f), deadBody.Find("Arm")!.Find("Foot")!.localPosition);
 
         Assert.False(swap.gameObject.activeSelf);
         Assert.Equal(1, f.Runtime.Application.vibrateCount);
@@ -114,7 +113,7 @@ public class DamageManagerTests
         var bodies = System.Array.FindAll(Object.FindObjectsOfType<Transform>(), t => t.name == "dead(Clone)");
         Assert.Equal(2, bodies.Length);
         foreach (var body in bodies)
-            VectorAssert.Near(livingFoot.position, body.Find("Body")!.Find("Leg")!.Find("Foot")!.position);
+            AssertMath.Close(livingFoot.position, body.Find("Body")!.Find("Leg")!.Find("Foot")!.position);
         Assert.Equal(2, f.Runtime.Application.vibrateCount);
     }
 }

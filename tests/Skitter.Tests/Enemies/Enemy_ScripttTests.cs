@@ -232,7 +232,7 @@ public class Enemy_ScripttTests
     {
         using var f = new CombatFixture();
         f.Player(Middle + new Vector3(-20f, 0f, 0f));
-        var fire = Skitter.Tests.Physics.PhysicsFixtures.Box(new Vector3(50f, 0.25f, 50f), new Vector3(3f, 0.5f, 3f), "fire");
+        var fire = TestWorld.Box(new Vector3(50f, 0.25f, 50f), new Vector3(3f, 0.5f, 3f), "fire");
         fire.gameObject.tag = "fire";
         var enemy = f.Enemy(new Vector3(50f, 0.48f, 50f), withAgent: false);
         var body = enemy.GetComponent<Rigidbody>()!;
