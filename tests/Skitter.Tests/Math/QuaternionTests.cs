@@ -5,7 +5,7 @@ namespace Skitter.Tests;
 
 public class QuaternionTests
 {
-    private static readonly float Half = System.MathF.Sqrt(0.5f);
+    static readonly float Half = System.MathF.Sqrt(0.5f);
 
     public static TheoryData<Vector3, Vector3, Vector3> EulerOrderCases => new()
     {

@@ -64,17 +64,17 @@ public class MenuTests
         run.Menu.game_controls(MenuScene.SettingsPanel);
         run.Step();
         var ads = run.ButtonIn("Settings panel", "Ads");
-        Assert.Equal("On", UiKit.CaptionOf(ads).text);
+        Assert.Equal("On", UIKit.CaptionOf(ads).text);
 
         run.Click(ads);
         Assert.True(HouseAds.SwitchedOff);
-        Assert.Equal("Off", UiKit.CaptionOf(ads).text);
+        Assert.Equal("Off", UIKit.CaptionOf(ads).text);
         run.Seconds(3f);
         Assert.False(Skitter.Platform.Object.FindObjectOfType<InterstitialAd>()!.IsReady);
 
         run.Click(ads);
         Assert.False(HouseAds.SwitchedOff);
-        Assert.Equal("On", UiKit.CaptionOf(ads).text);
+        Assert.Equal("On", UIKit.CaptionOf(ads).text);
     }
 
     [Fact]
