@@ -54,11 +54,11 @@ public class AiYardSceneTests
         var graph = Object.FindObjectOfType<WPManager>()!.graph;
 
         Drive(run, "Go to heli", rover, "Heli pad");
-        Assert.Equal(["Ruin", "Shed", "Heli pad"], PathOf(graph));
+        Assert.Equal(["Ruin", "Shed", "Heli pad"], WaypointTestWorld.Path(graph));
         Drive(run, "Go to ruin", rover, "Ruin");
-        Assert.Equal(["Heli pad", "Well", "Crossing", "Ruin"], PathOf(graph));
+        Assert.Equal(["Heli pad", "Well", "Crossing", "Ruin"], WaypointTestWorld.Path(graph));
         Drive(run, "Go behind heli", rover, "Behind heli");
-        Assert.Equal(["Ruin", "Shed", "Heli pad", "Behind heli"], PathOf(graph));
+        Assert.Equal(["Ruin", "Shed", "Heli pad", "Behind heli"], WaypointTestWorld.Path(graph));
     }
 
     [Fact]
@@ -100,7 +100,4 @@ public class AiYardSceneTests
         for (int frame = 0; frame < 20 * 60 && Vector3.Distance(rover.transform.position, goal) >= 1f; frame++) run.Step();
         Assert.True(Vector3.Distance(rover.transform.position, goal) < 1f, $"the rover did not reach {destination}");
     }
-
-    static string[] PathOf(Graph graph) =>
-        Enumerable.Range(0, graph.getPathLength()).Select(i => graph.getPathPoint(i)!.name).ToArray();
 }
