@@ -33,7 +33,7 @@ public static class AiYardScene
     static readonly Color Pad = new(0.30f, 0.34f, 0.30f);
     static readonly Color Rotor = new(0.22f, 0.24f, 0.26f);
     static readonly Color Ruin = new(0.66f, 0.60f, 0.54f);
-    internal static readonly Color Sign = new(0.98f, 0.97f, 0.92f);
+    static readonly Color Sign = new(0.98f, 0.97f, 0.92f);
 
     // The guard's round; sorted by name they go round anticlockwise from the south-west. Every point of it
     // lies over 15 m from the player's start, so the guard patrols until the player walks up to it.
