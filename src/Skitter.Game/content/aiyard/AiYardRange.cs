@@ -6,7 +6,7 @@ namespace Skitter.Game.Content;
 
 /// <summary>
 /// The yard's firing range in the north: a gun on the low arc and a lobber on the high one, each shelling a
-/// ground enemy that stands at its post and comes back there a while after it dies. The shells are tagged
+/// ground enemy (a raider) that stands at its post and comes back there a while after it dies. The shells are tagged
 /// "fire", and a ground enemy loses health to every one that strikes it.
 /// </summary>
 public static class AiYardRange
@@ -18,8 +18,9 @@ public static class AiYardRange
 
     const float PlinthHeight = 0.8f;
     const float BarrelRise = 0.6f;
+    const float MuzzleAhead = 0.3f;
     const float SignHeight = 4.4f;
-    const float EnemyHealth = 150f;
+    const float EnemyHealth = 300f;
     const float EnemyReach = 2.5f;
     const float EnemyStrike = 10f;
     const float EnemySpeed = 3f;
@@ -27,10 +28,7 @@ public static class AiYardRange
     static readonly Color Steel = new(0.40f, 0.44f, 0.48f);
     static readonly Color Barrel = new(0.22f, 0.24f, 0.26f);
     static readonly Color ShellColor = new(1f, 0.55f, 0.15f);
-    static readonly Color EnemyColor = new(0.36f, 0.22f, 0.42f);
-    static readonly Color DeadColor = new(0.25f, 0.20f, 0.26f);
-    static readonly Color BarBack = new(0.12f, 0.12f, 0.12f, 0.85f);
-    static readonly Color BarFill = new(0.90f, 0.30f, 0.25f);
+    static readonly Color BarFill = new(0.92f, 0.26f, 0.20f);
 
     /// <summary>Both turrets with their enemies; the lobber comes back for the panel's fire switch.</summary>
     public static player_trajectory Build(Transform templates)
@@ -66,10 +64,12 @@ public static class AiYardRange
         var barrel = new GameObject($"{name} barrel");
         barrel.transform.SetParent(turning.transform, false);
         barrel.transform.localPosition = Vector3.up * BarrelRise;
-        WorldKit.Shape(barrel.transform, "Tube", PrimitiveType.Cube, new Vector3(0f, 0f, 0.6f), Quaternion.identity, new Vector3(0.35f, 0.35f, 1.4f), Barrel);
+        WorldKit.Shape(barrel.transform, "Tube", PrimitiveType.Cube, new Vector3(0f, 0f, 0.2f), Quaternion.identity, new Vector3(0.35f, 0.35f, 1.4f), Barrel);
+        // The arc is solved from the barrel's pivot, so shells leave close to it, inside the tube: from its
+        // mouth the lobber's steep shots would land a metre beyond the enemy.
         var muzzle = new GameObject("Muzzle");
         muzzle.transform.SetParent(barrel.transform, false);
-        muzzle.transform.localPosition = new Vector3(0f, 0f, 1.5f);
+        muzzle.transform.localPosition = new Vector3(0f, 0f, MuzzleAhead);
         var turret = barrel.AddComponent<T>();
         turret.parent = turning;
         turret.shell = shell;
@@ -90,65 +90,20 @@ public static class AiYardRange
         keeper.sign = AiYardScene.AddSign("", at + EnemyPost.SignRise, 0.25f);
     }
 
-    /// <summary>
-    /// A ground enemy as the combat code expects it: tagged "enemy", a capsule on a kinematic body, an agent,
-    /// an animator with "Attack" and "walk", its bar under a child "Canvas", two sight markers and a death swap.
-    /// </summary>
+    /// <summary>A raider on the template holder, its bar under its child "Canvas" and its dead body beside it.</summary>
     static GameObject EnemyTemplate(Transform templates)
     {
-        var enemy = new GameObject("Ground enemy") { tag = "enemy" };
-        enemy.transform.SetParent(templates, false);
-        WorldKit.Shape(enemy.transform, "Body", PrimitiveType.Capsule, Vector3.up * 0.9f, Quaternion.identity, new Vector3(0.9f, 0.9f, 0.9f), EnemyColor);
-        WorldKit.Shape(enemy.transform, "Eyes", PrimitiveType.Cube, new Vector3(0f, 1.35f, 0.38f), Quaternion.identity, new Vector3(0.5f, 0.12f, 0.1f), ShellColor);
-        var capsule = enemy.AddComponent<CapsuleCollider>();
-        capsule.center = Vector3.up * 0.9f;
-        capsule.radius = 0.45f;
-        capsule.height = 1.8f;
-        enemy.AddComponent<Rigidbody>().isKinematic = true;
-        enemy.AddComponent<NavMeshAgent>().speed = EnemySpeed;
-        var animator = enemy.AddComponent<Animator>();
-        animator.AddParameter("Attack", AnimatorControllerParameterType.Bool);
-        animator.AddParameter("walk", AnimatorControllerParameterType.Bool);
-
-        var markers = new Transform[2];
-        for (int i = 0; i < markers.Length; i++)
-        {
-            markers[i] = new GameObject("Sight marker").transform;
-            markers[i].SetParent(enemy.transform, false);
-            markers[i].localPosition = Vector3.up * 1.2f;
-            markers[i].localRotation = Quaternion.Euler(0f, i * 180f, 0f);
-        }
-
-        var dead = new GameObject("Ground enemy dead");
-        dead.transform.SetParent(templates, false);
-        // Named apart from the living body, so the death swap leaves it lying.
-        WorldKit.Shape(dead.transform, "Fallen body", PrimitiveType.Capsule, Vector3.up * 0.45f, Quaternion.Euler(90f, 0f, 0f), new Vector3(0.9f, 0.9f, 0.9f), DeadColor);
-        enemy.AddComponent<DamageManager>().deadbody = [dead];
-
-        var script = enemy.AddComponent<Enemy_Scriptt>();
-        script.health = EnemyHealth;
-        script.maxhealth = EnemyHealth;
-        script.healthbar = AddBar(enemy.transform);
-        script.attack_distance = EnemyReach;
-        script.attack_power = EnemyStrike;
-        script.Ray_rotater = markers;
-        return enemy;
-    }
-
-    /// <summary>The enemy's bar on a world-space canvas over its head, a hundredth of a metre per canvas unit.</summary>
-    static Image AddBar(Transform enemy)
-    {
-        var canvas = UIFactory.CreateCanvas("Canvas", parent: enemy);
-        canvas.renderMode = RenderMode.WorldSpace;
-        canvas.gameObject.AddComponent<DemoBillboard>();
-        canvas.transform.localScale = Vector3.one * 0.01f;
-        var rect = canvas.rectTransform;
-        rect.sizeDelta = new Vector2(120f, 14f);
-        // Under a parent without a rectangle, the anchored position is the canvas's place in the enemy's frame.
-        rect.anchoredPosition = new Vector2(0f, 2.2f);
-        canvas.gameObject.AddComponent<Image>().color = BarBack;
-        var fill = UIFactory.CreateImage("Fill", canvas.transform, Vector2.zero, Vector2.zero, Vector2.zero, BarFill);
-        UIFactory.Stretch(fill.rectTransform);
-        return fill;
+        var critter = CritterRig.Build(CritterKind.Raider, "Raider", "enemy", Vector3.zero, Quaternion.identity,
+            CritterRig.DeadBody(CritterKind.Raider, templates), BarFill);
+        critter.Root.transform.SetParent(templates, false);
+        critter.Agent.speed = EnemySpeed;
+        var raider = critter.Root.AddComponent<Enemy_Scriptt>();
+        raider.health = EnemyHealth;
+        raider.maxhealth = EnemyHealth;
+        raider.healthbar = critter.Bar;
+        raider.attack_distance = EnemyReach;
+        raider.attack_power = EnemyStrike;
+        raider.Ray_rotater = critter.Sight;
+        return critter.Root;
     }
 }

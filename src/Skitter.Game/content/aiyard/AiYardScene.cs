@@ -185,7 +185,7 @@ public static class AiYardScene
     {
         var go = new GameObject($"Sign {text}");
         go.transform.position = at;
-        go.AddComponent<DemoBillboard>();
+        go.AddComponent<Billboard>();
         var sign = go.AddComponent<TextMesh>();
         sign.text = text;
         sign.characterSize = characterSize;
