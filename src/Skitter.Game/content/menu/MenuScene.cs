@@ -307,7 +307,7 @@ public static class MenuScene
         var notice = aboutPanel.AddComponent<AddressNotice>();
         var box = UIKit.Box(aboutPanel.transform, "Address notice", Palette.SolidCard, UIKit.Centre, new Vector2(0f, 40f), new Vector2(600f, 210f));
         var b = box.transform;
-        UIKit.Label(b, "Caption", "No browser could be opened. The address:", UIKit.BodyFont, Palette.MutedInk, UIKit.Top, new Vector2(0f, -22f), new Vector2(560f, 32f));
+        UIKit.Label(b, "Caption", "No browser opened. The address:", UIKit.BodyFont, Palette.MutedInk, UIKit.Top, new Vector2(0f, -22f), new Vector2(560f, 32f));
         notice.address = UIKit.Label(b, "Address", "", UIKit.BodyFont, Palette.Title, UIKit.Top, new Vector2(0f, -62f), new Vector2(560f, 56f));
         var ok = UIKit.Button(b, "OK", "OK", Palette.Button, UIKit.Bottom, new Vector2(0f, 24f), new Vector2(200f, 52f), notice.Hide);
         ok.shortcut = KeyCode.Return;
