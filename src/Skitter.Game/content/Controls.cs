@@ -20,19 +20,19 @@ public static class Controls
     public static readonly Control SwitchMode = new("Arena: roaming and back", [KeyCode.Tab], PadButton.Back);
     public static readonly Control Back = new("Back, pause; arena: restart", [KeyCode.Escape], PadButton.Start);
     public static readonly Control SceneMenu = new("Menu of the arena and yards", [KeyCode.M], PadButton.North);
+    public static readonly Control YardOrders = new("AI yard: the rover, the lobber", [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4]);
     public static readonly Control Confirm = new("A screen's main choice", [KeyCode.Return]);
     public static readonly Control Press = new("Press buttons, touch", [], PadButton.None, "Left button");
     public static readonly Control DeveloperOverlay = new("Developer overlay", [KeyCode.F3]);
     public static readonly Control Fullscreen = new("Fullscreen", [KeyCode.F11]);
     public static readonly Control ResumeBreak = new("Developer: resume a break", [KeyCode.F5]);
-    public static readonly Control FailLevel = new("Developer: fail the level", [KeyCode.F6]);
-    public static readonly Control ClearLevel = new("Developer: clear the level", [KeyCode.F7]);
+    public static readonly Control FailOrClearLevel = new("Developer: fail, clear level", [KeyCode.F6, KeyCode.F7]);
 
     /// <summary>In the order the controls screen lists them.</summary>
     public static readonly IReadOnlyList<Control> All =
     [
-        WalkForward, WalkBack, WalkLeft, WalkRight, Look, Run, LetGo, SwitchMode, Back, SceneMenu, Confirm, Press,
-        DeveloperOverlay, Fullscreen, ResumeBreak, FailLevel, ClearLevel,
+        WalkForward, WalkBack, WalkLeft, WalkRight, Look, Run, LetGo, SwitchMode, Back, SceneMenu, YardOrders, Confirm, Press,
+        DeveloperOverlay, Fullscreen, ResumeBreak, FailOrClearLevel,
     ];
 
     /// <summary>The pad button that stands in for a key, if one does.</summary>

@@ -11,7 +11,7 @@ namespace Skitter.Tests.Content;
 [Collection(MenuStaticsCollection.Name)]
 public class ControlsTests
 {
-    public static TheoryData<int> Scenes => new() { GameScenes.Menu, GameScenes.Play, GameScenes.Arena, GameScenes.Demo };
+    public static TheoryData<int> Scenes => new() { GameScenes.Menu, GameScenes.Play, GameScenes.Arena, GameScenes.Demo, GameScenes.Combat, GameScenes.AiYard };
 
     [Theory]
     [MemberData(nameof(Scenes))]

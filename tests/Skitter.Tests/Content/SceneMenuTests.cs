@@ -67,6 +67,8 @@ public class SceneMenuTests
     [Theory]
     [InlineData(ArenaScene.BuildIndex, CursorLockMode.Locked)]
     [InlineData(GameScenes.Demo, CursorLockMode.None)]
+    [InlineData(GameScenes.Combat, CursorLockMode.None)]
+    [InlineData(GameScenes.AiYard, CursorLockMode.None)]
     public void M_opens_a_menu_that_holds_the_scene_and_frees_the_cursor_and_M_resumes_as_before(int scene, CursorLockMode lockAtStart)
     {
         using var run = Run(scene);
@@ -94,6 +96,8 @@ public class SceneMenuTests
     [Theory]
     [InlineData(ArenaScene.BuildIndex)]
     [InlineData(GameScenes.Demo)]
+    [InlineData(GameScenes.Combat)]
+    [InlineData(GameScenes.AiYard)]
     public void The_Menu_button_leads_to_the_controls_and_back_to_the_main_menu(int scene)
     {
         using var run = Run(scene);

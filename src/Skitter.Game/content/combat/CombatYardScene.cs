@@ -82,6 +82,7 @@ public static class CombatYardScene
             AddRaider($"Raider {i + 1}", RaiderStarts[i], Quaternion.Euler(0f, 200f + 30f * i, 0f), raiderBody);
 
         CombatYardHud.Build();
+        SceneMenu.Add();
     }
 
     static void AddSun()
