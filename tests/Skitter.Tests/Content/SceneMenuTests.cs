@@ -64,6 +64,24 @@ public class SceneMenuTests
         Assert.Equal(sceneAfter, run.Scene);
     }
 
+    [Fact]
+    public void A_click_on_the_native_arena_card_opens_the_arena()
+    {
+        using var run = new GameRun();
+        run.PastLaunch();
+        run.Menu.game_controls(MenuScene.ShopPanel);
+        run.Step();
+        var native = Skitter.Platform.Object.FindObjectOfType<TemplateNativeAd>()!;
+        Assert.True(native.IsShown);
+        Assert.Equal("The Arena", native.Headline);
+        GameObject? card = null;
+        foreach (var go in run.Runtime.Objects)
+            if (go.name == "Card" && go.transform.parent?.name == "Native ad") card = go;
+        run.Click(card!.GetComponent<Button>()!);
+        run.Step();
+        Assert.Equal(ArenaScene.BuildIndex, run.Scene);
+    }
+
     [Theory]
     [InlineData(ArenaScene.BuildIndex, CursorLockMode.Locked)]
     [InlineData(GameScenes.Demo, CursorLockMode.None)]
