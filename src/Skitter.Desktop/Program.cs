@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Skitter.Game.Content;
 using Skitter.Game.Progression;
 using Skitter.Platform;
@@ -32,14 +33,21 @@ public static class Program
             return NoDisplay;
         }
 
-        IPrefsStore prefs = new FilePrefsStore(options.PrefsDirectory ?? FilePrefsStore.DefaultDirectory(),
-            warning => Console.Error.WriteLine(warning));
+        // What the store finds before the runtime exists reaches the log once it does.
+        var early = new List<string>();
+        using var prefs = new FilePrefsStore(options.PrefsDirectory ?? FilePrefsStore.DefaultDirectory(),
+            warning =>
+            {
+                if (Runtime.HasCurrent) Debug.LogWarning(warning);
+                else early.Add(warning);
+            });
         if (options.Level is int level) prefs.SetInt(SavedProgress.Lvl, level);
         using var runtime = new Runtime(prefs, options.Seed);
         runtime.Log.Written += line =>
         {
             if (line.Level != LogLevel.Info || options.Dev) Console.Error.WriteLine(line);
         };
+        foreach (var warning in early) Debug.LogWarning(warning);
         GameScenes.Register(runtime.SceneManager);
         runtime.SceneManager.LoadScene(options.Scene);
 
