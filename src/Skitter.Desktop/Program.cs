@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Reflection;
 using Skitter.Game.Content;
 using Skitter.Game.Progression;
 using Skitter.Platform;
@@ -8,6 +9,7 @@ namespace Skitter.Desktop;
 
 public static class Program
 {
+    public const int Failed = 1;
     public const int UsageError = 2;
     public const int NoDisplay = 3;
 
@@ -24,6 +26,16 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Help);
             return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(VersionText());
+            return 0;
+        }
+        if (options.Screenshot != null && Screenshot.PrepareFolder(options.Screenshot) is { } folderProblem)
+        {
+            Console.Error.WriteLine(folderProblem);
+            return Failed;
         }
         // A scenario builds its own runtime with in-memory progress: it never touches the player's saves.
         if (options.Scenario != null) return HeadlessHost.RunScenario(options.Scenario);
@@ -53,4 +65,7 @@ public static class Program
 
         return options.Headless ? HeadlessHost.Run(runtime, options) : DesktopHost.Run(runtime, options);
     }
+
+    static string VersionText() =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 }
