@@ -60,6 +60,8 @@ public static class Program
             if (line.Level != LogLevel.Info || options.Dev) Console.Error.WriteLine(line);
         };
         foreach (var warning in early) Debug.LogWarning(warning);
+        // Headless, the wall clock comes from the seed too, so the roaming creatures replay; the window keeps the real one.
+        if (options.Headless) runtime.Application.WallClock = HeadlessHost.SeededClock(runtime, options.Seed);
         GameScenes.Register(runtime.SceneManager);
         runtime.SceneManager.LoadScene(options.Scene);
 
