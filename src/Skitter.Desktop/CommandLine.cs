@@ -20,7 +20,7 @@ public static class CommandLine
     static readonly Option<bool> headless = new("--headless") { Description = "run without a window at a fixed step, print a summary line" };
     static readonly Option<string> scenario = new("--scenario")
     {
-        Description = "with --headless: run a locomotion scenario and print its figures as JSON (" + string.Join(", ", LocomotionScenarios.Names) + ")",
+        Description = "with --headless: run a scenario and print its figures as JSON (" + string.Join(", ", GameScenarios.Names) + ")",
         HelpName = "NAME",
     };
     static readonly Option<int> frames = Whole("--frames", "stop after N frames (headless default 600)", 1, int.MaxValue, "needs a positive count");
@@ -89,7 +89,7 @@ public static class CommandLine
 
     static RootCommand Build()
     {
-        scenario.AcceptOnlyFromAmong([.. LocomotionScenarios.Names]);
+        scenario.AcceptOnlyFromAmong([.. GameScenarios.Names]);
         screenshot.Validators.Add(result =>
         {
             string file = result.GetValueOrDefault<string>() ?? "";
