@@ -22,16 +22,16 @@ public static class CombatYardScene
 
     // Companions: they see 15 far, strike every 3 seconds; the queen hits hardest and lasts longest.
     const float CompanionSight = 15f;
-    const float MemberHealth = 100f, MemberPower = 20f;
-    const float GuardHealth = 120f, GuardPower = 25f;
-    const float QueenHealth = 200f, QueenPower = 30f;
+    const float MemberHealth = 100f, MemberPower = 12f;
+    const float GuardHealth = 120f, GuardPower = 15f;
+    const float QueenHealth = 200f, QueenPower = 20f;
     const float CompanionSpeed = 3.5f;
     const float CompanionStopsShortBy = 1.6f;
 
     // Raiders: they notice clan creatures 7 away and strike every 2 seconds.
     const float RaiderHealth = 300f;
     const float RaiderSight = 7f;
-    const float RaiderPower = 12f;
+    const float RaiderPower = 8f;
     const float RaiderSpeed = 3f;
     const float RaiderStopsShortBy = 1.4f;
 
