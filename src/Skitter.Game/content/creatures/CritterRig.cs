@@ -6,9 +6,10 @@ namespace Skitter.Game.Content;
 
 /// <summary>
 /// Builds the creatures that walk the navigation mesh: a root on the ground carrying a kinematic body, a capsule,
-/// an agent, an animator posed by <see cref="CritterGait"/> and a death swap; over it the trunk and eight legs of
-/// hip, thigh and shin (the trunk on a bone of its own); a health bar above; a ring of sight markers at the height of the other creatures' bodies.
-/// Its dead body has the same bones by name, in dimmer colours, and curls up once the swap has posed it.
+/// an agent, an animator posed by <see cref="CritterGait"/> and a death swap; over it a body bone with eight legs
+/// of hip, thigh and shin and a trunk bone with thorax, abdomen and head; a health bar above; a ring of sight
+/// markers at the height of the other creatures' bodies. Its dead body has the same bones by name, in dimmer
+/// colours, and curls up once the swap has posed it.
 /// </summary>
 public static class CritterRig
 {
