@@ -25,6 +25,8 @@ public class CommandLineTests
         { new[] { "--headless", "--soak", "--frames", "100000" }, new Options { Headless = true, Soak = true, Frames = 100000 } },
         { new[] { "--prefs", "@saves" }, new Options { PrefsDirectory = "@saves" } },
         { new[] { "--seed", "007" }, new Options { Seed = 7 } },
+        { new[] { "--headless", "--scenario", "fight" }, new Options { Headless = true, Scenario = "fight" } },
+        { new[] { "--scene", "4" }, new Options { Scene = 4 } },
     };
 
     [Theory]
