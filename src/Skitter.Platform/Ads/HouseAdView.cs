@@ -3,14 +3,17 @@ namespace Skitter.Platform;
 /// <summary>The objects of a placement's card: its own canvas at the scene's root, a panel, a headline and a line of text.</summary>
 internal sealed class HouseAdView
 {
-    HouseAdView(GameObject root, Image panel, Button opener, Text headline, Text body)
+    HouseAdView(GameObject root, Image panel, Button opener, Text headline, Text body, Text? hint)
     {
         Root = root;
         Panel = panel;
         Opener = opener;
         Headline = headline;
         Body = body;
+        this.hint = hint;
     }
+
+    readonly Text? hint;
 
     public GameObject Root { get; }
     public Image Panel { get; }
@@ -39,8 +42,16 @@ internal sealed class HouseAdView
             new Vector2(0.5f, 0.5f), new Vector2(0f, shade ? size.y * 0.05f : -size.y * 0.15f), new Vector2(size.x * 0.9f, size.y * 0.3f));
         headline.color = Color.black;
         body.color = Color.black;
+        // Above the close button of a full-screen card: the card itself is a way in.
+        Text? hint = null;
+        if (shade)
+        {
+            hint = UIFactory.CreateText("Hint", panel.transform, "Click the card to try it", Mathf.RoundToInt(headlineSize * 0.45f),
+                new Vector2(0.5f, 0f), new Vector2(0f, size.y * 0.27f), new Vector2(size.x * 0.9f, size.y * 0.08f));
+            hint.color = new Color(0f, 0f, 0f, 0.7f);
+        }
         root.SetActive(false);
-        return new HouseAdView(root, panel, opener, headline, body);
+        return new HouseAdView(root, panel, opener, headline, body, hint);
     }
 
     public void Fill(HouseAdCard card)
@@ -49,5 +60,6 @@ internal sealed class HouseAdView
         Headline.text = card.Headline;
         Body.text = card.Body;
         Opener.interactable = card.Scene >= 0;
+        hint?.gameObject.SetActive(card.Scene >= 0);
     }
 }
