@@ -4,7 +4,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Skitter.Desktop;
 using Skitter.Desktop.Rendering;
-using Skitter.Desktop.Ui;
+using Skitter.Desktop.UI;
 using Skitter.Game.Content;
 using Skitter.Platform;
 using Camera = Skitter.Platform.Camera;
@@ -16,8 +16,9 @@ namespace Skitter.Bench.Desktop;
 
 /// <summary>
 /// Frames per second of the demonstration scene and of 2,000 primitives in a real window (run it under
-/// xvfb-run without a display), and the renderer's frame against a bare loop drawing the same meshes with
-/// the same instancing straight through raylib. Without a display it prints one skip figure.
+/// xvfb-run without a display), what the shadow map adds to drawing the arena over the blob shadows that
+/// replace it, and the renderer's frame against a bare loop drawing the same meshes with the same instancing
+/// straight through raylib. Without a display it prints one skip figure.
 /// </summary>
 public sealed class DesktopRenderSuite : IBenchmarkSuite
 {
@@ -47,11 +48,21 @@ public sealed class DesktopRenderSuite : IBenchmarkSuite
     static IEnumerable<Figure> Measure(int frames)
     {
         using var renderer = new SceneRenderer();
-        using var font = new UiFont();
-        var ui = new UiRenderer(font);
+        using var font = new UIFont();
+        var ui = new UIRenderer(font);
 
         using (var demo = Load(DemoScene.Build))
             yield return new Figure("desktop.demo_fps", frames / WholeFrames(demo, renderer, ui, frames), "frames/s");
+
+        using (var arena = Load(ArenaScene.Build))
+        {
+            double withMap = RendererFrames(arena, renderer, frames) / frames;
+            renderer.ShadowsEnabled = false;
+            double withBlobs = RendererFrames(arena, renderer, frames) / frames;
+            renderer.ShadowsEnabled = true;
+            yield return new Figure("desktop.arena_renderer_frame", withMap * 1000, "ms/frame");
+            yield return new Figure("desktop.shadow_map_cost", (withMap - withBlobs) * 1000, "ms/frame");
+        }
 
         using var stress = Load(StressScene.Build);
         yield return new Figure("desktop.stress_2000_fps", frames / WholeFrames(stress, renderer, ui, frames), "frames/s");
@@ -80,7 +91,7 @@ public sealed class DesktopRenderSuite : IBenchmarkSuite
     }
 
     /// <summary>Seconds for frames as the game runs them: a runtime step, the scene, the UI, the swap.</summary>
-    static double WholeFrames(Runtime runtime, SceneRenderer renderer, UiRenderer ui, int frames)
+    static double WholeFrames(Runtime runtime, SceneRenderer renderer, UIRenderer ui, int frames)
     {
         void Frame()
         {
@@ -93,7 +104,7 @@ public sealed class DesktopRenderSuite : IBenchmarkSuite
         return Time(Frame, frames);
     }
 
-    /// <summary>Seconds for frames that only draw the scene (no step, no UI), shadow map off, as the bare loop does.</summary>
+    /// <summary>Seconds for frames that only draw the scene (no step, no UI), with or without the shadow map as the renderer is set.</summary>
     static double RendererFrames(Runtime runtime, SceneRenderer renderer, int frames)
     {
         Camera camera = SceneRenderer.FindCamera(runtime)!;

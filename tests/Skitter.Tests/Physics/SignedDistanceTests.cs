@@ -1,6 +1,7 @@
 using Skitter.Platform;
 using Xunit;
 using static Skitter.Tests.Physics.PhysicsFixtures;
+using static Skitter.Tests.TestWorld;
 using PhysicsQuery = Skitter.Platform.Physics;
 
 namespace Skitter.Tests.Physics;

@@ -1,3 +1,5 @@
+using System.IO;
+using System.Linq;
 using Skitter.Game.Content;
 using Skitter.Game.Progression;
 using Skitter.Platform;
@@ -13,10 +15,10 @@ public class MenuFlowTests
     public void A_player_buys_and_selects_a_creature_plays_level_0_pauses_and_goes_home_with_everything_kept_on_disk()
     {
         using var folder = new TempDirectory();
-        var seeded = new FilePrefsStore(folder.FullName);
-        seeded.SetInt("coins", 450);
+        using (var seeded = new FilePrefsStore(folder.FullName)) seeded.SetInt("coins", 450);
 
-        using (var run = new GameRun(prefs: new FilePrefsStore(folder.FullName)))
+        using (var prefs = new FilePrefsStore(folder.FullName))
+        using (var run = new GameRun(prefs: prefs))
         {
             run.PastLaunch();
             Assert.True(run.Menu.manuComponent[MenuScene.MainPanel].activeSelf);
@@ -58,10 +60,9 @@ public class MenuFlowTests
             run.Click(run.ButtonIn("Play overlay", "Pause"));
             Assert.Equal(1, run.Screens.Screen_counter);
             Assert.True(run.Screens.screens[1].activeSelf);
+            // Asked for, but the level's start had its card less than three minutes ago.
             run.Seconds(0.8f);
-            var interstitial = Object.FindObjectOfType<InterstitialAd>()!;
-            Assert.True(interstitial.IsShowing);
-            run.Click(interstitial.CloseButton!);
+            Assert.False(Object.FindObjectOfType<InterstitialAd>()!.IsShowing);
             Assert.Equal(0f, run.Runtime.Time.timeScale);
 
             run.Click(run.ButtonIn("Pause screen", "Home"));
@@ -72,11 +73,71 @@ public class MenuFlowTests
             Assert.Equal(1f, run.Runtime.Time.timeScale);
         }
 
-        var kept = new FilePrefsStore(folder.FullName);
+        using var kept = new FilePrefsStore(folder.FullName);
         Assert.True(kept.TryGetInt("coins", out int coins) && coins == 50);
         Assert.True(kept.TryGetInt("unlock1", out int unlocked) && unlocked == 1);
         Assert.True(kept.TryGetInt("selectplayer", out int selected) && selected == 1);
         Assert.True(kept.TryGetInt("Lvl", out int level) && level == 0);
         Assert.True(kept.TryGetInt("Ad Space ", out int adSpace) && adSpace == 1);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void Clearing_level_N_and_going_back_to_the_selector_opens_level_N_plus_1(int level)
+    {
+        using var run = new GameRun(prefs: GameRun.PrefsWith(("Lock", level)));
+        HouseAds.SwitchedOff = true;
+        run.PastLaunch();
+        run.Click(run.ButtonIn("Main panel", "Play"));
+        var chosen = run.ButtonIn("Level panel", $"Level {level}");
+        Assert.True(chosen.interactable);
+        Assert.False(run.ButtonIn("Level panel", $"Level {level + 1}").interactable);
+
+        run.Click(chosen);
+        run.Seconds(2.5f);
+        run.Tap();
+        run.Step();
+        Assert.Equal(PlayScene.BuildIndex, run.Scene);
+        Assert.True(run.Named($"Level {level}").activeSelf);
+
+        run.Screens._Screen(false, 0f);
+        run.Seconds(1f);
+        run.Click(run.ButtonIn("Cleared screen", "Next level"));
+        run.Step();
+        Assert.Equal(MenuScene.BuildIndex, run.Scene);
+        Assert.True(run.Menu.manuComponent[MenuScene.LevelPanel].activeSelf);
+        var next = run.ButtonIn("Level panel", $"Level {level + 1}");
+        Assert.True(next.interactable);
+        run.Click(next);
+        Assert.Equal(level + 1, run.Int("Lvl"));
+    }
+
+    [Theory]
+    [InlineData("saving", false)]
+    [InlineData("second copy", true)]
+    [InlineData("no folder", true)]
+    public void The_settings_panel_says_when_progress_is_not_being_saved(string situation, bool notSaving)
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(folder.PathOf("blocker"), "");
+        using var first = new FilePrefsStore(folder.FullName);
+        string saves = situation switch
+        {
+            "no folder" => Path.Combine(folder.PathOf("blocker"), "skitter"),
+            "second copy" => folder.FullName,
+            _ => folder.PathOf("own"),
+        };
+        using var prefs = new FilePrefsStore(saves);
+        using var run = new GameRun(prefs: prefs);
+        run.PastLaunch();
+        run.Menu.game_controls(MenuScene.SettingsPanel);
+        run.Step();
+
+        var note = run.Runtime.Objects.FirstOrDefault(o => o.name == "Not saving");
+        Assert.True(run.Menu.manuComponent[MenuScene.SettingsPanel].activeInHierarchy);
+        Assert.Equal(notSaving, note != null && note.activeInHierarchy);
+        if (notSaving) Assert.Equal("progress is not being saved", note!.GetComponent<Text>()!.text);
     }
 }

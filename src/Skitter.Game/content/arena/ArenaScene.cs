@@ -97,12 +97,15 @@ public static class ArenaScene
         AddRoamer(CreatureVariant.Playable[1], RoamerOnWall, Quaternion.LookRotation(Vector3.up, WallNormal), 0.8f);
         AddRoamer(CreatureVariant.Playable[2], RoamerOnFloor, Quaternion.Euler(0f, -120f, 0f), 0.7f);
         new GameObject("General Settings").AddComponent<GeneralSettingsy>();
+        SceneMenu.Add();
     }
 
     /// <summary>
     /// The player's creature under a riding camera, with a roaming controller and a spectating camera
     /// standing by for the mode switch.
     /// </summary>
+    internal static void AddPlayer(Vector3 at, Quaternion facing) => AddPlayer(at, facing, CreatureVariant.Playable[0], 1f);
+
     static void AddPlayer(Vector3 at, Quaternion facing, CreatureVariant variant, float scale)
     {
         var spider = CreatureRig.Build(variant, at, facing, scale);
@@ -138,7 +141,7 @@ public static class ArenaScene
     }
 
     /// <summary>A follow camera placed at an offset in the creature's frame, looking at it; the placement sets its orbit radius.</summary>
-    static T AddCamera<T>(string name, Transform observed, Vector3 offset, Quaternion facing) where T : CameraAbstract, new()
+    internal static T AddCamera<T>(string name, Transform observed, Vector3 offset, Quaternion facing) where T : CameraAbstract, new()
     {
         var go = new GameObject(name) { tag = "MainCamera" };
         go.transform.position = observed.position + facing * offset;

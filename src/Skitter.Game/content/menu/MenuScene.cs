@@ -79,6 +79,7 @@ public static class MenuScene
             BuildExitPanel(root, menu),
             BuildEnteringPanel(root, menu),
         ];
+        OpenControlsFromSettings(menu.manuComponent[SettingsPanel], ControlsScreen.Build(root));
         menu.adIsLoading = AdPlacements.LoadingOverlay();
 
         BuildLaunchCanvas(mainCanvas.gameObject, ads.AppOpenButton);
@@ -149,7 +150,7 @@ public static class MenuScene
     /// <summary>The way back to the main panel, in the top-left corner.</summary>
     static void Back(Transform panel, manuscriptb menu)
     {
-        var back = UiKit.Button(panel, "Back", "Back", Palette.QuietButton, UiKit.TopLeft, new Vector2(24f, -24f), BackButton,
+        var back = UIKit.Button(panel, "Back", "Back", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), BackButton,
             () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
     }
@@ -157,23 +158,27 @@ public static class MenuScene
     /// <summary>A card in the middle of a dimmed screen, for the panels that are a short dialogue.</summary>
     static Transform Card(Transform panel, string heading, Vector2 size)
     {
-        var card = UiKit.Box(panel, "Card", Palette.Card, UiKit.Centre, new Vector2(0f, 40f), size).transform;
-        UiKit.Label(card, "Heading", heading, UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -24f), new Vector2(size.x - 40f, 48f));
+        var card = UIKit.Box(panel, "Card", Palette.Card, UIKit.Centre, new Vector2(0f, 40f), size).transform;
+        UIKit.Label(card, "Heading", heading, UIKit.HeadingFont, Palette.Title, UIKit.Top, new Vector2(0f, -24f), new Vector2(size.x - 40f, 48f));
         return card;
     }
 
     static GameObject BuildMainPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Main panel");
-        var side = UiKit.Box(panel.transform, "Side", Palette.Card, UiKit.TopLeft, Vector2.zero, new Vector2(400f, 720f)).transform;
-        UiKit.Label(side, "Title", "SKITTER", UiKit.TitleFont, Palette.Title, UiKit.TopLeft, new Vector2(50f, -50f), new Vector2(320f, 76f), TextAnchor.MiddleLeft);
-        UiKit.Label(side, "Tagline", "Many legs, one clan.", UiKit.BodyFont, Palette.MutedInk, UiKit.TopLeft, new Vector2(52f, -128f), new Vector2(320f, 30f), TextAnchor.MiddleLeft);
+        var panel = UIKit.Panel(root, "Main panel");
+        var sideBox = UIKit.Box(panel.transform, "Side", Palette.Card, UIKit.TopLeft, Vector2.zero, new Vector2(400f, 0f));
+        // The full height of any window: a taller layout than 1280 × 720 (a 4:3 window) must not show a gap below.
+        sideBox.rectTransform.anchorMin = Vector2.zero;
+        var side = sideBox.transform;
+        UIKit.Label(side, "Title", "SKITTER", UIKit.TitleFont, Palette.Title, UIKit.TopLeft, new Vector2(50f, -50f), new Vector2(320f, 76f), TextAnchor.MiddleLeft);
+        UIKit.Label(side, "Tagline", "Many legs, one clan.", UIKit.BodyFont, Palette.MutedInk, UIKit.TopLeft, new Vector2(52f, -128f), new Vector2(320f, 30f), TextAnchor.MiddleLeft);
 
         (string Caption, System.Action Click, KeyCode Key)[] entries =
         [
             ("Play", () => menu.game_controls(LevelPanel), KeyCode.Return),
             ("Creatures", () => menu.game_controls(ShopPanel), KeyCode.None),
             ("Continue", menu.Game_Start, KeyCode.None),
+            ("Arena", () => SceneManager.LoadScene(GameScenes.Arena), KeyCode.None),
             ("Settings", () => menu.game_controls(SettingsPanel), KeyCode.None),
             ("About", () => menu.game_controls(AboutPanel), KeyCode.None),
             ("Quit", () => menu.game_controls(ExitPanel), KeyCode.Escape),
@@ -181,8 +186,8 @@ public static class MenuScene
         for (int i = 0; i < entries.Length; i++)
         {
             var (caption, click, key) = entries[i];
-            var button = UiKit.Button(side, caption, caption, i == 0 ? Palette.Button : Palette.QuietButton,
-                UiKit.TopLeft, new Vector2(50f, -200f - i * 72f), WideButton, click);
+            var button = UIKit.Button(side, caption, caption, i == 0 ? Palette.Button : Palette.QuietButton,
+                UIKit.TopLeft, new Vector2(50f, -190f - i * 66f), WideButton, click);
             button.shortcut = key;
         }
         return panel;
@@ -190,143 +195,171 @@ public static class MenuScene
 
     static GameObject BuildShopPanel(Transform root, manuscriptb menu, AdPlacements ads)
     {
-        var panel = UiKit.Panel(root, "Shop panel");
+        var panel = UIKit.Panel(root, "Shop panel");
         var p = panel.transform;
         Back(p, menu);
-        UiKit.Label(p, "Heading", "Creatures", UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -26f), new Vector2(480f, 48f));
-        var name = UiKit.Label(p, "Creature name", CreatureVariant.Playable[0].Name, 28, Palette.Ink, UiKit.Top, new Vector2(0f, -80f), new Vector2(480f, 40f));
+        UIKit.Label(p, "Heading", "Creatures", UIKit.HeadingFont, Palette.Title, UIKit.Top, new Vector2(0f, -26f), new Vector2(480f, 48f));
+        var name = UIKit.Label(p, "Creature name", CreatureVariant.Playable[0].Name, 28, Palette.Ink, UIKit.Top, new Vector2(0f, -80f), new Vector2(480f, 40f));
         var naming = panel.AddComponent<CreatureNameLabel>();
         naming.menu = menu;
         naming.label = name;
 
-        var coins = UiKit.Box(p, "Coin balance", Palette.Card, UiKit.TopRight, new Vector2(-24f, -24f), new Vector2(240f, 52f)).transform;
-        UiKit.Label(coins, "Coins caption", "Coins", UiKit.BodyFont, Palette.MutedInk, UiKit.Left, new Vector2(16f, 0f), new Vector2(90f, 40f), TextAnchor.MiddleLeft);
-        menu.presentcoins = UiKit.Label(coins, "Coins", "0", UiKit.ButtonFont, Palette.Title, UiKit.Right, new Vector2(-16f, 0f), new Vector2(120f, 40f), TextAnchor.MiddleRight);
-        UiKit.Button(p, "Free coins", "Watch an ad: +50", Palette.QuietButton, UiKit.TopRight, new Vector2(-24f, -88f), new Vector2(240f, 44f),
-            ads.Rewarded.ShowAd, UiKit.SmallFont);
+        var coins = UIKit.Box(p, "Coin balance", Palette.Card, UIKit.TopRight, new Vector2(-24f, -24f), new Vector2(240f, 52f)).transform;
+        UIKit.Label(coins, "Coins caption", "Coins", UIKit.BodyFont, Palette.MutedInk, UIKit.Left, new Vector2(16f, 0f), new Vector2(90f, 40f), TextAnchor.MiddleLeft);
+        menu.presentcoins = UIKit.Label(coins, "Coins", "0", UIKit.ButtonFont, Palette.Title, UIKit.Right, new Vector2(-16f, 0f), new Vector2(120f, 40f), TextAnchor.MiddleRight);
+        UIKit.Button(p, "Free coins", "Watch an ad: +50", Palette.QuietButton, UIKit.TopRight, new Vector2(-24f, -88f), new Vector2(240f, 44f),
+            ads.Rewarded.ShowAd, UIKit.SmallFont);
 
-        var left = UiKit.Button(p, "Previous creature", "<", Palette.QuietButton, UiKit.Left, new Vector2(40f, 0f), new Vector2(80f, 120f), menu.countminus, 48);
-        var right = UiKit.Button(p, "Next creature", ">", Palette.QuietButton, UiKit.Right, new Vector2(-40f, 0f), new Vector2(80f, 120f), menu.countplus, 48);
+        var left = UIKit.Button(p, "Previous creature", "<", Palette.QuietButton, UIKit.Left, new Vector2(40f, 0f), new Vector2(80f, 120f), menu.countminus, 48);
+        var right = UIKit.Button(p, "Next creature", ">", Palette.QuietButton, UIKit.Right, new Vector2(-40f, 0f), new Vector2(80f, 120f), menu.countplus, 48);
         left.shortcut = KeyCode.LeftArrow;
         right.shortcut = KeyCode.RightArrow;
         menu.left = left.gameObject;
         menu.right = right.gameObject;
 
         // Above the strip at the bottom where the native ad shows.
-        var priceBox = UiKit.Box(p, "Price box", Palette.Card, UiKit.Bottom, new Vector2(0f, 226f), new Vector2(280f, 56f)).transform;
-        UiKit.Label(priceBox, "Price caption", "Price", UiKit.BodyFont, Palette.MutedInk, UiKit.Left, new Vector2(16f, 0f), new Vector2(100f, 40f), TextAnchor.MiddleLeft);
-        menu.price = UiKit.Label(priceBox, "Price", "0", UiKit.ButtonFont, Palette.Title, UiKit.Right, new Vector2(-16f, 0f), new Vector2(140f, 40f), TextAnchor.MiddleRight);
+        var priceBox = UIKit.Box(p, "Price box", Palette.Card, UIKit.Bottom, new Vector2(0f, 226f), new Vector2(280f, 56f)).transform;
+        UIKit.Label(priceBox, "Price caption", "Price", UIKit.BodyFont, Palette.MutedInk, UIKit.Left, new Vector2(16f, 0f), new Vector2(100f, 40f), TextAnchor.MiddleLeft);
+        menu.price = UIKit.Label(priceBox, "Price", "0", UIKit.ButtonFont, Palette.Title, UIKit.Right, new Vector2(-16f, 0f), new Vector2(140f, 40f), TextAnchor.MiddleRight);
         menu.pricebox = priceBox.gameObject;
 
-        var buy = UiKit.Button(p, "Buy", "Buy", Palette.BuyButton, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.buyPlayer);
-        var select = UiKit.Button(p, "Select", "Select", Palette.Button, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.Select);
+        var buy = UIKit.Button(p, "Buy", "Buy", Palette.BuyButton, UIKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.buyPlayer);
+        var select = UIKit.Button(p, "Select", "Select", Palette.Button, UIKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.Select);
         buy.shortcut = KeyCode.Return;
         select.shortcut = KeyCode.Return;
         menu.buy = buy.gameObject;
         menu.Next = select.gameObject;
 
-        var notice = UiKit.Box(p, "Not enough coins", Palette.Notice, UiKit.Bottom, new Vector2(0f, 300f), new Vector2(360f, 52f));
-        UiKit.Label(notice.transform, "Notice", "Not enough coins", UiKit.ButtonFont, Palette.Ink, UiKit.Centre, Vector2.zero, new Vector2(340f, 44f));
+        var notice = UIKit.Box(p, "Not enough coins", Palette.Notice, UIKit.Bottom, new Vector2(0f, 300f), new Vector2(360f, 52f));
+        UIKit.Label(notice.transform, "Notice", "Not enough coins", UIKit.ButtonFont, Palette.Ink, UIKit.Centre, Vector2.zero, new Vector2(340f, 44f));
         menu.notenoughcoins = notice.gameObject;
         return panel;
     }
 
     static GameObject BuildSettingsPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Settings panel", Palette.Dim);
+        var panel = UIKit.Panel(root, "Settings panel", Palette.Dim);
         bool developer = Debug.isDebugBuild;
         var card = Card(panel.transform, "Settings", new Vector2(600f, developer ? 520f : 400f));
 
-        UiKit.Label(card, "Sound caption", "Sound", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -100f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
-        menu.sound = UiKit.Slider(card, "Sound", UiKit.TopLeft, new Vector2(170f, -108f), new Vector2(380f, 20f), _ => menu.soundonn());
-        UiKit.Label(card, "Music caption", "Music", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -160f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
-        menu.music = UiKit.Slider(card, "Music", UiKit.TopLeft, new Vector2(170f, -168f), new Vector2(380f, 20f), _ => menu.musiconn());
-        UiKit.Label(card, "Ads caption", "Ads", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -220f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
-        var ads = UiKit.Button(card, "Ads", AdsCaption(), Palette.QuietButton, UiKit.TopLeft, new Vector2(170f, -216f), new Vector2(120f, 44f), null, UiKit.SmallFont);
+        UIKit.Label(card, "Sound caption", "Sound", UIKit.BodyFont, Palette.Ink, UIKit.TopLeft, new Vector2(40f, -100f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
+        menu.sound = UIKit.Slider(card, "Sound", UIKit.TopLeft, new Vector2(170f, -108f), new Vector2(380f, 20f), _ => menu.soundonn());
+        UIKit.Label(card, "Music caption", "Music", UIKit.BodyFont, Palette.Ink, UIKit.TopLeft, new Vector2(40f, -160f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
+        menu.music = UIKit.Slider(card, "Music", UIKit.TopLeft, new Vector2(170f, -168f), new Vector2(380f, 20f), _ => menu.musiconn());
+        UIKit.Label(card, "Ads caption", "Ads", UIKit.BodyFont, Palette.Ink, UIKit.TopLeft, new Vector2(40f, -220f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
+        var ads = UIKit.Button(card, "Ads", AdsCaption(), Palette.QuietButton, UIKit.TopLeft, new Vector2(170f, -216f), new Vector2(120f, 44f), null, UIKit.SmallFont);
         ads.onClick.AddListener(() =>
         {
             HouseAds.SwitchedOff = !HouseAds.SwitchedOff;
-            UiKit.CaptionOf(ads).text = AdsCaption();
+            UIKit.CaptionOf(ads).text = AdsCaption();
         });
+        UIKit.Button(card, "Controls", "Controls", Palette.QuietButton, UIKit.TopLeft, new Vector2(330f, -216f), new Vector2(220f, 44f),
+            null, UIKit.SmallFont);
 
         if (developer)
         {
-            UiKit.Label(card, "Developer caption", "Developer", UiKit.SmallFont, Palette.MutedInk, UiKit.TopLeft, new Vector2(40f, -284f), new Vector2(200f, 24f), TextAnchor.MiddleLeft);
-            var size = new Vector2(166f, 44f);
-            UiKit.Button(card, "Add coins", "+30 coins", Palette.QuietButton, UiKit.TopLeft, new Vector2(40f, -316f), size, menu.coinincrement, UiKit.SmallFont);
-            UiKit.Button(card, "Unlock all", "Own all creatures", Palette.QuietButton, UiKit.TopLeft, new Vector2(217f, -316f), size, menu.UnlockAll, UiKit.SmallFont);
-            UiKit.Button(card, "Open next level", "Open next level", Palette.QuietButton, UiKit.TopLeft, new Vector2(394f, -316f), size, menu.level_unlocker, UiKit.SmallFont);
+            UIKit.Label(card, "Developer caption", "Developer", UIKit.SmallFont, Palette.MutedInk, UIKit.TopLeft, new Vector2(40f, -284f), new Vector2(200f, 24f), TextAnchor.MiddleLeft);
+            // Short captions: on a small window the text keeps its smallest readable size while the buttons shrink.
+            var size = new Vector2(174f, 44f);
+            UIKit.Button(card, "Add coins", "+30 coins", Palette.QuietButton, UIKit.TopLeft, new Vector2(40f, -316f), size, menu.coinincrement, UIKit.SmallFont);
+            UIKit.Button(card, "Unlock all", "Own all", Palette.QuietButton, UIKit.TopLeft, new Vector2(223f, -316f), size, menu.UnlockAll, UIKit.SmallFont);
+            UIKit.Button(card, "Open next level", "Open a level", Palette.QuietButton, UIKit.TopLeft, new Vector2(406f, -316f), size, menu.level_unlocker, UIKit.SmallFont);
         }
 
-        var back = UiKit.Button(card, "Back", "Back", Palette.Button, UiKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
+        // A second copy of the game on the same saves, or a folder that cannot be made, plays on in memory.
+        if (PlayerPrefs.NotSavingReason != null)
+            UIKit.Label(card, "Not saving", NotSavingNotice, UIKit.SmallFont, Palette.Warning, UIKit.Bottom, new Vector2(0f, 96f), new Vector2(560f, 24f));
+
+        var back = UIKit.Button(card, "Back", "Back", Palette.Button, UIKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
         return panel;
     }
+
+    /// <summary>The controls screen is built after every panel, so it lies over the settings that open it.</summary>
+    static void OpenControlsFromSettings(GameObject settings, GameObject controls) =>
+        settings.transform.Find("Card")!.Find("Controls")!.GetComponent<Button>()!.onClick.AddListener(() => controls.SetActive(true));
+
+    public const string NotSavingNotice = "progress is not being saved";
 
     static string AdsCaption() => HouseAds.SwitchedOff ? "Off" : "On";
 
     static GameObject BuildAboutPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "About panel", Palette.Dim);
+        var panel = UIKit.Panel(root, "About panel", Palette.Dim);
         var card = Card(panel.transform, "About", new Vector2(640f, 480f));
         string[] lines =
         [
-            "Lead a many-legged creature through nine levels.",
-            "Every cleared level pays 100 coins",
-            "and opens the level after it.",
-            "Spend your coins on new creatures in the shop.",
+            "Lead a many-legged creature through",
+            "nine levels. Each cleared level pays",
+            "100 coins and opens the next one.",
+            "Spend coins on new creatures in the shop.",
         ];
         for (int i = 0; i < lines.Length; i++)
-            UiKit.Label(card, $"Line {i + 1}", lines[i], UiKit.BodyFont, Palette.Ink, UiKit.Top, new Vector2(0f, -92f - i * 32f), new Vector2(600f, 30f));
+            UIKit.Label(card, $"Line {i + 1}", lines[i], UIKit.BodyFont, Palette.Ink, UIKit.Top, new Vector2(0f, -92f - i * 32f), new Vector2(600f, 30f));
 
-        UiKit.Button(card, "Rate us", "Rate us", Palette.Button, UiKit.Top, new Vector2(-155f, -236f), new Vector2(290f, 52f), menu.RateUsYar);
-        UiKit.Button(card, "Privacy policy", "Privacy policy", Palette.QuietButton, UiKit.Top, new Vector2(155f, -236f), new Vector2(290f, 52f), menu.PrivacyPolicy);
-        UiKit.Button(card, "Support us", "Support us: watch an ad", Palette.QuietButton, UiKit.Top, new Vector2(0f, -310f), new Vector2(400f, 52f),
-            menu.ShowIntAdDirectly, UiKit.BodyFont);
-        var back = UiKit.Button(card, "Back", "Back", Palette.Button, UiKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
+        UIKit.Button(card, "Rate us", "Rate us", Palette.Button, UIKit.Top, new Vector2(-155f, -236f), new Vector2(290f, 52f), menu.RateUsYar);
+        UIKit.Button(card, "Privacy policy", "Privacy policy", Palette.QuietButton, UIKit.Top, new Vector2(155f, -236f), new Vector2(290f, 52f), menu.PrivacyPolicy);
+        UIKit.Button(card, "Support us", "Support us: watch an ad", Palette.QuietButton, UIKit.Top, new Vector2(0f, -310f), new Vector2(400f, 52f),
+            menu.ShowIntAdDirectly, UIKit.BodyFont);
+        var back = UIKit.Button(card, "Back", "Back", Palette.Button, UIKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
+        AddAddressNotice(panel);
         return panel;
+    }
+
+    /// <summary>Over the About card: the address Rate us or Privacy could not open, with an OK that closes it.</summary>
+    static void AddAddressNotice(GameObject aboutPanel)
+    {
+        var notice = aboutPanel.AddComponent<AddressNotice>();
+        var box = UIKit.Box(aboutPanel.transform, "Address notice", Palette.SolidCard, UIKit.Centre, new Vector2(0f, 40f), new Vector2(600f, 210f));
+        var b = box.transform;
+        UIKit.Label(b, "Caption", "No browser opened. The address:", UIKit.BodyFont, Palette.MutedInk, UIKit.Top, new Vector2(0f, -22f), new Vector2(560f, 32f));
+        notice.address = UIKit.Label(b, "Address", "", UIKit.BodyFont, Palette.Title, UIKit.Top, new Vector2(0f, -62f), new Vector2(560f, 56f));
+        var ok = UIKit.Button(b, "OK", "OK", Palette.Button, UIKit.Bottom, new Vector2(0f, 24f), new Vector2(200f, 52f), notice.Hide);
+        ok.shortcut = KeyCode.Return;
+        notice.box = box.gameObject;
+        box.gameObject.SetActive(false);
     }
 
     /// <summary>No way back from here: the play scene is on its way, and a touch lets it in.</summary>
     static GameObject BuildLoadingPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Loading panel", Palette.Card);
+        var panel = UIKit.Panel(root, "Loading panel", Palette.Card);
         var p = panel.transform;
-        UiKit.Label(p, "Heading", "Loading", UiKit.HeadingFont, Palette.Title, UiKit.Centre, new Vector2(0f, 110f), new Vector2(500f, 48f));
-        var bar = UiKit.Box(p, "Loading bar back", Palette.BarBack, UiKit.Centre, new Vector2(0f, 40f), new Vector2(640f, 28f));
-        var fill = UiKit.Box(bar.transform, "Loading bar", Palette.BarFill, UiKit.Centre, Vector2.zero, Vector2.zero);
+        UIKit.Label(p, "Heading", "Loading", UIKit.HeadingFont, Palette.Title, UIKit.Centre, new Vector2(0f, 110f), new Vector2(500f, 48f));
+        var bar = UIKit.Box(p, "Loading bar back", Palette.BarBack, UIKit.Centre, new Vector2(0f, 40f), new Vector2(640f, 28f));
+        var fill = UIKit.Box(bar.transform, "Loading bar", Palette.BarFill, UIKit.Centre, Vector2.zero, Vector2.zero);
         UIFactory.Stretch(fill.rectTransform);
         fill.fillAmount = 0f;
         menu.Loading_bar = fill;
-        menu.For_loading = UiKit.Label(p, "Percent", "Percent... 0%", UiKit.BodyFont, Palette.Ink, UiKit.Centre, new Vector2(0f, -6f), new Vector2(400f, 32f));
-        menu.loading_text = UiKit.Label(p, "Tap to continue", "Tap anywhere to continue", UiKit.ButtonFont, Palette.Title,
-            UiKit.Centre, new Vector2(0f, -70f), new Vector2(500f, 40f)).gameObject;
+        menu.For_loading = UIKit.Label(p, "Percent", "Percent... 0%", UIKit.BodyFont, Palette.Ink, UIKit.Centre, new Vector2(0f, -6f), new Vector2(400f, 32f));
+        menu.loading_text = UIKit.Label(p, "Tap to continue", "Tap anywhere to continue", UIKit.ButtonFont, Palette.Title,
+            UIKit.Centre, new Vector2(0f, -70f), new Vector2(500f, 40f)).gameObject;
         return panel;
     }
 
     static GameObject BuildLevelPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Level panel", Palette.Dim);
+        var panel = UIKit.Panel(root, "Level panel", Palette.Dim);
         var p = panel.transform;
         Back(p, menu);
-        UiKit.Label(p, "Heading", "Choose a level", UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -26f), new Vector2(520f, 48f));
+        UIKit.Label(p, "Heading", "Choose a level", UIKit.HeadingFont, Palette.Title, UIKit.Top, new Vector2(0f, -26f), new Vector2(520f, 48f));
 
         const int columns = 3;
         var size = new Vector2(150f, 96f);
         const float gap = 24f;
-        var buttons = new Button[PlayScene.LevelCount];
+        // Level 0 is open from the start; the rest open with progress, button i once "Lock" reaches i + 1.
+        var buttons = new Button[PlayScene.LevelCount - 1];
         for (int level = 0; level < PlayScene.LevelCount; level++)
         {
             int row = level / columns, column = level % columns;
             var at = new Vector2((column - 1) * (size.x + gap), 150f - row * (size.y + gap));
             int chosen = level;
-            var button = UiKit.Button(p, $"Level {level}", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                Palette.Button, UiKit.Centre, at, size, () => menu.levelselector(chosen), 40);
-            // A fresh install opens the first level only; clearing levels opens the rest.
+            var button = UIKit.Button(p, $"Level {level}", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Palette.Button, UIKit.Centre, at, size, () => menu.levelselector(chosen), 40);
             button.interactable = level == 0;
             ShowLockedAsQuiet(button);
-            buttons[level] = button;
+            if (level > 0) buttons[level - 1] = button;
         }
         menu.LockButton = buttons;
         return panel;
@@ -351,11 +384,11 @@ public static class MenuScene
 
     static GameObject BuildExitPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Exit panel", Palette.Dim);
+        var panel = UIKit.Panel(root, "Exit panel", Palette.Dim);
         var card = Card(panel.transform, "Leave the game?", new Vector2(520f, 230f));
         var button = new Vector2(200f, 56f);
-        UiKit.Button(card, "Leave", "Leave", Palette.DangerButton, UiKit.Bottom, new Vector2(-115f, 32f), button, menu.On_Exit);
-        var stay = UiKit.Button(card, "Stay", "Stay", Palette.Button, UiKit.Bottom, new Vector2(115f, 32f), button, () => menu.game_controls(MainPanel));
+        UIKit.Button(card, "Leave", "Leave", Palette.DangerButton, UIKit.Bottom, new Vector2(-115f, 32f), button, menu.On_Exit);
+        var stay = UIKit.Button(card, "Stay", "Stay", Palette.Button, UIKit.Bottom, new Vector2(115f, 32f), button, () => menu.game_controls(MainPanel));
         stay.shortcut = KeyCode.Escape;
         return panel;
     }
@@ -366,9 +399,9 @@ public static class MenuScene
     /// </summary>
     static GameObject BuildEnteringPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Entering panel", Palette.Card);
-        UiKit.Label(panel.transform, "Entering", "Entering the level...", UiKit.HeadingFont, Palette.Title, UiKit.Centre, new Vector2(0f, 40f), new Vector2(600f, 50f));
-        var back = UiKit.Button(panel.transform, "Back", "Back to the menu", Palette.QuietButton, UiKit.Centre, new Vector2(0f, -50f), CardButton,
+        var panel = UIKit.Panel(root, "Entering panel", Palette.Card);
+        UIKit.Label(panel.transform, "Entering", "Entering the level...", UIKit.HeadingFont, Palette.Title, UIKit.Centre, new Vector2(0f, 40f), new Vector2(600f, 50f));
+        var back = UIKit.Button(panel.transform, "Back", "Back to the menu", Palette.QuietButton, UIKit.Centre, new Vector2(0f, -50f), CardButton,
             () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
         return panel;
@@ -379,9 +412,9 @@ public static class MenuScene
     {
         var canvas = UIFactory.CreateCanvas("Launch canvas", 100);
         var c = canvas.transform;
-        UiKit.Panel(c, "Backdrop", Palette.Launch);
-        UiKit.Label(c, "Logo", "SKITTER", 96, Palette.Title, UiKit.Centre, new Vector2(0f, 30f), new Vector2(800f, 120f));
-        UiKit.Label(c, "Tagline", "Many legs, one clan.", UiKit.ButtonFont, Palette.MutedInk, UiKit.Centre, new Vector2(0f, -50f), new Vector2(600f, 36f));
+        UIKit.Panel(c, "Backdrop", Palette.Launch);
+        UIKit.Label(c, "Logo", "SKITTER", 96, Palette.Title, UIKit.Centre, new Vector2(0f, 30f), new Vector2(800f, 120f));
+        UIKit.Label(c, "Tagline", "Many legs, one clan.", UIKit.ButtonFont, Palette.MutedInk, UIKit.Centre, new Vector2(0f, -50f), new Vector2(600f, 36f));
 
         var launch = new GameObject("Launch");
         launch.transform.SetParent(c, false);
