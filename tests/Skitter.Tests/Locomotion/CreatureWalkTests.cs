@@ -92,7 +92,8 @@ public class CreatureWalkTests
             record.Sample();
         }
 
-        Assert.True(record.GroundedShare >= 0.8f, $"grounded {record.GroundedShare:F2}");
+        // Feet step before they fall far out of their stride, so circling keeps a few more in the air than walking straight.
+        Assert.True(record.GroundedShare >= 0.75f, $"grounded {record.GroundedShare:F2}");
         Assert.True(record.DeepestPenetration <= 0.03f * scale, $"sank {record.DeepestPenetration:F3} m");
         Assert.True(record.MostLegsStepping <= 4, $"{record.MostLegsStepping} legs in the air at once");
     }

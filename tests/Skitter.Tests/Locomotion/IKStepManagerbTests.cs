@@ -156,12 +156,13 @@ public class IKStepManagerbTests
 
         var first = rig["L1"];
         var second = rig["L3"];
-        Assert.True(first.getIKChain().pause);
+        // Both feet are still planted: waiting in line, they keep reaching for their holds.
+        Assert.False(first.getIKChain().pause);
         Assert.False(first.isStepping);
         if (mode == StepMode.QueueWait)
         {
             Assert.Equal(new[] { first, second }, rig.gait.stepQueue);
-            Assert.True(second.getIKChain().pause);
+            Assert.False(second.getIKChain().pause);
             Assert.False(second.isStepping);
             Assert.True(runtime.Log.Contains("Wait selected, thus stepping ends for this frame."));
             Assert.True(runtime.Log.Contains("Queue: [Leg L1, Leg L3]"));

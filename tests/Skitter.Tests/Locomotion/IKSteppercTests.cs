@@ -37,7 +37,7 @@ public class IKSteppercTests
         Assert.True(Chain(leg).getTarget().grounded);
     }
 
-    public enum Setup { Nothing, Stepping, StillTooLongAndUngrounded, Ungrounded, OutOfReach, TooClose, JustFarEnough }
+    public enum Setup { Nothing, Stepping, StillTooLongAndUngrounded, Ungrounded, OutOfReach, TooClose, JustFarEnough, OutOfStride, WithinStride }
 
     [Theory]
     [InlineData(Setup.Nothing, false)]
@@ -47,6 +47,8 @@ public class IKSteppercTests
     [InlineData(Setup.OutOfReach, true)]
     [InlineData(Setup.TooClose, true)]
     [InlineData(Setup.JustFarEnough, false)]
+    [InlineData(Setup.OutOfStride, true)]
+    [InlineData(Setup.WithinStride, false)]
     public void A_leg_asks_to_step_when_its_target_is_in_the_air_out_of_reach_or_too_close_under_its_root(Setup setup, bool wants)
     {
         using var runtime = Runtime.CreateHeadless();
@@ -56,6 +58,9 @@ public class IKSteppercTests
         leg.timeStandingStill = 0f;
         Vector3 hinge = chain.getRootJoint()!.getRotationPoint();
         Vector3 outward = Vector3.ProjectOnPlane(chain.getTarget().position - hinge, Vector3.up).normalized;
+        // The stride only counts where the case is about it: near the hinge the foot is always far from its default.
+        if (setup is Setup.TooClose or Setup.JustFarEnough) leg.maxDistanceFromDefault = 0f;
+        Vector3 along = Vector3.Cross(Vector3.up, outward);
         switch (setup)
         {
             case Setup.Stepping: leg.isStepping = true; chain.setTarget(new TargetInfo(hinge, Vector3.up, false)); break;
@@ -67,6 +72,8 @@ public class IKSteppercTests
             case Setup.OutOfReach: chain.error = chain.getTolerance() * 1.01f; break;
             case Setup.TooClose: chain.setTarget(new TargetInfo(hinge + outward * (0.19f * leg.chainLength), Vector3.up, true)); break;
             case Setup.JustFarEnough: chain.setTarget(new TargetInfo(hinge + outward * (0.21f * leg.chainLength), Vector3.up, true)); break;
+            case Setup.OutOfStride: chain.setTarget(new TargetInfo(leg.getDefault() + along * (1.05f * leg.maxDistanceFromDefault * leg.chainLength), Vector3.up, true)); break;
+            case Setup.WithinStride: chain.setTarget(new TargetInfo(leg.getDefault() + along * (0.95f * leg.maxDistanceFromDefault * leg.chainLength), Vector3.up, true)); break;
         }
         Assert.Equal(0.2f * leg.chainLength, leg.minDistance, 5);
         Assert.Equal(wants, leg.stepCheck());

@@ -45,6 +45,9 @@ public class Spiader : GameBehaviour
     const float DebugPointScale = 0.1f;
     // The up axis counts as aligned with the ground normal within a twentieth of a degree, well above what the
     // interpolation of vectors can still resolve in single precision (about 0.02°).
+    const float TurnMemory = 0.1f;
+    // The longest a turn waits for a foot to step, in seconds.
+    const float MaxTurnHold = 1f;
     static readonly float AlignedSine = Mathf.Sin(0.05f * Mathf.Deg2Rad);
 
     public Animator? anim;
@@ -63,6 +66,8 @@ public class Spiader : GameBehaviour
     public Transform body = null!;
     public IKChainn[]? legs;
     IKStepperc[]? steppers;
+    float lastTurnTime = float.NegativeInfinity;
+    float turnHeldFor;
     public float bodyOffsetHeight;
     public bool legCentroidAdjustment;
     public float legCentroidSpeed;
@@ -253,8 +258,8 @@ public class Spiader : GameBehaviour
     }
 
     /// <summary>
-    /// Turns about the root's own up toward goalForward by at most turnSpeed degrees, and not at all while the
-    /// turn would carry a planted foot's default foothold farther out of its stride: the foot steps first.
+    /// Turns about the root's own up toward goalForward by at most turnSpeed degrees, waiting (a second at
+    /// most) while the turn would carry a planted foot's default foothold farther out of its stride: the foot steps first.
     /// </summary>
     public void turn(Vector3 goalForward)
     {
@@ -266,8 +271,16 @@ public class Spiader : GameBehaviour
         Quaternion target = Quaternion.LookRotation(Vector3.ProjectOnPlane(goal, up), up);
         Quaternion current = transform.rotation;
         float angle = Quaternion.Angle(current, target);
-        Quaternion next = angle == 0f ? target : Quaternion.SlerpUnclamped(current, target, Mathf.Min(1f, turnSpeed / angle));
-        if (turnLeavesAFootBehind(next * Quaternion.Inverse(current))) return;
+        lastTurnTime = Time.time;
+        float share = angle == 0f ? 1f : Mathf.Min(1f, turnSpeed / angle);
+        Quaternion next = Quaternion.SlerpUnclamped(current, target, share);
+        if (turnLeavesAFootBehind(next * Quaternion.Inverse(current)))
+        {
+            turnHeldFor += Time.deltaTime;
+            // Held back no longer than this, so a foot that cannot step yet never holds the body for good.
+            if (turnHeldFor < MaxTurnHold) return;
+        }
+        else turnHeldFor = 0f;
         transform.rotation = next;
     }
 
@@ -364,6 +377,9 @@ public class Spiader : GameBehaviour
     public Vector3 getDefaultCentroid() => transform.TransformPoint(bodyDefaultCentroid);
 
     public bool getIsMoving() => isMoving;
+
+    /// <summary>Whether the body was asked to turn within the last tenth of a second, held back or not.</summary>
+    public bool getIsTurning() => Time.time - lastTurnTime < TurnMemory;
 
     public Vector3 getCurrentVelocityPerFixedFrame() => currentVelocity;
 

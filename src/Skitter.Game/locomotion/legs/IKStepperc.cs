@@ -26,8 +26,6 @@ public class IKStepperc : GameBehaviour
     // points and raised by this share of the leg's length at a time, never above the highest share.
     const float StepClearance = 0.015f;
     const int ClearingSamples = 8;
-    // A planted foot this share of the leg's length from its hold has lost it.
-    const float LostHoldShare = 0.2f;
     const float ClearingRaise = 0.1f;
     const float MaxStepLift = 0.8f;
     const float DebugTargetHold = 0.2f;
@@ -126,13 +124,10 @@ public class IKStepperc : GameBehaviour
 
     protected override void Update()
     {
-        // A hold the body has pulled the foot this far from is lost: the foot lets go and steps afresh, rather
-        // than trail along over the surface.
-        if (!isStepping && ikChain.currentTarget.grounded && ikChain.error > LostHoldShare * chainLength)
-            ikChain.setTarget(new TargetInfo(ikChain.endEffector.position, ikChain.currentTarget.normal, false));
         float dt = Time.deltaTime;
         timeSinceLastStep += dt;
-        if (spider.getIsMoving()) timeStandingStill = 0f;
+        // Turning on the spot is moving too: a foot the turn waits for must be free to step.
+        if (spider.getIsMoving() || spider.getIsTurning()) timeStandingStill = 0f;
         else timeStandingStill += dt;
         if (showDebug) drawDebug(points: true, steppingProcess: true, rayCasts: true, DOFArc: true);
     }
