@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Linq;
+using Skitter.Game.Content;
 using Skitter.Game.Content.Scenarios;
 
 namespace Skitter.Desktop;
@@ -8,11 +9,11 @@ namespace Skitter.Desktop;
 /// <summary>Parses the command line; a bad one yields an error text instead of options.</summary>
 public static class CommandLine
 {
-    public const string Help = """
+    public static readonly string Help = $"""
         Usage: Skitter.Desktop [options]
           --help               show this help and exit
-          --scene N            start in scene N (0 menu, 1 play, 2 arena, 3 demo yard)
-          --level N            the level the play scene sets up (0-8)
+          --scene N            start in scene N ({GameScenes.Menu} menu, {GameScenes.Play} play, {GameScenes.Arena} arena, {GameScenes.Demo} demo yard)
+          --level N            the level the play scene sets up (0-{LastLevel})
           --headless           run without a window at a fixed step, print a summary line
           --scenario NAME      with --headless: run a locomotion scenario and print its figures as JSON
                                (walk, climb, ceiling, release, turn, gait)
@@ -25,6 +26,8 @@ public static class CommandLine
           --fullscreen         start in fullscreen (F11 toggles)
           --fps N              frame cap (default 60, 0 for none)
         """;
+
+    const int LastLevel = PlayScene.LevelCount - 1;
 
     public static (Options? Options, string? Error) Parse(string[] args)
     {
@@ -54,11 +57,11 @@ public static class CommandLine
                     options = options with { Fullscreen = true };
                     break;
                 case "--scene":
-                    if (NextInt(0, 99) is not int scene) return (null, "--scene needs a build index");
+                    if (NextInt(0, int.MaxValue) is not int scene || !GameScenes.Exists(scene)) return (null, "--scene needs a build index");
                     options = options with { Scene = scene };
                     break;
                 case "--level":
-                    if (NextInt(0, 8) is not int level) return (null, "--level needs a level from 0 to 8");
+                    if (NextInt(0, LastLevel) is not int level) return (null, $"--level needs a level from 0 to {LastLevel}");
                     options = options with { Level = level };
                     break;
                 case "--frames":

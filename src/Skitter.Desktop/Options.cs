@@ -1,10 +1,12 @@
+using Skitter.Game.Content;
+
 namespace Skitter.Desktop;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record Options
 {
     public bool Help { get; init; }
-    public int Scene { get; init; }
+    public int Scene { get; init; } = GameScenes.Menu;
     public int? Level { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }

@@ -1,5 +1,6 @@
 using System;
 using Skitter.Game.Content;
+using Skitter.Game.Progression;
 using Skitter.Platform;
 
 namespace Skitter.Desktop;
@@ -8,9 +9,6 @@ public static class Program
 {
     public const int UsageError = 2;
     public const int NoDisplay = 3;
-
-    /// <summary>The saved key the play scene reads its level from.</summary>
-    const string LevelKey = "Lvl";
 
     public static int Main(string[] args)
     {
@@ -36,7 +34,7 @@ public static class Program
 
         IPrefsStore prefs = new FilePrefsStore(options.PrefsDirectory ?? FilePrefsStore.DefaultDirectory(),
             warning => Console.Error.WriteLine(warning));
-        if (options.Level is int level) prefs.SetInt(LevelKey, level);
+        if (options.Level is int level) prefs.SetInt(SavedProgress.Lvl, level);
         using var runtime = new Runtime(prefs, options.Seed);
         runtime.Log.Written += line =>
         {

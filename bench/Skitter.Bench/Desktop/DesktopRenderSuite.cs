@@ -4,7 +4,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Skitter.Desktop;
 using Skitter.Desktop.Rendering;
-using Skitter.Desktop.Ui;
+using Skitter.Desktop.UI;
 using Skitter.Game.Content;
 using Skitter.Platform;
 using Camera = Skitter.Platform.Camera;
@@ -47,8 +47,8 @@ public sealed class DesktopRenderSuite : IBenchmarkSuite
     static IEnumerable<Figure> Measure(int frames)
     {
         using var renderer = new SceneRenderer();
-        using var font = new UiFont();
-        var ui = new UiRenderer(font);
+        using var font = new UIFont();
+        var ui = new UIRenderer(font);
 
         using (var demo = Load(DemoScene.Build))
             yield return new Figure("desktop.demo_fps", frames / WholeFrames(demo, renderer, ui, frames), "frames/s");
@@ -80,7 +80,7 @@ public sealed class DesktopRenderSuite : IBenchmarkSuite
     }
 
     /// <summary>Seconds for frames as the game runs them: a runtime step, the scene, the UI, the swap.</summary>
-    static double WholeFrames(Runtime runtime, SceneRenderer renderer, UiRenderer ui, int frames)
+    static double WholeFrames(Runtime runtime, SceneRenderer renderer, UIRenderer ui, int frames)
     {
         void Frame()
         {

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
-using Skitter.Desktop.Ui;
+using Skitter.Desktop.UI;
 using Skitter.Platform;
 using Color = Skitter.Platform.Color;
 
@@ -47,7 +47,7 @@ public static class DeveloperOverlay
     static System.Numerics.Vector3 Numerics(Vector3 v) => new(v.x, v.y, v.z);
 
     /// <summary>Top right, clear of the game's own panels, which start at the top left.</summary>
-    public static void DrawReadout(UiFont font, FrameClock clock, RenderStats stats, bool shadowMap, string? notice, int screenWidth)
+    public static void DrawReadout(UIFont font, FrameClock clock, RenderStats stats, bool shadowMap, string? notice, int screenWidth)
     {
         var culture = CultureInfo.InvariantCulture;
         string[] lines =

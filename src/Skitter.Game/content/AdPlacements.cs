@@ -53,9 +53,9 @@ public sealed class AdPlacements
     public static GameObject LoadingOverlay()
     {
         var canvas = UIFactory.CreateCanvas("Ad loading overlay", 500);
-        UiKit.Panel(canvas.transform, "Shade", Palette.Dim);
-        var card = UiKit.Box(canvas.transform, "Card", Palette.Card, UiKit.Centre, Vector2.zero, new Vector2(360f, 90f));
-        UiKit.Label(card.transform, "Ad loading", "Ad loading...", UiKit.HeadingFont, Palette.Ink, UiKit.Centre, Vector2.zero, new Vector2(320f, 50f));
+        UIKit.Panel(canvas.transform, "Shade", Palette.Dim);
+        var card = UIKit.Box(canvas.transform, "Card", Palette.Card, UIKit.Centre, Vector2.zero, new Vector2(360f, 90f));
+        UIKit.Label(card.transform, "Ad loading", "Ad loading...", UIKit.HeadingFont, Palette.Ink, UIKit.Centre, Vector2.zero, new Vector2(320f, 50f));
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }

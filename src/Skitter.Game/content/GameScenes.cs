@@ -1,17 +1,29 @@
+using System;
+using System.Linq;
 using Skitter.Platform;
 
 namespace Skitter.Game.Content;
 
-/// <summary>Registers every scene of the game by build index.</summary>
+/// <summary>The game's scenes by build index, named once here for every load, registration and command line.</summary>
 public static class GameScenes
 {
-    public const int DemoIndex = 3;
+    public const int Menu = 0;
+    public const int Play = 1;
+    public const int Arena = 2;
+    public const int Demo = 3;
 
-    public static void Register(SceneLoader scenes)
+    static readonly (int Index, string Name, Action Build)[] scenes =
+    [
+        (Menu, "menu", MenuScene.Build),
+        (Play, "play", PlayScene.Build),
+        (Demo, "demo", DemoScene.Build),
+        (Arena, "arena", ArenaScene.Build),
+    ];
+
+    public static bool Exists(int buildIndex) => scenes.Any(scene => scene.Index == buildIndex);
+
+    public static void Register(SceneLoader loader)
     {
-        scenes.Register(MenuScene.BuildIndex, "menu", MenuScene.Build);
-        scenes.Register(PlayScene.BuildIndex, "play", PlayScene.Build);
-        scenes.Register(DemoIndex, "demo", DemoScene.Build);
-        scenes.Register(ArenaScene.BuildIndex, "arena", ArenaScene.Build);
+        foreach (var (index, name, build) in scenes) loader.Register(index, name, build);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Skitter.Game.Content;
 using Skitter.Platform;
 
 namespace Skitter.Game.Progression;
@@ -10,9 +11,6 @@ namespace Skitter.Game.Progression;
 /// </summary>
 public class Playscreen : GameBehaviour
 {
-    public const int MenuSceneIndex = 0;
-    public const int PlaySceneIndex = 1;
-
     /// <summary>The menu panels the end screens lead to: the main panel and the level selection.</summary>
     public const int MainPanel = 0;
     public const int LevelPanel = 5;
@@ -104,18 +102,18 @@ public class Playscreen : GameBehaviour
         Screen_(3);
     }
 
-    public void Restart() => SceneManager.LoadScene(PlaySceneIndex);
+    public void Restart() => SceneManager.LoadScene(GameScenes.Play);
 
     public void Clear()
     {
         manuscriptb.countMenu = LevelPanel;
-        SceneManager.LoadScene(MenuSceneIndex);
+        SceneManager.LoadScene(GameScenes.Menu);
     }
 
     public void Home()
     {
         manuscriptb.countMenu = MainPanel;
-        SceneManager.LoadScene(MenuSceneIndex);
+        SceneManager.LoadScene(GameScenes.Menu);
     }
 
     public void ShowIntAdDirectly() => StartCoroutine(CallLoadingToShowAd());

@@ -202,7 +202,7 @@ public class manuscriptb : GameBehaviour
     /// <summary>Loads the play scene in the background and lets it in on the first touch after loading is complete.</summary>
     public IEnumerator loadasync()
     {
-        var operation = SceneManager.LoadSceneAsync(Playscreen.PlaySceneIndex);
+        var operation = SceneManager.LoadSceneAsync(GameScenes.Play);
         // The loader has logged why; there is nothing to wait for.
         if (operation == null) yield break;
         operation.allowSceneActivation = false;

@@ -10,12 +10,12 @@ public sealed class InputState
 {
     internal const int PointerButtons = 3;
 
-    static readonly string[] axisNames = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
-    static readonly KeyCode[] allKeys = System.Enum.GetValues<KeyCode>();
+    static readonly string[] AxisNames = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
+    static readonly KeyCode[] AllKeys = System.Enum.GetValues<KeyCode>();
 
-    readonly float[] axes = new float[axisNames.Length];
-    readonly bool[] keys = new bool[allKeys.Length];
-    readonly bool[] keysBefore = new bool[allKeys.Length];
+    readonly float[] axes = new float[AxisNames.Length];
+    readonly bool[] keys = new bool[AllKeys.Length];
+    readonly bool[] keysBefore = new bool[AllKeys.Length];
     readonly bool[] buttons = new bool[PointerButtons];
     readonly bool[] buttonsBefore = new bool[PointerButtons];
     readonly List<Touch> touches = new();
@@ -48,13 +48,13 @@ public sealed class InputState
     internal void BeginFrame()
     {
         Source.Poll();
-        for (int i = 0; i < axisNames.Length; i++)
+        for (int i = 0; i < AxisNames.Length; i++)
         {
-            float value = Source.GetAxis(axisNames[i]);
+            float value = Source.GetAxis(AxisNames[i]);
             axes[i] = i < 2 ? Mathf.Clamp(value, -1f, 1f) : value;
         }
         System.Array.Copy(keys, keysBefore, keys.Length);
-        for (int i = 1; i < allKeys.Length; i++) keys[(int)allKeys[i]] = Source.GetKey(allKeys[i]);
+        for (int i = 1; i < AllKeys.Length; i++) keys[(int)AllKeys[i]] = Source.GetKey(AllKeys[i]);
         System.Array.Copy(buttons, buttonsBefore, buttons.Length);
         for (int i = 0; i < PointerButtons; i++) buttons[i] = Source.GetPointerButton(i);
         mousePosition = Source.PointerPosition;
@@ -91,7 +91,7 @@ public sealed class InputState
 
     public float GetAxisRaw(string axisName)
     {
-        int index = System.Array.IndexOf(axisNames, axisName);
+        int index = System.Array.IndexOf(AxisNames, axisName);
         if (index >= 0) return axes[index];
         if (unknownAxesReported.Add(axisName)) Debug.LogError($"Input axis {axisName} is not set up");
         return 0f;

@@ -6,29 +6,29 @@ namespace Skitter.Platform;
 /// <summary>Axis-aligned box given by its centre and half-size (extents).</summary>
 public struct Bounds : IEquatable<Bounds>
 {
-    private Vector3 _center;
-    private Vector3 _extents;
+    Vector3 center_;
+    Vector3 extents_;
 
     public Bounds(Vector3 center, Vector3 size)
     {
-        _center = center;
-        _extents = size * 0.5f;
+        center_ = center;
+        extents_ = size * 0.5f;
     }
 
-    public Vector3 center { readonly get => _center; set => _center = value; }
+    public Vector3 center { readonly get => center_; set => center_ = value; }
 
-    public Vector3 size { readonly get => _extents * 2f; set => _extents = value * 0.5f; }
+    public Vector3 size { readonly get => extents_ * 2f; set => extents_ = value * 0.5f; }
 
-    public Vector3 extents { readonly get => _extents; set => _extents = value; }
+    public Vector3 extents { readonly get => extents_; set => extents_ = value; }
 
-    public Vector3 min { readonly get => _center - _extents; set => SetMinMax(value, max); }
+    public Vector3 min { readonly get => center_ - extents_; set => SetMinMax(value, max); }
 
-    public Vector3 max { readonly get => _center + _extents; set => SetMinMax(min, value); }
+    public Vector3 max { readonly get => center_ + extents_; set => SetMinMax(min, value); }
 
     public void SetMinMax(Vector3 min, Vector3 max)
     {
-        _extents = (max - min) * 0.5f;
-        _center = min + _extents;
+        extents_ = (max - min) * 0.5f;
+        center_ = min + extents_;
     }
 
     /// <summary>Inclusive of the faces.</summary>
@@ -50,7 +50,7 @@ public struct Bounds : IEquatable<Bounds>
     }
 
     /// <summary>Grows every side by amount / 2.</summary>
-    public void Expand(float amount) => _extents += new Vector3(amount, amount, amount) * 0.5f;
+    public void Expand(float amount) => extents_ += new Vector3(amount, amount, amount) * 0.5f;
 
     /// <summary>True when the boxes overlap or touch.</summary>
     public readonly bool Intersects(Bounds bounds)
@@ -61,16 +61,16 @@ public struct Bounds : IEquatable<Bounds>
             && lo.z <= otherHi.z && hi.z >= otherLo.z;
     }
 
-    public static bool operator ==(Bounds lhs, Bounds rhs) => lhs._center == rhs._center && lhs._extents == rhs._extents;
+    public static bool operator ==(Bounds lhs, Bounds rhs) => lhs.center_ == rhs.center_ && lhs.extents_ == rhs.extents_;
 
     public static bool operator !=(Bounds lhs, Bounds rhs) => !(lhs == rhs);
 
     public override readonly bool Equals(object? other) => other is Bounds b && Equals(b);
 
-    public readonly bool Equals(Bounds other) => _center.Equals(other._center) && _extents.Equals(other._extents);
+    public readonly bool Equals(Bounds other) => center_.Equals(other.center_) && extents_.Equals(other.extents_);
 
-    public override readonly int GetHashCode() => HashCode.Combine(_center, _extents);
+    public override readonly int GetHashCode() => HashCode.Combine(center_, extents_);
 
     public override readonly string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"Center: {_center}, Extents: {_extents}");
+        string.Create(CultureInfo.InvariantCulture, $"Center: {center_}, Extents: {extents_}");
 }

@@ -6,7 +6,7 @@ namespace Skitter.Platform;
 /// <summary>Linear RGBA colour with float channels, nominally 0..1.</summary>
 public struct Color : IEquatable<Color>, IFormattable
 {
-    private const float EqualSqrThreshold = 9.9999994E-11f;
+    const float EqualSqrThreshold = 9.9999994E-11f;
 
     public float r;
     public float g;

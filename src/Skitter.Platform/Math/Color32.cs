@@ -24,7 +24,7 @@ public struct Color32 : IEquatable<Color32>
 
     public static implicit operator Color(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
 
-    private static byte ToByte(float channel) => (byte)MathF.Round(Mathf.Clamp01(channel) * 255f);
+    static byte ToByte(float channel) => (byte)MathF.Round(Mathf.Clamp01(channel) * 255f);
 
     public static bool operator ==(Color32 lhs, Color32 rhs) => lhs.Equals(rhs);
 

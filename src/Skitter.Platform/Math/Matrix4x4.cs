@@ -164,7 +164,7 @@ public struct Matrix4x4 : IFormattable
     }
 
     // Cofactors of the first row, for the determinant.
-    private readonly void Cofactors(out float c00, out float c01, out float c02, out float c03)
+    readonly void Cofactors(out float c00, out float c01, out float c02, out float c03)
     {
         float a = m22 * m33 - m32 * m23;
         float b = m21 * m33 - m31 * m23;

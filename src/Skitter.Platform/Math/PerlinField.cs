@@ -3,7 +3,7 @@ namespace Skitter.Platform;
 /// <summary>2D improved gradient noise over a fixed permutation of our own.</summary>
 internal static class PerlinField
 {
-    private static readonly byte[] Permutation = BuildPermutation();
+    static readonly byte[] Permutation = BuildPermutation();
 
     internal static float Sample(float x, float y)
     {
@@ -27,12 +27,12 @@ internal static class PerlinField
         return Mathf.Clamp01((n + 1f) * 0.5f);
     }
 
-    private static int Hash(int xi, int yi) => Permutation[(Permutation[xi & 255] + yi) & 255];
+    static int Hash(int xi, int yi) => Permutation[(Permutation[xi & 255] + yi) & 255];
 
-    private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
+    static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
 
     // Eight directions: the axes and the diagonals, so no direction is favoured.
-    private static float Gradient(int hash, float x, float y) => (hash & 7) switch
+    static float Gradient(int hash, float x, float y) => (hash & 7) switch
     {
         0 => x + y,
         1 => -x + y,
@@ -44,7 +44,7 @@ internal static class PerlinField
         _ => -y,
     };
 
-    private static byte[] BuildPermutation()
+    static byte[] BuildPermutation()
     {
         var table = new byte[256];
         for (int i = 0; i < 256; i++) table[i] = (byte)i;

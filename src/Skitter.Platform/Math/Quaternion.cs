@@ -9,9 +9,9 @@ namespace Skitter.Platform;
 /// </summary>
 public struct Quaternion : IEquatable<Quaternion>, IFormattable
 {
-    private const float EqualDotThreshold = 0.999999f;
+    const float EqualDotThreshold = 0.999999f;
     // Below this cos(pitch) the yaw and roll columns are noise, so eulerAngles puts everything in yaw.
-    private const float GimbalCosThreshold = 5E-04f;
+    const float GimbalCosThreshold = 5E-04f;
 
     public float x;
     public float y;
@@ -262,7 +262,7 @@ public struct Quaternion : IEquatable<Quaternion>, IFormattable
     }
 
     // Inverts Euler: rotation matrix R = Ry·Rx·Rz, so m12 = −sin(x), (m02, m22) ∝ (sin y, cos y), (m10, m11) ∝ (sin z, cos z).
-    private static Vector3 ToEulerDegrees(Quaternion q)
+    static Vector3 ToEulerDegrees(Quaternion q)
     {
         float m00 = 1f - 2f * (q.y * q.y + q.z * q.z);
         float m02 = 2f * (q.x * q.z + q.w * q.y);
@@ -288,7 +288,7 @@ public struct Quaternion : IEquatable<Quaternion>, IFormattable
         return new Vector3(WrapDegrees(ex * Mathf.Rad2Deg), WrapDegrees(ey * Mathf.Rad2Deg), WrapDegrees(ez * Mathf.Rad2Deg));
     }
 
-    private static float WrapDegrees(float degrees)
+    static float WrapDegrees(float degrees)
     {
         float wrapped = degrees % 360f;
         if (wrapped < 0f) wrapped += 360f;

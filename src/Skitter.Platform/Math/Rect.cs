@@ -6,17 +6,17 @@ namespace Skitter.Platform;
 /// <summary>Axis-aligned 2D rectangle from a corner (x, y) and a size; y grows the same way as the space it lives in.</summary>
 public struct Rect : IEquatable<Rect>
 {
-    private float _x;
-    private float _y;
-    private float _width;
-    private float _height;
+    float x_;
+    float y_;
+    float width_;
+    float height_;
 
     public Rect(float x, float y, float width, float height)
     {
-        _x = x;
-        _y = y;
-        _width = width;
-        _height = height;
+        x_ = x;
+        y_ = y;
+        width_ = width;
+        height_ = height;
     }
 
     public Rect(Vector2 position, Vector2 size)
@@ -29,75 +29,75 @@ public struct Rect : IEquatable<Rect>
     public static Rect MinMaxRect(float xmin, float ymin, float xmax, float ymax) =>
         new(xmin, ymin, xmax - xmin, ymax - ymin);
 
-    public float x { readonly get => _x; set => _x = value; }
-    public float y { readonly get => _y; set => _y = value; }
-    public float width { readonly get => _width; set => _width = value; }
-    public float height { readonly get => _height; set => _height = value; }
+    public float x { readonly get => x_; set => x_ = value; }
+    public float y { readonly get => y_; set => y_ = value; }
+    public float width { readonly get => width_; set => width_ = value; }
+    public float height { readonly get => height_; set => height_ = value; }
 
     public Vector2 position
     {
-        readonly get => new(_x, _y);
+        readonly get => new(x_, y_);
         set
         {
-            _x = value.x;
-            _y = value.y;
+            x_ = value.x;
+            y_ = value.y;
         }
     }
 
     public Vector2 size
     {
-        readonly get => new(_width, _height);
+        readonly get => new(width_, height_);
         set
         {
-            _width = value.x;
-            _height = value.y;
+            width_ = value.x;
+            height_ = value.y;
         }
     }
 
     /// <summary>Setting the centre moves the rectangle and keeps its size.</summary>
     public Vector2 center
     {
-        readonly get => new(_x + _width * 0.5f, _y + _height * 0.5f);
+        readonly get => new(x_ + width_ * 0.5f, y_ + height_ * 0.5f);
         set
         {
-            _x = value.x - _width * 0.5f;
-            _y = value.y - _height * 0.5f;
+            x_ = value.x - width_ * 0.5f;
+            y_ = value.y - height_ * 0.5f;
         }
     }
 
     // Setting one edge keeps the opposite edge where it was.
     public float xMin
     {
-        readonly get => MathF.Min(_x, _x + _width);
+        readonly get => MathF.Min(x_, x_ + width_);
         set
         {
             float oldXMax = xMax;
-            _x = value;
-            _width = oldXMax - _x;
+            x_ = value;
+            width_ = oldXMax - x_;
         }
     }
 
     public float yMin
     {
-        readonly get => MathF.Min(_y, _y + _height);
+        readonly get => MathF.Min(y_, y_ + height_);
         set
         {
             float oldYMax = yMax;
-            _y = value;
-            _height = oldYMax - _y;
+            y_ = value;
+            height_ = oldYMax - y_;
         }
     }
 
     public float xMax
     {
-        readonly get => MathF.Max(_x, _x + _width);
-        set => _width = value - _x;
+        readonly get => MathF.Max(x_, x_ + width_);
+        set => width_ = value - x_;
     }
 
     public float yMax
     {
-        readonly get => MathF.Max(_y, _y + _height);
-        set => _height = value - _y;
+        readonly get => MathF.Max(y_, y_ + height_);
+        set => height_ = value - y_;
     }
 
     public Vector2 min
@@ -137,10 +137,10 @@ public struct Rect : IEquatable<Rect>
     public override readonly bool Equals(object? other) => other is Rect r && Equals(r);
 
     public readonly bool Equals(Rect other) =>
-        _x.Equals(other._x) && _y.Equals(other._y) && _width.Equals(other._width) && _height.Equals(other._height);
+        x_.Equals(other.x_) && y_.Equals(other.y_) && width_.Equals(other.width_) && height_.Equals(other.height_);
 
-    public override readonly int GetHashCode() => HashCode.Combine(_x, _y, _width, _height);
+    public override readonly int GetHashCode() => HashCode.Combine(x_, y_, width_, height_);
 
     public override readonly string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"(x:{_x:F2}, y:{_y:F2}, width:{_width:F2}, height:{_height:F2})");
+        $"(x:{x_:F2}, y:{y_:F2}, width:{width_:F2}, height:{height_:F2})");
 }

@@ -6,9 +6,9 @@ namespace Skitter.Platform;
 /// <summary>Single-precision 2D vector (screen and UI space, or the xy of a Vector3).</summary>
 public struct Vector2 : IEquatable<Vector2>, IFormattable
 {
-    private const float NormalizeThreshold = 1E-05f;
-    private const float EqualSqrThreshold = 9.9999994E-11f;
-    private const float AngleDenominatorThreshold = 1E-15f;
+    const float NormalizeThreshold = 1E-05f;
+    const float EqualSqrThreshold = 9.9999994E-11f;
+    const float AngleDenominatorThreshold = 1E-15f;
 
     public float x;
     public float y;

@@ -6,9 +6,9 @@ namespace Skitter.Platform;
 /// <summary>Single-precision vector in the engine's left-handed, y-up frame: x right, y up, z forward.</summary>
 public struct Vector3 : IEquatable<Vector3>, IFormattable
 {
-    private const float NormalizeThreshold = 1E-05f;
-    private const float EqualSqrThreshold = 9.9999994E-11f;
-    private const float AngleDenominatorThreshold = 1E-15f;
+    const float NormalizeThreshold = 1E-05f;
+    const float EqualSqrThreshold = 9.9999994E-11f;
+    const float AngleDenominatorThreshold = 1E-15f;
 
     public float x;
     public float y;
@@ -158,7 +158,7 @@ public struct Vector3 : IEquatable<Vector3>, IFormattable
     }
 
     // Rotates the unit vector from by radians in the plane it shares with the unit vector to.
-    private static Vector3 TurnTowards(Vector3 from, Vector3 to, float radians)
+    static Vector3 TurnTowards(Vector3 from, Vector3 to, float radians)
     {
         Vector3 axis = Cross(from, to);
         if (axis.sqrMagnitude < EqualSqrThreshold)

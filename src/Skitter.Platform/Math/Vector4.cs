@@ -6,7 +6,7 @@ namespace Skitter.Platform;
 /// <summary>Four-component vector: homogeneous points for the matrices, and shader parameters.</summary>
 public struct Vector4 : IEquatable<Vector4>, IFormattable
 {
-    private const float EqualSqrThreshold = 9.9999994E-11f;
+    const float EqualSqrThreshold = 9.9999994E-11f;
 
     public float x;
     public float y;

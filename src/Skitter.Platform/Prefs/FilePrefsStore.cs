@@ -20,16 +20,16 @@ public sealed class FilePrefsStore : IPrefsStore
 {
     public const string FileName = "prefs.json";
 
-    private const string IntProperty = "int";
-    private const string FloatProperty = "float";
-    private const string NaNText = "NaN";
-    private const string InfinityText = "Infinity";
-    private const string NegativeInfinityText = "-Infinity";
+    const string IntProperty = "int";
+    const string FloatProperty = "float";
+    const string NaNText = "NaN";
+    const string InfinityText = "Infinity";
+    const string NegativeInfinityText = "-Infinity";
 
-    private readonly MemoryPrefsStore _values = new();
-    private readonly string _tempPath;
-    private readonly Action<string>? _warn;
-    private bool _unsaved;
+    readonly MemoryPrefsStore values = new();
+    readonly string tempPath;
+    readonly Action<string>? warn;
+    bool unsaved;
 
     /// <summary>Opens (or starts) the preferences in <paramref name="directory"/>, creating it if needed.</summary>
     /// <param name="warn">Told when the file has to be set aside or cannot be written.</param>
@@ -42,11 +42,11 @@ public sealed class FilePrefsStore : IPrefsStore
     {
         Directory.CreateDirectory(directory);
         FilePath = Path.Combine(directory, FileName);
-        _tempPath = FilePath + ".tmp";
-        _warn = warn;
+        tempPath = FilePath + ".tmp";
+        this.warn = warn;
         // A temporary file is a write that never reached its rename, so the real file is still
         // the last good one.
-        TryDelete(_tempPath);
+        TryDelete(tempPath);
         Load(utcNow);
     }
 
@@ -65,54 +65,54 @@ public sealed class FilePrefsStore : IPrefsStore
         return Path.Combine(configHome, "skitter");
     }
 
-    public bool TryGetInt(string key, out int value) => _values.TryGetInt(key, out value);
+    public bool TryGetInt(string key, out int value) => values.TryGetInt(key, out value);
 
-    public bool TryGetFloat(string key, out float value) => _values.TryGetFloat(key, out value);
+    public bool TryGetFloat(string key, out float value) => values.TryGetFloat(key, out value);
 
     public void SetInt(string key, int value)
     {
-        _values.SetInt(key, value);
+        values.SetInt(key, value);
         WriteThrough();
     }
 
     public void SetFloat(string key, float value)
     {
-        _values.SetFloat(key, value);
+        values.SetFloat(key, value);
         WriteThrough();
     }
 
-    public bool HasKey(string key) => _values.HasKey(key);
+    public bool HasKey(string key) => values.HasKey(key);
 
     public void DeleteKey(string key)
     {
-        if (!_values.HasKey(key))
+        if (!values.HasKey(key))
         {
             return;
         }
-        _values.DeleteKey(key);
+        values.DeleteKey(key);
         WriteThrough();
     }
 
     public void DeleteAll()
     {
-        if (_values.Values.Count == 0)
+        if (values.Values.Count == 0)
         {
             return;
         }
-        _values.DeleteAll();
+        values.DeleteAll();
         WriteThrough();
     }
 
     /// <summary>Every change is already on disk unless its write failed; this tries that write again.</summary>
     public void Save()
     {
-        if (_unsaved)
+        if (unsaved)
         {
             WriteThrough();
         }
     }
 
-    private void Load(Func<DateTime> utcNow)
+    void Load(Func<DateTime> utcNow)
     {
         if (!File.Exists(FilePath))
         {
@@ -125,14 +125,14 @@ public sealed class FilePrefsStore : IPrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
-            _values.DeleteAll();
+            values.DeleteAll();
             SetAside(e.Message, utcNow());
         }
     }
 
     // The parser leaves strings undecoded until asked, so bad bytes are caught here rather than
     // halfway through the keys.
-    private ReadOnlyMemory<byte> ReadText()
+    ReadOnlyMemory<byte> ReadText()
     {
         ReadOnlyMemory<byte> bytes = File.ReadAllBytes(FilePath);
         if (bytes.Span.StartsWith(Encoding.UTF8.Preamble))
@@ -146,7 +146,7 @@ public sealed class FilePrefsStore : IPrefsStore
         return bytes;
     }
 
-    private void ReadDocument(JsonElement root)
+    void ReadDocument(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -154,7 +154,7 @@ public sealed class FilePrefsStore : IPrefsStore
         }
         foreach (var entry in root.EnumerateObject())
         {
-            if (_values.HasKey(entry.Name))
+            if (values.HasKey(entry.Name))
             {
                 throw new InvalidDataException($"the key \"{entry.Name}\" appears twice");
             }
@@ -162,7 +162,7 @@ public sealed class FilePrefsStore : IPrefsStore
         }
     }
 
-    private void ReadEntry(JsonProperty entry)
+    void ReadEntry(JsonProperty entry)
     {
         if (entry.Value.ValueKind == JsonValueKind.Object && entry.Value.EnumerateObject().Count() == 1)
         {
@@ -170,12 +170,12 @@ public sealed class FilePrefsStore : IPrefsStore
             if (typed.Name == IntProperty && typed.Value.ValueKind == JsonValueKind.Number
                 && typed.Value.TryGetInt32(out var intValue))
             {
-                _values.SetInt(entry.Name, intValue);
+                values.SetInt(entry.Name, intValue);
                 return;
             }
             if (typed.Name == FloatProperty && TryReadFloat(typed.Value, out var floatValue))
             {
-                _values.SetFloat(entry.Name, floatValue);
+                values.SetFloat(entry.Name, floatValue);
                 return;
             }
         }
@@ -183,7 +183,7 @@ public sealed class FilePrefsStore : IPrefsStore
             $"the key \"{entry.Name}\" holds {entry.Value.GetRawText()}, not {{\"{IntProperty}\": n}} or {{\"{FloatProperty}\": f}}");
     }
 
-    private static bool TryReadFloat(JsonElement element, out float value)
+    static bool TryReadFloat(JsonElement element, out float value)
     {
         value = 0f;
         switch (element.ValueKind)
@@ -203,7 +203,7 @@ public sealed class FilePrefsStore : IPrefsStore
         }
     }
 
-    private void SetAside(string reason, DateTime utcNow)
+    void SetAside(string reason, DateTime utcNow)
     {
         var aside = FreeAsidePath(utcNow);
         try
@@ -219,7 +219,7 @@ public sealed class FilePrefsStore : IPrefsStore
     }
 
     // An earlier corrupt file stays where it is; a second one in the same second gets a counter.
-    private string FreeAsidePath(DateTime utcNow)
+    string FreeAsidePath(DateTime utcNow)
     {
         var stem = $"{FilePath}.corrupt-{utcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
         var candidate = stem;
@@ -232,11 +232,11 @@ public sealed class FilePrefsStore : IPrefsStore
 
     // Temp file, flush to the disk, rename over the old file: a crash leaves the old or the new
     // file, never a torn one.
-    private void WriteThrough()
+    void WriteThrough()
     {
         try
         {
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
@@ -244,21 +244,21 @@ public sealed class FilePrefsStore : IPrefsStore
                 }
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(_tempPath, FilePath, overwrite: true);
-            _unsaved = false;
+            File.Move(tempPath, FilePath, overwrite: true);
+            unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _unsaved = true;
-            TryDelete(_tempPath);
+            unsaved = true;
+            TryDelete(tempPath);
             Warn($"Could not save preferences to {FilePath} ({e.Message}); they are kept in memory and written again on the next change.");
         }
     }
 
-    private void WriteDocument(Utf8JsonWriter writer)
+    void WriteDocument(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();
-        foreach (var (key, value) in _values.Values.OrderBy(entry => entry.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in values.Values.OrderBy(entry => entry.Key, StringComparer.Ordinal))
         {
             writer.WriteStartObject(key);
             if (!value.IsFloat)
@@ -279,9 +279,9 @@ public sealed class FilePrefsStore : IPrefsStore
         writer.WriteEndObject();
     }
 
-    private void Warn(string message) => _warn?.Invoke(message);
+    void Warn(string message) => warn?.Invoke(message);
 
-    private static void TryDelete(string path)
+    static void TryDelete(string path)
     {
         try
         {

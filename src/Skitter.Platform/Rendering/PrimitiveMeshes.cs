@@ -6,17 +6,17 @@ namespace Skitter.Platform;
 internal static class PrimitiveMeshes
 {
     const int Segments = 24;
-    static readonly Dictionary<PrimitiveType, Mesh> cache = new();
+    static readonly Dictionary<PrimitiveType, Mesh> Cache = new();
 
     public static Mesh Get(PrimitiveType type)
     {
-        lock (cache)
+        lock (Cache)
         {
-            if (!cache.TryGetValue(type, out var mesh))
+            if (!Cache.TryGetValue(type, out var mesh))
             {
                 mesh = Build(type);
                 mesh.primitive = type;
-                cache[type] = mesh;
+                Cache[type] = mesh;
             }
             return mesh;
         }

@@ -47,16 +47,16 @@ public abstract class Component : Object
 
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
-    static readonly Dictionary<Type, int> orderCache = new();
+    static readonly Dictionary<Type, int> OrderCache = new();
 
     static int ExecutionOrderOf(Type type)
     {
-        lock (orderCache)
+        lock (OrderCache)
         {
-            if (!orderCache.TryGetValue(type, out int order))
+            if (!OrderCache.TryGetValue(type, out int order))
             {
                 order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
-                orderCache[type] = order;
+                OrderCache[type] = order;
             }
             return order;
         }

@@ -13,8 +13,8 @@ namespace Skitter.Platform;
 /// </summary>
 internal static class Instantiator
 {
-    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
-    static readonly Dictionary<Type, bool> holdsReferencesCache = new();
+    static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    static readonly Dictionary<Type, bool> HoldsReferencesCache = new();
 
     public static T Copy<T>(T original, (Vector3 Position, Quaternion Rotation)? pose) where T : Object
     {
@@ -122,27 +122,27 @@ internal static class Instantiator
     static bool HoldsReferences(Type type)
     {
         if (type.IsPrimitive || type.IsEnum) return false;
-        lock (holdsReferencesCache)
-            if (holdsReferencesCache.TryGetValue(type, out bool cached)) return cached;
+        lock (HoldsReferencesCache)
+            if (HoldsReferencesCache.TryGetValue(type, out bool cached)) return cached;
         bool holds = false;
         foreach (var field in FieldsOf(type))
             if (!field.FieldType.IsValueType || (field.FieldType != type && HoldsReferences(field.FieldType))) { holds = true; break; }
-        lock (holdsReferencesCache) holdsReferencesCache[type] = holds;
+        lock (HoldsReferencesCache) HoldsReferencesCache[type] = holds;
         return holds;
     }
 
     /// <summary>Instance fields declared below the platform's own base classes, [NonSerialized] ones left out.</summary>
     static FieldInfo[] FieldsOf(Type type)
     {
-        lock (fieldCache)
+        lock (FieldCache)
         {
-            if (fieldCache.TryGetValue(type, out var cached)) return cached;
+            if (FieldCache.TryGetValue(type, out var cached)) return cached;
             var fields = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(GameBehaviour) && t != typeof(Component) && t != typeof(Object) && t != typeof(object); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if (!f.IsDefined(typeof(NonSerializedAttribute), false)) fields.Add(f);
             var result = fields.ToArray();
-            fieldCache[type] = result;
+            FieldCache[type] = result;
             return result;
         }
     }

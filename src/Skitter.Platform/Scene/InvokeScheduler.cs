@@ -13,7 +13,7 @@ internal sealed class InvokeScheduler(Runtime runtime)
         public bool Cancelled { get; set; }
     }
 
-    static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
 
     readonly List<Call> pending = new();
     readonly List<Call> due = new();
@@ -71,14 +71,14 @@ internal sealed class InvokeScheduler(Runtime runtime)
 
     static MethodInfo? Lookup(Type type, string name)
     {
-        lock (methods)
+        lock (Methods)
         {
-            if (methods.TryGetValue((type, name), out var cached)) return cached;
+            if (Methods.TryGetValue((type, name), out var cached)) return cached;
             MethodInfo? found = null;
             for (var t = type; t != null && found == null; t = t.BaseType)
                 found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
                     null, Type.EmptyTypes, null);
-            methods[(type, name)] = found;
+            Methods[(type, name)] = found;
             return found;
         }
     }

@@ -1,11 +1,10 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 
 namespace Skitter.Platform;
 
 /// <summary>Owns the scenes and advances frames. Everything runs on the thread that created it.</summary>
-public sealed class Runtime : IDisposable
+public sealed partial class Runtime : IDisposable
 {
     [ThreadStatic] static Runtime? current;
 
@@ -82,7 +81,7 @@ public sealed class Runtime : IDisposable
 
     public void MakeCurrent() => current = this;
 
-    /// <summary>One frame, phase by phase.</summary>
+    /// <summary>One frame: the phases below, top to bottom. The host draws after it returns.</summary>
     public void Step(float deltaTime)
     {
         MakeCurrent();
@@ -90,18 +89,17 @@ public sealed class Runtime : IDisposable
         try
         {
             AdvanceClock(deltaTime);
-            Input.BeginFrame();
-            DebugDraw.BeginFrame(Time.frameCount, Time.time);
-            SceneManager.BeginFrame(Time.unscaledDeltaTime);
+            PollInput();
+            DropExpiredDebugLines();
+            SwitchScene();
             AwakePending();
             StartNew();
-            UI.HandlePointer(Input);
-            UI.HandleShortcuts(Input);
+            HandleUIPointerAndShortcuts();
             RunPhysicsSteps();
-            ForEachLive(static b => b.RunUpdate(), "Update");
-            Scheduler.RunDue();
-            Coroutines.ResumeDue();
-            ForEachLive(static b => b.RunLateUpdate(), "LateUpdate");
+            UpdateAll();
+            RunDueInvokes();
+            ResumeCoroutines();
+            LateUpdateAll();
             DestroyDue();
         }
         finally
@@ -126,323 +124,30 @@ public sealed class Runtime : IDisposable
         Time.realtimeSinceStartup += deltaTime;
     }
 
-    void RunPhysicsSteps()
+    /// <summary>Reads the input source once; everything this frame sees the same keys, axes and pointer.</summary>
+    void PollInput() => Input.BeginFrame();
+
+    /// <summary>Lines whose frame and duration are over go; new ones are stamped with this frame.</summary>
+    void DropExpiredDebugLines() => DebugDraw.BeginFrame(Time.frameCount, Time.time);
+
+    /// <summary>A load asked for during the last frame (or a background load allowed to finish) replaces the scene
+    /// now, before anything else of the frame runs; a background load still in progress moves along.</summary>
+    void SwitchScene() => SceneManager.BeginFrame(Time.unscaledDeltaTime);
+
+    /// <summary>Clicks and drags on the canvases, then button shortcut keys, before the game's updates read the frame.</summary>
+    void HandleUIPointerAndShortcuts()
     {
-        if (Time.frameDeltaTime <= 0f) return;
-        float step = Time.fixedDeltaTime;
-        fixedAccumulator += Time.frameDeltaTime;
-        int steps = 0;
-        while (fixedAccumulator >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
-        {
-            fixedAccumulator -= step;
-            steps++;
-            Time.fixedTime += step;
-            Time.inFixedTimeStep = true;
-            try
-            {
-                ForEachLive(static b => b.RunFixedUpdate(), "FixedUpdate");
-                Physics.Simulate(step);
-            }
-            finally
-            {
-                Time.inFixedTimeStep = false;
-            }
-        }
-        if (fixedAccumulator >= step) fixedAccumulator %= step;
+        UI.HandlePointer(Input);
+        UI.HandleShortcuts(Input);
     }
 
-    void ForEachLive(Action<GameBehaviour> callback, string phase)
-    {
-        frameSnapshot.Clear();
-        frameSnapshot.AddRange(behaviours);
-        foreach (var b in frameSnapshot)
-            if (b.Started && b.IsLive) Call(b, callback, phase);
-    }
+    void UpdateAll() => ForEachLive(static b => b.RunUpdate(), "Update");
 
-    internal void Dispatch(GameBehaviour b, Action callback, string phase)
-    {
-        try
-        {
-            callback();
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Exception in {b.GetType().Name}.{phase} on '{SafeName(b)}': {e}");
-        }
-    }
+    void RunDueInvokes() => Scheduler.RunDue();
 
-    /// <summary>A callback with an argument, without a closure per call (physics messages go out every step).</summary>
-    internal void Dispatch<T>(GameBehaviour b, Action<GameBehaviour, T> callback, T argument, string phase)
-    {
-        try
-        {
-            callback(b, argument);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Exception in {b.GetType().Name}.{phase} on '{SafeName(b)}': {e}");
-        }
-    }
+    void ResumeCoroutines() => Coroutines.ResumeDue();
 
-    void Call(GameBehaviour b, Action<GameBehaviour> callback, string phase)
-    {
-        try
-        {
-            callback(b);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Exception in {b.GetType().Name}.{phase} on '{SafeName(b)}': {e}");
-        }
-    }
-
-    static string SafeName(Component c) => c.IsDestroyed ? "(destroyed)" : c.name;
-
-    // ---- creation ----
-
-    internal long NextCreationOrder() => ++creationCounter;
-
-    internal void Register(GameObject go) => objects.Add(go);
-
-    internal void RegisterComponent(Component component)
-    {
-        pendingAwake.Add(component);
-    }
-
-    /// <summary>Awake, then OnEnable, for every new component on an active object, in execution order then creation order.</summary>
-    void AwakePending()
-    {
-        // Components of inactive templates wait here for good, so a frame with nothing to wake must not allocate.
-        List<Component>? ready = null;
-        foreach (var c in pendingAwake)
-            if (!c.IsDestroyed && c.gameObject.activeInHierarchy) (ready ??= new List<Component>()).Add(c);
-        if (ready == null) return;
-        pendingAwake.RemoveAll(static c => c.IsDestroyed || c.gameObject.activeInHierarchy);
-        Wake(ready);
-    }
-
-    void Wake(List<Component> ready)
-    {
-        ready.Sort(CompareOrder);
-        foreach (var c in ready)
-        {
-            // An earlier Awake may have hidden this one's object: it wakes when shown again.
-            if (!c.gameObject.activeInHierarchy)
-            {
-                pendingAwake.Add(c);
-                continue;
-            }
-            c.Awoken = true;
-            if (c is GameBehaviour b)
-            {
-                InsertSorted(b);
-                Dispatch(b, b.RunAwake, "Awake");
-            }
-        }
-        foreach (var c in ready)
-            if (c is GameBehaviour b) SendEnable(b);
-    }
-
-    internal void SendEnable(GameBehaviour b)
-    {
-        if (b.EnableSent || !b.IsLive) return;
-        b.EnableSent = true;
-        Dispatch(b, b.RunEnable, "OnEnable");
-    }
-
-    internal void SendDisable(GameBehaviour b)
-    {
-        if (!b.EnableSent) return;
-        b.EnableSent = false;
-        Dispatch(b, b.RunDisable, "OnDisable");
-    }
-
-    /// <summary>Wakes at once the pending components under an object, when game code creates or activates it mid-frame.</summary>
-    internal void WakeSubtree(GameObject root)
-    {
-        if (!WakesAtOnce) return;
-        var ready = new List<Component>();
-        foreach (var c in pendingAwake)
-            if (!c.IsDestroyed && c.gameObject.activeInHierarchy && c.transform.IsChildOf(root.transform)) ready.Add(c);
-        if (ready.Count == 0) return;
-        foreach (var c in ready) pendingAwake.Remove(c);
-        Wake(ready);
-    }
-
-    static int CompareOrder(Component a, Component b) =>
-        a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.CreationOrder.CompareTo(b.CreationOrder);
-
-    void InsertSorted(GameBehaviour b)
-    {
-        int index = behaviours.BinarySearch(b, Comparer<GameBehaviour>.Create(CompareOrder));
-        behaviours.Insert(index < 0 ? ~index : index, b);
-    }
-
-    void StartNew()
-    {
-        frameSnapshot.Clear();
-        foreach (var b in behaviours)
-            if (!b.Started && b.IsLive) frameSnapshot.Add(b);
-        foreach (var b in frameSnapshot)
-        {
-            if (b.Started || !b.IsLive) continue;
-            b.Started = true;
-            Dispatch(b, b.RunStart, "Start");
-        }
-    }
-
-    internal void OnHierarchyActivationChanged(GameObject go, bool active)
-    {
-        if (active)
-        {
-            ForEachBehaviourUnder(go, SendEnable);
-            WakeSubtree(go);
-        }
-        else
-        {
-            ForEachBehaviourUnder(go, b =>
-            {
-                // An earlier OnDisable of this pass may have shown the object again.
-                if (b.gameObject.activeInHierarchy) return;
-                SendDisable(b);
-                Coroutines.StopAll(b);
-            });
-        }
-    }
-
-    /// <summary>Behaviours of an object and of those children whose own active flag is set, woken or not:
-    /// one not woken yet may already run a coroutine.</summary>
-    static void ForEachBehaviourUnder(GameObject go, Action<GameBehaviour> action)
-    {
-        foreach (var c in go.Components.ToArray())
-            if (c is GameBehaviour b) action(b);
-        for (int i = 0; i < go.transform.childCount; i++)
-        {
-            var child = go.transform.GetChild(i).gameObject;
-            if (child.activeSelf) ForEachBehaviourUnder(child, action);
-        }
-    }
-
-    // ---- destruction ----
-
-    internal void ScheduleDestroy(Object target, float delay)
-    {
-        if (delay > 0f) delayedDestroys.Add((target, Time.time + delay));
-        else if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
-    }
-
-    void DestroyDue()
-    {
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
-        {
-            if (delayedDestroys[i].Due > Time.time) continue;
-            if (!destroyQueue.Contains(delayedDestroys[i].Target)) destroyQueue.Add(delayedDestroys[i].Target);
-            delayedDestroys.RemoveAt(i);
-        }
-        if (destroyQueue.Count == 0) return;
-        var queue = destroyQueue.ToArray();
-        destroyQueue.Clear();
-        foreach (var target in queue)
-        {
-            if (target.IsDestroyed) continue;
-            if (target is GameObject go) DestroyObject(go);
-            else if (target is Component c) DestroyComponent(c);
-        }
-    }
-
-    void DestroyObject(GameObject go)
-    {
-        for (int i = go.transform.childCount - 1; i >= 0; i--)
-            DestroyObject(go.transform.GetChild(i).gameObject);
-        foreach (var c in go.Components.ToArray())
-            if (c is not Transform) DestroyComponent(c);
-        go.transform.DetachFromParentForDestroy();
-        go.transform.IsDestroyed = true;
-        go.IsDestroyed = true;
-        objects.Remove(go);
-    }
-
-    void DestroyComponent(Component c)
-    {
-        if (c.IsDestroyed) return;
-        if (c is Transform && !c.gameObject.IsDestroyed)
-        {
-            Debug.LogError("Can't destroy Transform component. Destroy the game object instead.");
-            return;
-        }
-        if (c is GameBehaviour b)
-        {
-            SendDisable(b);
-            if (b.Awoken) Dispatch(b, b.RunDestroy, "OnDestroy");
-            Coroutines.StopAll(b);
-            Scheduler.Cancel(b, null);
-            behaviours.Remove(b);
-        }
-        pendingAwake.Remove(c);
-        c.IsDestroyed = true;
-        if (c is not Transform) c.gameObject.Detach(c);
-    }
-
-    // ---- scenes ----
-
-    internal void UnloadScene()
-    {
-        // Drop the whole physics world first rather than take thousands of shapes out one by one.
-        Physics.Reset();
-        foreach (var go in objects.ToArray())
-            if (!go.IsDestroyed && go.transform.parent == null) DestroyObject(go);
-        objects.Clear();
-        pendingAwake.Clear();
-        behaviours.Clear();
-        delayedDestroys.Clear();
-        destroyQueue.Clear();
-        Coroutines.Clear();
-        Scheduler.Clear();
-        Navigation = null;
-        fixedAccumulator = 0f;
-    }
-
-    internal void BuildScene(Action build)
-    {
-        building = true;
-        try
-        {
-            build();
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Exception while building scene {SceneManager.ActiveScene.name}: {e}");
-        }
-        finally
-        {
-            building = false;
-        }
-    }
-
-    // ---- application ----
-
-    /// <summary>The host went to the background (true) or came back (false).</summary>
-    public void SetPaused(bool paused)
-    {
-        MakeCurrent();
-        if (Application.isPaused == paused) return;
-        Application.isPaused = paused;
-        foreach (var b in behaviours.ToArray())
-            if (b.Awoken && !b.IsDestroyed && b.gameObject.activeInHierarchy)
-                Dispatch(b, () => b.RunApplicationPause(paused), "OnApplicationPause");
-    }
-
-    /// <summary>Tells every behaviour the application quits (once) and marks the quit for the host.</summary>
-    public void Quit()
-    {
-        MakeCurrent();
-        Application.quitRequested = true;
-        if (quitSent) return;
-        quitSent = true;
-        foreach (var b in behaviours.ToArray())
-            if (b.Awoken && !b.IsDestroyed && b.gameObject.activeInHierarchy)
-                Dispatch(b, b.RunApplicationQuit, "OnApplicationQuit");
-    }
+    void LateUpdateAll() => ForEachLive(static b => b.RunLateUpdate(), "LateUpdate");
 
     public void Dispose()
     {

@@ -149,6 +149,6 @@ public class AnimatorTests
         Assert.Equal(20f, rig.angle, 4);
         var copyTail = copy.transform.Find("tail")!;
         Assert.NotSame(rig.tail, copyTail);
-        Assert.Equal(0f, Quaternion.Angle(Quaternion.identity, copyTail.localRotation), 3);
+        AssertMath.SameRotation(Quaternion.identity, copyTail.localRotation, 0.0005f);
     }
 }

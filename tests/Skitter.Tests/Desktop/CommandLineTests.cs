@@ -36,6 +36,7 @@ public class CommandLineTests
     [InlineData("Unknown option 'play'", "play")]
     [InlineData("--scene needs", "--scene")]
     [InlineData("--scene needs", "--scene", "menu")]
+    [InlineData("--scene needs", "--scene", "7")]
     [InlineData("--level needs", "--level", "9")]
     [InlineData("--level needs", "--level", "-1")]
     [InlineData("--frames needs", "--frames", "0")]

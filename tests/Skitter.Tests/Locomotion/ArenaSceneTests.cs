@@ -6,24 +6,15 @@ using Object = Skitter.Platform.Object;
 
 namespace Skitter.Tests.Locomotion;
 
+[Collection(Progression.MenuStaticsCollection.Name)]
 public class ArenaSceneTests
 {
-    const float Frame = 1f / 60f;
-
-    static Runtime Arena()
-    {
-        var runtime = Runtime.CreateHeadless(seed: 3);
-        runtime.Application.WallClock = () => new System.DateTime(2024, 3, 1, 9, 30, 0, 250);
-        GameScenes.Register(runtime.SceneManager);
-        SceneManager.LoadScene(ArenaScene.BuildIndex);
-        runtime.Step(Frame);
-        return runtime;
-    }
+    static GameRun Arena() => new(ArenaScene.BuildIndex, seed: 3, wallClock: new System.DateTime(2024, 3, 1, 9, 30, 0, 250));
 
     [Fact]
     public void The_arena_starts_under_player_control_with_the_riding_camera_and_locks_the_cursor()
     {
-        using var runtime = Arena();
+        using var run = Arena();
         var player = GameObject.FindWithTag("Player")!;
         Assert.True(player.GetComponent<SpiderControllera>()!.enabled);
         Assert.False(player.GetComponent<SpiderNPCControllers>()!.enabled);
@@ -36,7 +27,7 @@ public class ArenaSceneTests
     [Fact]
     public void The_arena_cameras_keep_their_settings_within_the_editor_ranges()
     {
-        using var runtime = Arena();
+        using var run = Arena();
         var cameras = Object.FindObjectsOfType<CameraAbstract>();
         Assert.Equal(2, cameras.Length);
         foreach (var follow in cameras)
@@ -55,14 +46,13 @@ public class ArenaSceneTests
     [Fact]
     public void Ten_seconds_of_the_arena_run_without_errors_while_the_roamers_wander_and_stay_on_surfaces()
     {
-        using var runtime = Arena();
+        using var run = Arena();
         var roamers = System.Array.FindAll(Object.FindObjectsOfType<SpiderNPCControllers>(), r => r.enabled);
         Assert.Equal(2, roamers.Length);
         var starts = System.Array.ConvertAll(roamers, r => r.spider.transform.position);
 
-        runtime.Run(600, Frame);
+        run.Seconds(10f);
 
-        Assert.Equal(0, runtime.Log.Count(LogLevel.Error));
         for (int i = 0; i < roamers.Length; i++)
         {
             Assert.True(Vector3.Distance(starts[i], roamers[i].spider.transform.position) > 0.2f, $"{roamers[i].name} stayed put");
@@ -73,10 +63,9 @@ public class ArenaSceneTests
     [Fact]
     public void Tab_hands_the_player_body_to_the_roaming_controller_and_the_spectating_camera()
     {
-        using var runtime = Arena();
-        var input = (ScriptedInput)runtime.Input.Source;
-        input.SetKey(KeyCode.Tab, true);
-        runtime.Step(Frame);
+        using var run = Arena();
+        run.Input.SetKey(KeyCode.Tab, true);
+        run.Step();
         var player = GameObject.FindWithTag("Player")!;
         Assert.False(player.GetComponent<SpiderControllera>()!.enabled);
         Assert.True(player.GetComponent<SpiderNPCControllers>()!.enabled);

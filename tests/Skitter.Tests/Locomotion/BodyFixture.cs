@@ -4,7 +4,7 @@ using Skitter.Platform;
 
 namespace Skitter.Tests.Locomotion;
 
-/// <summary>A legless body controller on a ball-shaped capsule, and the walls and floors it meets; one physics step per frame.</summary>
+/// <summary>A legless body controller on a ball-shaped capsule; one physics step per frame.</summary>
 internal static class BodyFixture
 {
     public const float Dt = 0.02f;
@@ -46,12 +46,6 @@ internal static class BodyFixture
         anim.AddParameter("runn", AnimatorControllerParameterType.Bool);
         return spider;
     }
-
-    /// <summary>A floor whose top is at y = 0.</summary>
-    public static BoxCollider Floor() => WalkWorld.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
-
-    /// <summary>A wall across +z whose face toward the origin is at z = face.</summary>
-    public static BoxCollider Wall(float face) => WalkWorld.Box("wall", new Vector3(0f, 2f, face + 0.5f), new Vector3(20f, 4f, 1f));
 
     public static Rigidbody Rigidbody(this Spiader spider) => spider.GetComponent<Rigidbody>()!;
 }

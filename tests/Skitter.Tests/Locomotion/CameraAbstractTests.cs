@@ -25,10 +25,7 @@ public class CameraAbstractTests
 
     static BoxCollider Wall(float faceDistance, string name = "Wall")
     {
-        var wall = new GameObject(name).AddComponent<BoxCollider>();
-        wall.transform.position = new Vector3(0f, 0f, -(faceDistance + 0.1f));
-        wall.size = new Vector3(4f, 4f, 0.2f);
-        return wall;
+        return TestWorld.Box(new Vector3(0f, 0f, -(faceDistance + 0.1f)), new Vector3(4f, 4f, 0.2f), name);
     }
 
     static MeshRenderer Obstacle(Vector3 at, ShadowCastingMode mode)
@@ -60,8 +57,8 @@ public class CameraAbstractTests
         f.Runtime.Step(Frame);
 
         Vector3 expected = Quaternion.AngleAxis(6f, Vector3.up) * BehindAndAbove;
-        VectorAssert.Near(expected, f.Target.position);
-        VectorAssert.Near(expected, f.Camera.transform.position);
+        AssertMath.Close(expected, f.Target.position);
+        AssertMath.Close(expected, f.Camera.transform.position);
     }
 
     [Theory]
@@ -140,8 +137,8 @@ public class CameraAbstractTests
         Wall(wallDistance);
         f.Runtime.Step(Frame);
 
-        VectorAssert.Near(new Vector3(0f, 0f, -expectedDistance), f.Target.position, 1e-3f);
-        VectorAssert.Near(new Vector3(0f, 0f, -expectedDistance), f.Camera.transform.position, 1e-3f);
+        AssertMath.Close(new Vector3(0f, 0f, -expectedDistance), f.Target.position, 1e-3f);
+        AssertMath.Close(new Vector3(0f, 0f, -expectedDistance), f.Camera.transform.position, 1e-3f);
     }
 
     [Fact]
@@ -162,7 +159,7 @@ public class CameraAbstractTests
         f.Runtime.Step(Frame);
 
         f.Runtime.Step(Frame);
-        VectorAssert.Near(new Vector3(0f, 0f, -4f), f.Target.position, 1e-3f);
+        AssertMath.Close(new Vector3(0f, 0f, -4f), f.Target.position, 1e-3f);
         // Lerp at 5 per second over 0.02 s covers a tenth of the way.
         Assert.Equal(1.6f + (4f - 1.6f) * 0.1f, -f.Camera.transform.position.z, 3);
     }
@@ -251,8 +248,8 @@ public class CameraAbstractTests
             // A translation speed of 4 is a smoothing time of 0.25 s.
             _ => Vector3.SmoothDamp(from, to, ref velocity, 0.25f, Mathf.Infinity, Frame),
         };
-        VectorAssert.Near(expected, f.Camera.transform.position);
-        Assert.True(Quaternion.Angle(Quaternion.Slerp(fromRotation, f.Target.rotation, Frame * 5f), f.Camera.transform.rotation) < 0.01f);
+        AssertMath.Close(expected, f.Camera.transform.position);
+        AssertMath.SameRotation(Quaternion.Slerp(fromRotation, f.Target.rotation, Frame * 5f), f.Camera.transform.rotation);
     }
 
     [Fact]
@@ -261,7 +258,7 @@ public class CameraAbstractTests
         using var f = new CameraFixture(typeof(SmoothCamerai), BehindAndAbove, c => c.positionInterpolationType = (CameraAbstract.PositionInterpolation)7);
         f.Follow.RotateCameraHorizontal(90f, true);
         f.Runtime.Step(Frame);
-        VectorAssert.Near(BehindAndAbove, f.Camera.transform.position);
+        AssertMath.Close(BehindAndAbove, f.Camera.transform.position);
     }
 
     [Theory]
@@ -308,10 +305,10 @@ public class CameraAbstractTests
         runtime.Step(Frame);
 
         Assert.Null(go.transform.parent);
-        VectorAssert.Near(new Vector3(0f, 3f, -3f), go.transform.position);
+        AssertMath.Close(new Vector3(0f, 3f, -3f), go.transform.position);
         Assert.Equal("Player Cam Target", follow.getCameraTarget().name);
-        VectorAssert.Near(go.transform.position, follow.getCamTargetPosition());
-        Assert.True(Quaternion.Angle(rotation, follow.getCamTargetRotation()) < 0.01f);
+        AssertMath.Close(go.transform.position, follow.getCamTargetPosition());
+        AssertMath.SameRotation(rotation, follow.getCamTargetRotation());
         Assert.Same(observed, follow.getObservedObject());
         Assert.Same(go.GetComponent<Camera>(), follow.getCamera());
     }

@@ -12,10 +12,8 @@ public class CastQueryTests
 
     static BoxCollider Slab(float top, string name = "slab", int layer = 0, bool trigger = false)
     {
-        var box = new GameObject(name).AddComponent<BoxCollider>();
+        var box = TestWorld.Floor(4f, top, name);
         box.gameObject.layer = layer;
-        box.transform.position = new Vector3(0, top - 0.5f, 0);
-        box.size = new Vector3(4, 1, 4);
         box.isTrigger = trigger;
         return box;
     }
@@ -33,8 +31,8 @@ public class CastQueryTests
         if (!hits) return;
         Assert.Same(floor, hit.collider);
         Assert.Equal(distance, hit.distance, 4);
-        VectorAssert.Near(new Vector3(0.5f, 0, 0), hit.point);
-        VectorAssert.Near(Vector3.up, hit.normal);
+        AssertMath.Close(new Vector3(0.5f, 0, 0), hit.point);
+        AssertMath.Close(Vector3.up, hit.normal);
     }
 
     [Fact]
@@ -97,7 +95,7 @@ public class CastQueryTests
         Assert.False(probe.castRay(out _, Everything, QueryTriggerInteraction.Ignore));
         body.position = new Vector3(1, 1, 0);
         Assert.True(probe.castRay(out var hit, Everything, QueryTriggerInteraction.Ignore));
-        VectorAssert.Near(new Vector3(1, 0, 0), hit.point);
+        AssertMath.Close(new Vector3(1, 0, 0), hit.point);
     }
 
     [Theory]
@@ -116,7 +114,7 @@ public class CastQueryTests
         Assert.True(sweep.castRay(out var hit, Everything, QueryTriggerInteraction.Ignore));
         Assert.Same(floor, hit.collider);
         Assert.Equal(travelled, hit.distance, 3);
-        VectorAssert.Near(Vector3.up, hit.normal, 1e-3f);
+        AssertMath.Close(Vector3.up, hit.normal, 1e-3f);
         Assert.Equal(0f, hit.point.y, 3);
     }
 

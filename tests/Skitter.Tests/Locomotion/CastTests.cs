@@ -34,17 +34,17 @@ public class CastTests
         var cast = Between(mode, Vector3.zero, new Vector3(0, 0, 10), body, body);
 
         body.position = new Vector3(5, 0, 0);
-        VectorAssert.Near(new Vector3(5, 0, 0), cast.getOrigin());
-        VectorAssert.Near(new Vector3(5, 0, 10), cast.getEnd());
-        VectorAssert.Near(new Vector3(0, 0, 10), cast.getDirection());
+        AssertMath.Close(new Vector3(5, 0, 0), cast.getOrigin());
+        AssertMath.Close(new Vector3(5, 0, 10), cast.getEnd());
+        AssertMath.Close(new Vector3(0, 0, 10), cast.getDirection());
 
         body.rotation = Quaternion.Euler(0, 90, 0);
-        VectorAssert.Near(new Vector3(10, 0, 0), cast.getDirection());
+        AssertMath.Close(new Vector3(10, 0, 0), cast.getDirection());
         Assert.Equal(10f, cast.getDistance(), 4);
 
         // The parent's local z now points along world x.
         body.localScale = new Vector3(1, 1, 0.5f);
-        VectorAssert.Near(new Vector3(10, 0, 0), cast.getEnd());
+        AssertMath.Close(new Vector3(10, 0, 0), cast.getEnd());
         Assert.Equal(5f, cast.getDistance(), 4);
     }
 
@@ -57,8 +57,8 @@ public class CastTests
         var foot = Parent(Vector3.one);
         var cast = Between(mode, new Vector3(0, 1, 0), new Vector3(0, -1, 0), hip, foot);
         foot.position = new Vector3(2, 0, 0);
-        VectorAssert.Near(new Vector3(0, 1, 0), cast.getOrigin());
-        VectorAssert.Near(new Vector3(2, -1, 0), cast.getEnd());
+        AssertMath.Close(new Vector3(0, 1, 0), cast.getOrigin());
+        AssertMath.Close(new Vector3(2, -1, 0), cast.getEnd());
     }
 
     [Fact]
@@ -81,8 +81,8 @@ public class CastTests
         };
         foreach (var cast in placed)
         {
-            VectorAssert.Near(from, cast.getOrigin());
-            VectorAssert.Near(to, cast.getEnd());
+            AssertMath.Close(from, cast.getOrigin());
+            AssertMath.Close(to, cast.getEnd());
         }
         foreach (var cast in new Cast[] { new RayCast(), new SphereCast(), new SphereCast(0.3f) })
         {
@@ -110,7 +110,7 @@ public class CastTests
     {
         var cast = new RayCast(Vector3.zero, new Vector3(endX, endY, endZ));
         cast.setDistance(distance);
-        VectorAssert.Near(new Vector3(x, y, z), cast.getEnd(), 1e-6f);
+        AssertMath.Close(new Vector3(x, y, z), cast.getEnd(), 1e-6f);
         Assert.Equal(Vector3.zero, cast.getOrigin());
     }
 
@@ -129,12 +129,12 @@ public class CastTests
         body.position = new Vector3(0, 5, 0);
         var cast = new RayCast(Vector3.zero, new Vector3(0, 0, 4), body, body);
         cast.setOrigin(new Vector3(1, 1, 1));
-        VectorAssert.Near(new Vector3(1, 1, 1), cast.getOrigin());
-        VectorAssert.Near(new Vector3(0, 0, 4), cast.getEnd());
+        AssertMath.Close(new Vector3(1, 1, 1), cast.getOrigin());
+        AssertMath.Close(new Vector3(0, 0, 4), cast.getEnd());
         cast.setEnd(new Vector3(2, 2, 2));
-        VectorAssert.Near(new Vector3(2, 2, 2), cast.getEnd());
+        AssertMath.Close(new Vector3(2, 2, 2), cast.getEnd());
         body.position = new Vector3(0, 6, 0);
-        VectorAssert.Near(new Vector3(2, 3, 2), cast.getEnd());
+        AssertMath.Close(new Vector3(2, 3, 2), cast.getEnd());
     }
 
     [Fact]
@@ -146,10 +146,10 @@ public class CastTests
         var cast = new RayCast(Vector3.zero, new Vector3(0, 0, 4));
         cast.setParentOrigin(body);
         cast.setParentEnd(body);
-        VectorAssert.Near(Vector3.zero, cast.getOrigin());
+        AssertMath.Close(Vector3.zero, cast.getOrigin());
         body.position = new Vector3(3, 1, 0);
-        VectorAssert.Near(new Vector3(0, 1, 0), cast.getOrigin());
-        VectorAssert.Near(new Vector3(0, 1, 4), cast.getEnd());
+        AssertMath.Close(new Vector3(0, 1, 0), cast.getOrigin());
+        AssertMath.Close(new Vector3(0, 1, 4), cast.getEnd());
     }
 
     [Theory]
@@ -236,7 +236,7 @@ public class CastTests
         var lines = runtime.DebugDraw.Lines;
         Assert.Equal(5 * 9 * 16 + 1, lines.Count);
         // The parent shrank to half its z scale: the end is at z = 2 and the radius 0.25.
-        VectorAssert.Near(new Vector3(0, 0, 2.25f), lines[^1].End);
+        AssertMath.Close(new Vector3(0, 0, 2.25f), lines[^1].End);
         Assert.Equal(0.5f, lines[0].Color.a);
     }
 }

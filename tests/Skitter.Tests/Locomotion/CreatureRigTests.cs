@@ -53,8 +53,26 @@ public class CreatureRigTests
         ("rayInwardsEndOffset", l.rayInwardsEndOffset, 0f, 1f),
     ];
 
+    // The chain tolerance is left out: see the test of its one deliberate value below.
+    static IEnumerable<(string Name, float Value, float Min, float Max)> ChainSettings(IKChainn c) =>
+    [
+        ("minChangePerIteration", c.minChangePerIteration, 0.01f, 1f),
+        ("singularityRadius", c.singularityRadius, 1f, 100f),
+    ];
+
+    static IEnumerable<(string Name, float Value, float Min, float Max)> JointSettings(JointHinged j) =>
+    [
+        ("debugIconScale", j.debugIconScale, 1f, 10f),
+        ("startOrientation", j.startOrientation, -180f, 180f),
+        ("minAngle", j.minAngle, -90f, 90f),
+        ("maxAngle", j.maxAngle, -90f, 90f),
+        ("weight", j.weight, 0f, 1f),
+        // The limits must also come in order, or no angle lies between them.
+        ("maxAngle - minAngle", j.maxAngle - j.minAngle, 0f, 180f),
+    ];
+
     [Fact]
-    public void Every_creature_sets_its_body_legs_and_gait_within_the_ranges_the_editor_allows()
+    public void Every_creature_sets_its_body_legs_chains_joints_and_gait_within_the_ranges_the_editor_allows()
     {
         using var runtime = Runtime.CreateHeadless();
         var outOfRange = new List<string>();
@@ -63,11 +81,28 @@ public class CreatureRigTests
             var spider = CreatureRig.Build(variant, Vector3.zero, Quaternion.identity);
             var settings = BodySettings(spider)
                 .Concat(spider.GetComponentsInChildren<IKStepperc>().SelectMany(LegSettings))
+                .Concat(spider.GetComponentsInChildren<IKChainn>().SelectMany(c => ChainSettings(c).Select(x => (c.name + "." + x.Name, x.Value, x.Min, x.Max))))
+                .Concat(spider.GetComponentsInChildren<JointHinged>().SelectMany(j => JointSettings(j).Select(x => (j.name + "." + x.Name, x.Value, x.Min, x.Max))))
                 .Append(("maxStepTime", spider.GetComponent<IKStepManagerb>()!.maxStepTime, 0f, 1f));
             foreach (var (name, value, min, max) in settings)
                 if (value < min || value > max) outOfRange.Add($"{variant.Name}.{name} = {value}");
         }
 
         Assert.Empty(outOfRange.Distinct());
+    }
+
+    [Fact]
+    public void Every_leg_chain_counts_a_millimetre_as_reached_the_one_setting_beyond_its_editor_range()
+    {
+        // The editor's slider stops at 10, a tenth of a millimetre. The solver reads angles through an arc
+        // cosine, which in single precision cannot resolve less than about 2e-4 rad, so on legs a metre and
+        // more long a settled foot stays a few tenths of a millimetre off its target: below a millimetre
+        // (100 units of 1e-5 of the scale) a planted foot would keep asking to step.
+        using var runtime = Runtime.CreateHeadless();
+        foreach (var variant in CreatureVariant.Playable)
+        {
+            var spider = CreatureRig.Build(variant, Vector3.zero, Quaternion.identity);
+            Assert.All(spider.GetComponentsInChildren<IKChainn>(), chain => Assert.Equal(100f, chain.tolerance));
+        }
     }
 }

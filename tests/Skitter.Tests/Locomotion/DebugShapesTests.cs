@@ -23,8 +23,8 @@ public class DebugShapesTests
         DebugShapes.DrawRay(new Vector3(1, 2, 3), new Vector3(0, 0, 2), 5f, Col, 1.5f);
         var lines = Drawn(runtime);
         Assert.Equal(2, lines.Count);
-        VectorAssert.Near(new Vector3(1, 2, 5), lines[0].End);
-        VectorAssert.Near(new Vector3(1, 2, 8), lines[1].End);
+        AssertMath.Close(new Vector3(1, 2, 5), lines[0].End);
+        AssertMath.Close(new Vector3(1, 2, 8), lines[1].End);
         Assert.Equal(1.5f, lines[1].ExpiresAt);
         Assert.Equal(Col, lines[1].Color);
     }
@@ -78,8 +78,8 @@ public class DebugShapesTests
         DebugShapes.DrawCircle(pos, normal, 2f, Col, 0f);
         var lines = Drawn(runtime);
         Assert.Equal(LinesPerCircle, lines.Count);
-        VectorAssert.Near(pos + firstDirection * 2f, lines[0].Start);
-        VectorAssert.Near(lines[0].Start, lines[^1].End);
+        AssertMath.Close(pos + firstDirection * 2f, lines[0].Start);
+        AssertMath.Close(lines[0].Start, lines[^1].End);
         for (int i = 0; i < lines.Count; i++)
         {
             Assert.Equal(2f, (lines[i].Start - pos).magnitude, 4);
@@ -101,15 +101,15 @@ public class DebugShapesTests
         // Forward to right about up is a quarter turn; the arcs go in eighths of it.
         var inner = lines.Where((_, i) => i < 16 && i % 2 == 0).ToList();
         var outer = lines.Where((_, i) => i < 16 && i % 2 == 1).ToList();
-        VectorAssert.Near(pos + Vector3.forward, inner[0].Start);
-        VectorAssert.Near(pos + Vector3.right, inner[^1].End);
-        VectorAssert.Near(pos + Vector3.forward * 3f, outer[0].Start);
-        VectorAssert.Near(pos + Vector3.right * 3f, outer[^1].End);
+        AssertMath.Close(pos + Vector3.forward, inner[0].Start);
+        AssertMath.Close(pos + Vector3.right, inner[^1].End);
+        AssertMath.Close(pos + Vector3.forward * 3f, outer[0].Start);
+        AssertMath.Close(pos + Vector3.right * 3f, outer[^1].End);
         Assert.All(inner, l => Assert.Equal(90f / 8f, Vector3.Angle(l.Start - pos, l.End - pos), 2));
-        VectorAssert.Near(pos + Vector3.forward, lines[16].Start);
-        VectorAssert.Near(pos + Vector3.forward * 3f, lines[16].End);
-        VectorAssert.Near(pos + Vector3.right, lines[17].Start);
-        VectorAssert.Near(pos + Vector3.right * 3f, lines[17].End);
+        AssertMath.Close(pos + Vector3.forward, lines[16].Start);
+        AssertMath.Close(pos + Vector3.forward * 3f, lines[16].End);
+        AssertMath.Close(pos + Vector3.right, lines[17].Start);
+        AssertMath.Close(pos + Vector3.right * 3f, lines[17].End);
     }
 
     public static TheoryData<Vector3, Vector3, Vector3, string, int> SectionRefusals => new()
@@ -163,11 +163,11 @@ public class DebugShapesTests
         var lines = Drawn(runtime);
         Assert.Equal(5 * LinesPerSphere + 1, lines.Count);
         var centres = SphereCentres(lines, 5);
-        for (int i = 0; i < 5; i++) VectorAssert.Near(new Vector3(0, 0, i), centres[i]);
+        for (int i = 0; i < 5; i++) AssertMath.Close(new Vector3(0, 0, i), centres[i]);
         Assert.All(lines.Take(5 * LinesPerSphere), l => Assert.Equal(0.5f, l.Color.a));
         Assert.Equal(Col, lines[^1].Color);
-        VectorAssert.Near(Vector3.zero, lines[^1].Start);
-        VectorAssert.Near(new Vector3(0, 0, 5), lines[^1].End);
+        AssertMath.Close(Vector3.zero, lines[^1].Start);
+        AssertMath.Close(new Vector3(0, 0, 5), lines[^1].End);
     }
 
     [Fact]
@@ -177,9 +177,9 @@ public class DebugShapesTests
         DebugShapes.DrawSphereRay(Vector3.zero, new Vector3(0, 0, 2), 2f, 1f, 3, Col, 0f);
         var lines = Drawn(runtime);
         var centres = SphereCentres(lines, 3);
-        VectorAssert.Near(new Vector3(0, 0, 2), centres[1]);
-        VectorAssert.Near(new Vector3(0, 0, 4), centres[2]);
-        VectorAssert.Near(new Vector3(0, 0, 6), lines[^1].End);
+        AssertMath.Close(new Vector3(0, 0, 2), centres[1]);
+        AssertMath.Close(new Vector3(0, 0, 4), centres[2]);
+        AssertMath.Close(new Vector3(0, 0, 6), lines[^1].End);
     }
 
     [Fact]
@@ -190,7 +190,7 @@ public class DebugShapesTests
         DebugShapes.DrawSphereRay(start, new Vector3(1, 1, 5), 0.5f, 1, Col, 0f);
         var lines = Drawn(runtime);
         Assert.Equal(LinesPerSphere + 1, lines.Count);
-        VectorAssert.Near(start, SphereCentres(lines, 1)[0]);
+        AssertMath.Close(start, SphereCentres(lines, 1)[0]);
         Assert.All(lines, l => Assert.True(float.IsFinite(l.Start.x) && float.IsFinite(l.End.z)));
     }
 }

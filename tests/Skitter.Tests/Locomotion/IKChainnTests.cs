@@ -81,8 +81,8 @@ public class IKChainnTests
         runtime.Run(3, Dt);
 
         Assert.All(Angles(chain), a => Assert.Equal(0f, a));
-        VectorAssert.Near(new Vector3(5f, 0, 0), chain.getEndeffectorVelocityPerSecond(), 1e-3f);
-        VectorAssert.Near(chain.endEffector.position, chain.lastEndeffectorPos);
+        AssertMath.Close(new Vector3(5f, 0, 0), chain.getEndeffectorVelocityPerSecond(), 1e-3f);
+        AssertMath.Close(chain.endEffector.position, chain.lastEndeffectorPos);
         Assert.Equal(0, Solves(runtime));
 
         chain.unpauseSolving();
@@ -110,7 +110,7 @@ public class IKChainnTests
         // The mover updates after the chain would, so only an after-frame measurement sees this frame's move.
         body.gameObject.AddComponent<OneMove>().step = new Vector3(0, 0.05f, 0);
         runtime.Step(Dt);
-        VectorAssert.Near(new Vector3(0, 2.5f, 0), chain.endEffectorVelocity, 1e-3f);
+        AssertMath.Close(new Vector3(0, 2.5f, 0), chain.endEffectorVelocity, 1e-3f);
         runtime.Step(Dt);
         Assert.Equal(Vector3.zero, chain.endEffectorVelocity);
     }
@@ -125,7 +125,7 @@ public class IKChainnTests
         runtime.Run(3, Dt);
         Time.timeScale = 0f;
         runtime.Run(2, Dt);
-        VectorAssert.Near(new Vector3(5f, 0, 0), chain.endEffectorVelocity, 1e-3f);
+        AssertMath.Close(new Vector3(5f, 0, 0), chain.endEffectorVelocity, 1e-3f);
         Assert.True(float.IsFinite(chain.endEffectorVelocity.magnitude));
     }
 
@@ -181,10 +181,10 @@ public class IKChainnTests
         marker.position = new Vector3(-0.2f, -0.4f, 0.7f);
         runtime.Step(Dt);
         var target = chain.getTarget();
-        VectorAssert.Near(marker.position, target.position);
-        VectorAssert.Near(marker.up, target.normal);
+        AssertMath.Close(marker.position, target.position);
+        AssertMath.Close(marker.up, target.normal);
         Assert.True(target.grounded);
-        Assert.True(Vector3.Distance(marker.position, chain.endEffector.position) < 0.05f);
+        AssertMath.Close(marker.position, chain.endEffector.position, 0.05f);
     }
 
     static (IKChainn chain, Transform marker) RayTargetLeg(Runtime runtime, Vector3 markerAt)
@@ -205,36 +205,30 @@ public class IKChainnTests
     public void The_debug_ray_puts_the_target_on_the_surface_below_the_debug_transform_and_follows_it()
     {
         using var runtime = Runtime.CreateHeadless();
-        var ground = new GameObject("ground").AddComponent<BoxCollider>();
-        ground.transform.position = new Vector3(0, -1f, 0);
-        ground.size = new Vector3(4, 1, 4);
+        TestWorld.Floor(4f, top: -0.5f, name: "ground");
         var (chain, marker) = RayTargetLeg(runtime, new Vector3(0.2f, 0.1f, 0.8f));
         runtime.Step(Dt);
 
         var target = chain.getTarget();
-        VectorAssert.Near(new Vector3(0.2f, -0.5f, 0.8f), target.position, 1e-4f);
-        VectorAssert.Near(Vector3.up, target.normal, 1e-4f);
+        AssertMath.Close(new Vector3(0.2f, -0.5f, 0.8f), target.position, 1e-4f);
+        AssertMath.Close(Vector3.up, target.normal, 1e-4f);
         Assert.True(target.grounded);
         Assert.Contains(runtime.DebugDraw.Lines, l => l.Color == Color.yellow);
 
         marker.position = new Vector3(-0.3f, 0.1f, 0.6f);
         runtime.Step(Dt);
-        VectorAssert.Near(new Vector3(-0.3f, -0.5f, 0.6f), chain.getTarget().position, 1e-4f);
+        AssertMath.Close(new Vector3(-0.3f, -0.5f, 0.6f), chain.getTarget().position, 1e-4f);
     }
 
     [Fact]
     public void The_debug_ray_passes_through_trigger_volumes_to_the_surface()
     {
         using var runtime = Runtime.CreateHeadless();
-        var ground = new GameObject("ground").AddComponent<BoxCollider>();
-        ground.transform.position = new Vector3(0, -1f, 0);
-        ground.size = new Vector3(4, 1, 4);
-        var zone = new GameObject("zone").AddComponent<BoxCollider>();
-        zone.isTrigger = true;
-        zone.size = new Vector3(4, 0.2f, 4);
+        TestWorld.Floor(4f, top: -0.5f, name: "ground");
+        TestWorld.Box(Vector3.zero, new Vector3(4, 0.2f, 4), "zone").isTrigger = true;
         var (chain, _) = RayTargetLeg(runtime, new Vector3(0.2f, 0.1f, 0.8f));
         runtime.Step(Dt);
-        VectorAssert.Near(new Vector3(0.2f, -0.5f, 0.8f), chain.getTarget().position, 1e-4f);
+        AssertMath.Close(new Vector3(0.2f, -0.5f, 0.8f), chain.getTarget().position, 1e-4f);
     }
 
     [Fact]
@@ -244,8 +238,8 @@ public class IKChainnTests
         var (chain, marker) = RayTargetLeg(runtime, new Vector3(0.2f, -0.4f, 0.8f));
         runtime.Step(Dt);
         var target = chain.getTarget();
-        VectorAssert.Near(marker.position, target.position);
-        VectorAssert.Near(marker.up, target.normal);
+        AssertMath.Close(marker.position, target.position);
+        AssertMath.Close(marker.up, target.normal);
         Assert.True(target.grounded);
         chain.setTarget(new TargetInfo(Vector3.zero, Vector3.up, true));
         Assert.True(runtime.Log.Contains("Not allowed to change target of IKChain leg since a debug mode is selected.", LogLevel.Warning));
@@ -255,9 +249,7 @@ public class IKChainnTests
     public void A_copied_leg_probes_below_its_own_debug_transform()
     {
         using var runtime = Runtime.CreateHeadless();
-        var ground = new GameObject("ground").AddComponent<BoxCollider>();
-        ground.transform.position = new Vector3(0, -1f, 0);
-        ground.size = new Vector3(20, 1, 20);
+        TestWorld.Floor(top: -0.5f, name: "ground");
         var (chain, body) = LegOnBody(c => c.targetMode = TargetMode.DebugTargetRay);
         var marker = new GameObject("marker").transform;
         marker.SetParent(body, false);
@@ -269,8 +261,8 @@ public class IKChainnTests
         var copy = Object.Instantiate(body.gameObject, new Vector3(5, 0, 0), Quaternion.identity);
         runtime.Step(Dt);
         var copiedChain = copy.GetComponentInChildren<IKChainn>()!;
-        VectorAssert.Near(new Vector3(5.2f, -0.5f, 0.8f), copiedChain.getTarget().position, 1e-4f);
-        VectorAssert.Near(new Vector3(0.2f, -0.5f, 0.8f), chain.getTarget().position, 1e-4f);
+        AssertMath.Close(new Vector3(5.2f, -0.5f, 0.8f), copiedChain.getTarget().position, 1e-4f);
+        AssertMath.Close(new Vector3(0.2f, -0.5f, 0.8f), chain.getTarget().position, 1e-4f);
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public class IKSolverfTests
         foreach (int k in new[] { 2, 0, 1 }) IKSolverf.solveJointCCD(byHand.joints[k], byHand.endEffector, info, Singularity, hasFoot && k == 2);
         foreach (int k in new[] { 0, 1, 2 }) IKSolverf.solveJointCCD(wrongOrder.joints[k], wrongOrder.endEffector, info, Singularity, hasFoot && k == 2);
 
-        VectorAssert.Near(byHand.endEffector.position, solved.endEffector.position, 1e-5f);
+        AssertMath.Close(byHand.endEffector.position, solved.endEffector.position, 1e-5f);
         Assert.True(Vector3.Distance(wrongOrder.endEffector.position, solved.endEffector.position) > 1e-3f);
     }
 
@@ -272,7 +272,7 @@ public class IKSolverfTests
         IKSolverf.solveJacobianTranspose(hip.joints, hip.endEffector, new TargetInfo(new Vector3(0, 0, 2), Vector3.up, true), Tolerance, false);
         Assert.Equal(0f, hip.joints[0].currentAngle);
         Assert.Single(runtime.Log.Lines);
-        VectorAssert.Near(new Vector3(0, 0, 1), hip.endEffector.position);
+        AssertMath.Close(new Vector3(0, 0, 1), hip.endEffector.position);
     }
 
     [Fact]

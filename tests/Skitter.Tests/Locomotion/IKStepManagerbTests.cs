@@ -22,7 +22,7 @@ public class IKStepManagerbTests
     /// <summary>A rig creature held still on the floor, its manager set up by the test before anything wakes.</summary>
     static Rig Standing(Runtime runtime, System.Action<Rig> configure, float scale = 1f)
     {
-        BodyFixture.Floor();
+        TestWorld.Floor();
         var rig = new Rig { spider = WalkWorld.Creature(scale) };
         rig.spider.Rigidbody().isKinematic = true;
         rig.gait = rig.spider.GetComponent<IKStepManagerb>()!;

@@ -1,4 +1,5 @@
 using System.Linq;
+using Skitter.Game.Content;
 using Skitter.Game.Locomotion;
 using Skitter.Platform;
 using Xunit;
@@ -12,7 +13,7 @@ public class IKSteppercTests
     /// <summary>A rig creature on the floor (or alone in the air), its gait manager off so the test steps the legs itself.</summary>
     static (Spiader spider, IKStepperc leg) Standing(Runtime runtime, bool floor = true, string leg = "Leg R1", System.Action<IKStepperc>? configure = null)
     {
-        if (floor) BodyFixture.Floor();
+        if (floor) TestWorld.Floor();
         var spider = WalkWorld.Creature(1f, floor ? Vector3.zero : new Vector3(0f, 20f, 0f));
         spider.GetComponent<IKStepManagerb>()!.enabled = false;
         // Held in place: only the test moves it.
@@ -32,7 +33,7 @@ public class IKSteppercTests
         var (_, leg) = Standing(runtime);
         Assert.Equal(2f * leg.stepCooldown + Dt, leg.timeSinceLastStep, 5);
         Assert.True(leg.allowedToStep());
-        VectorAssert.Near(leg.getDefault(), Chain(leg).getTarget().position);
+        AssertMath.Close(leg.getDefault(), Chain(leg).getTarget().position);
         Assert.True(Chain(leg).getTarget().grounded);
     }
 
@@ -145,7 +146,7 @@ public class IKSteppercTests
 
         leg.step(0.5f);
 
-        VectorAssert.Near(leg.getLastResort(), Chain(leg).getTarget().position);
+        AssertMath.Close(leg.getLastResort(), Chain(leg).getTarget().position);
         Assert.False(Chain(leg).getTarget().grounded);
         Assert.False(leg.isStepping);
         Assert.Equal(1f, leg.timeSinceLastStep);
@@ -166,7 +167,7 @@ public class IKSteppercTests
         leg.step(0.5f);
 
         Assert.False(leg.isStepping);
-        VectorAssert.Near(leg.getLastResort(), Chain(leg).getTarget().position);
+        AssertMath.Close(leg.getLastResort(), Chain(leg).getTarget().position);
         Assert.True(leg.allowedToStep());
     }
 
@@ -208,7 +209,7 @@ public class IKSteppercTests
         Vector3 to = Chain(leg).getTarget().position;
         Assert.True(Chain(leg).getTarget().grounded);
 
-        VectorAssert.Near(Vector3.Lerp(from, to, 0.5f) + spider.transform.up * 0.1f, halfWay, 1e-4f);
+        AssertMath.Close(Vector3.Lerp(from, to, 0.5f) + spider.transform.up * 0.1f, halfWay, 1e-4f);
     }
 
     [Theory]
@@ -224,7 +225,7 @@ public class IKSteppercTests
         float angle = angleToNormal * Mathf.Deg2Rad;
         Vector3 normal = along * Mathf.Cos(angle) + Vector3.up * Mathf.Sin(angle);
         Vector3 crossing = start + along * 0.8f;
-        var panel = WalkWorld.Box("panel", crossing - normal * 0.025f, new Vector3(0.6f, 0.05f, 0.6f));
+        var panel = TestWorld.Box(crossing - normal * 0.025f, new Vector3(0.6f, 0.05f, 0.6f), "panel");
         panel.transform.rotation = Quaternion.LookRotation(Vector3.Cross(Vector3.Cross(along, Vector3.up), normal), normal);
         Assert.Equal(angleToNormal, Vector3.Angle(along, panel.transform.up), 1);
         runtime.Step(Dt);
@@ -274,7 +275,7 @@ public class IKSteppercTests
 
         Vector3 far = top + 2f * (d - top);
         Vector3 end = leg.casts["Default Out"].getEnd();
-        VectorAssert.Near(Vector3.Lerp(leg.prediction, far, leg.rayOutwardsEndOffset), end);
+        AssertMath.Close(Vector3.Lerp(leg.prediction, far, leg.rayOutwardsEndOffset), end);
         Assert.Equal(12, leg.casts.Count);
         Assert.Equal("Prediction Frontal", leg.casts.GetAt(0).Key);
         Assert.Equal("Default In Close", leg.casts.GetAt(11).Key);
@@ -290,8 +291,8 @@ public class IKSteppercTests
 
         leg.updateCasts();
 
-        VectorAssert.Near(bottom, leg.casts["Prediction In Far"].getEnd());
-        VectorAssert.Near(bottom, leg.casts["Default In Far"].getEnd());
+        AssertMath.Close(bottom, leg.casts["Prediction In Far"].getEnd());
+        AssertMath.Close(bottom, leg.casts["Default In Far"].getEnd());
         Assert.All(leg.casts, c => Assert.True(float.IsFinite(c.Value.getDistance())));
     }
 
@@ -309,5 +310,114 @@ public class IKSteppercTests
 
         Assert.Equal(keys, leg.casts.Keys);
         Assert.All(leg.casts.Values, c => Assert.IsType<Raycasting.RayCast>(c));
+    }
+
+    static readonly string[] CastOrder =
+    [
+        "Prediction Frontal", "Prediction Out", "Prediction Down", "Prediction In Far", "Prediction In Mid", "Prediction In Close",
+        "Default Frontal", "Default Out", "Default Down", "Default In Far", "Default In Mid", "Default In Close",
+    ];
+
+    [Fact]
+    public void The_twelve_casts_come_in_their_fixed_order_each_between_its_own_two_points()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        // Off the default foothold, so no prediction cast coincides with its default twin.
+        leg.prediction = leg.getDefault() + new Vector3(0.1f, 0f, 0.3f);
+
+        leg.updateCasts();
+
+        Vector3 up = spider.transform.up, p = leg.prediction, d = leg.getDefault(), f = leg.getFrontalStartPosition();
+        Vector3 top = leg.getTopFocalPoint(), bottom = leg.getBottomFocalPoint(), centre = spider.transform.position;
+        float r = spider.getColliderRadius();
+        Vector3 FrontalEnd(Vector3 x) => f + Vector3.ProjectOnPlane(x - f, up).normalized * (leg.rayFrontalLength * leg.chainLength);
+        Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
+        float farP = Mathf.Clamp01(leg.rayInwardsEndOffset);
+        float farD = Mathf.Clamp01(leg.rayInwardsEndOffset * Vector3.Distance(bottom, d) / Vector3.Distance(p, bottom));
+        (Vector3 From, Vector3 To)[] expected =
+        [
+            (Lerp(f, FrontalEnd(p), leg.rayFrontalOriginOffset), FrontalEnd(p)),
+            (Lerp(top, p, leg.rayOutwardsOriginOffset), Lerp(p, top + 2f * (p - top), leg.rayOutwardsEndOffset)),
+            (p + up * (leg.downRayHeight * r), p - up * (leg.downRayDepth * r)),
+            (p, Lerp(p, bottom, farP)),
+            (p, centre - up * (4f * r)),
+            (p, centre - up * (1.5f * r)),
+            (Lerp(f, FrontalEnd(d), leg.rayFrontalOriginOffset), FrontalEnd(d)),
+            (Lerp(top, d, leg.rayOutwardsOriginOffset), Lerp(p, top + 2f * (d - top), leg.rayOutwardsEndOffset)),
+            (d + up * (leg.downRayHeight * r), d - up * (leg.downRayDepth * r)),
+            (d, Lerp(d, bottom, farD)),
+            (d, centre - up * (4f * r)),
+            (d, centre - up * (1.5f * r)),
+        ];
+        Assert.Equal(CastOrder, leg.casts.Keys);
+        for (int i = 0; i < expected.Length; i++)
+        {
+            var cast = leg.casts.GetAt(i).Value;
+            AssertMath.Close(expected[i].From, cast.getOrigin(), 1e-4f, CastOrder[i] + " from");
+            AssertMath.Close(expected[i].To, cast.getEnd(), 1e-4f, CastOrder[i] + " to");
+        }
+    }
+
+    [Fact]
+    public void A_cast_starting_where_the_body_cannot_see_is_passed_over_so_a_foot_never_reaches_through_a_wall()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        // Standing at rest the search probes around the default foothold, and on open floor "Prediction Out" wins.
+        leg.prediction = leg.getDefault();
+        leg.updateCasts();
+        Vector3 centre = spider.transform.position, origin = leg.casts["Prediction Out"].getOrigin();
+        // A sliver of wall across the line from the body to that cast's start, clear of the cast itself.
+        TestWorld.Box(Vector3.Lerp(centre, origin, 0.8f), Vector3.one * 0.03f, "wall");
+        runtime.Step(Dt);
+
+        leg.step(0f);
+
+        Assert.Equal("Prediction Down", leg.lastHitRay);
+        Assert.Equal(0f, Chain(leg).getTarget().position.y, 3);
+    }
+
+    [Fact]
+    public void A_step_aims_past_the_default_foothold_by_the_overshoot_and_leads_by_the_foot_velocity_over_the_step_time()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime, configure: s => s.defaultOvershootMultiplier = 1.5f);
+        // The body moves 0.2 m ahead of its planted foot.
+        spider.transform.position += new Vector3(0f, 0f, 0.2f);
+        runtime.Step(Dt);
+        Vector3 foot = Chain(leg).getEndEffector().position, d = leg.getDefault();
+        Chain(leg).endEffectorVelocity = new Vector3(0.5f, 0f, 0f);
+
+        leg.step(0.4f);
+
+        // Half the 0.2 m lag beyond the default foothold, and 0.5 m/s × 0.4 s sideways.
+        Vector3 footAtDefaultHeight = new(foot.x, d.y, foot.z);
+        AssertMath.Close(d + (d - footAtDefaultHeight) * 0.5f + new Vector3(0.2f, 0f, 0f), leg.prediction);
+        AssertMath.Close(new Vector3(0.2f, 0f, 0.1f), leg.prediction - d, 0.005f);
+        float r = spider.getColliderRadius();
+        AssertMath.Close(leg.prediction + Vector3.up * (leg.downRayHeight * r), leg.casts["Prediction Down"].getOrigin());
+    }
+
+    [Fact]
+    public void The_last_resort_point_is_four_unscaled_collider_radii_times_its_height_above_the_default_foothold()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var spider = CreatureRig.Build(CreatureVariant.Playable[0], new Vector3(0f, 20f, 0f), Quaternion.identity, 2f);
+        spider.GetComponent<IKStepManagerb>()!.enabled = false;
+        spider.Rigidbody().isKinematic = true;
+        spider.capsuleCollider.radius = 0.1f;
+        var leg = spider.GetComponentsInChildren<IKStepperc>().Single(s => s.name == "Leg R1");
+        leg.lastResortHeight = 0.25f;
+        runtime.Step(Dt);
+        Chain(leg).setTarget(new TargetInfo(Chain(leg).getTarget().position, Vector3.up, false));
+
+        leg.step(0f);
+
+        // 0.25 × 4 × 0.1 in the body's space, doubled by the body's scale of 2.
+        var target = Chain(leg).getTarget();
+        AssertMath.Close(new Vector3(0f, 0.2f, 0f), target.position - leg.getDefault());
+        AssertMath.Close(Vector3.up, target.normal);
+        Assert.False(target.grounded);
     }
 }

@@ -36,7 +36,7 @@ public class JointHingedTests
         var joint = MakeJoint(runtime);
         joint.applyRotation(request);
         Assert.Equal(turned, joint.currentAngle, 3);
-        Assert.True(Quaternion.Angle(Quaternion.AngleAxis(turned, Vector3.up), joint.transform.rotation) < 0.05f);
+        AssertMath.SameRotation(Quaternion.AngleAxis(turned, Vector3.up), joint.transform.rotation, 0.05f);
     }
 
     [Theory]
@@ -96,12 +96,12 @@ public class JointHingedTests
         child.transform.SetParent(joint.transform, false);
         child.transform.localPosition = new Vector3(0, 0, 1);
 
-        VectorAssert.Near(new Vector3(1, 1, 0), joint.getRotationPoint());
+        AssertMath.Close(new Vector3(1, 1, 0), joint.getRotationPoint());
         joint.applyRotation(90f);
         // Turning forward down about right: the joint origin, one unit below the hinge, swings back.
-        VectorAssert.Near(new Vector3(1, 1, -1), joint.transform.position);
-        VectorAssert.Near(new Vector3(1, -1, -1), child.transform.position);
-        VectorAssert.Near(new Vector3(1, 1, 0), joint.getRotationPoint());
+        AssertMath.Close(new Vector3(1, 1, -1), joint.transform.position);
+        AssertMath.Close(new Vector3(1, -1, -1), child.transform.position);
+        AssertMath.Close(new Vector3(1, 1, 0), joint.getRotationPoint());
     }
 
     public static TheoryData<rotationAxisMode, bool, Vector3, Vector3> AxisModes => new()
@@ -131,9 +131,9 @@ public class JointHingedTests
             j.negative = negative;
             j.transform.rotation = Quaternion.Euler(90, 0, 0);
         });
-        VectorAssert.Near(axis, joint.getRotationAxis());
-        VectorAssert.Near(perpendicular, joint.getPerpendicular());
-        VectorAssert.Near(perpendicular, joint.getDefaultOrientation());
+        AssertMath.Close(axis, joint.getRotationAxis());
+        AssertMath.Close(perpendicular, joint.getPerpendicular());
+        AssertMath.Close(perpendicular, joint.getDefaultOrientation());
     }
 
     [Fact]
@@ -141,8 +141,8 @@ public class JointHingedTests
     {
         using var runtime = Runtime.CreateHeadless();
         var joint = MakeJoint(runtime, rotationAxisMode.LocalX, configure: j => j.rotationAxisOrientation = new Vector3(0, 90, 0));
-        VectorAssert.Near(Vector3.back, joint.getRotationAxis());
-        VectorAssert.Near(Vector3.right, joint.getPerpendicular());
+        AssertMath.Close(Vector3.back, joint.getRotationAxis());
+        AssertMath.Close(Vector3.right, joint.getPerpendicular());
     }
 
     [Fact]
@@ -152,9 +152,9 @@ public class JointHingedTests
         var root = new GameObject("leg").transform;
         var rootZ = MakeJoint(runtime, rotationAxisMode.RootZ, configure: j => { j.root = root; j.startOrientation = 30f; });
         var localZ = MakeJoint(runtime, rotationAxisMode.LocalZ, configure: j => j.startOrientation = 30f);
-        VectorAssert.Near(Quaternion.AngleAxis(30f, Vector3.forward) * Vector3.up, rootZ.getDefaultOrientation());
-        VectorAssert.Near(Quaternion.AngleAxis(30f, Vector3.forward) * Vector3.right, localZ.getDefaultOrientation());
-        VectorAssert.Near(localZ.getDefaultOrientation(), localZ.getOrientation());
+        AssertMath.Close(Quaternion.AngleAxis(30f, Vector3.forward) * Vector3.up, rootZ.getDefaultOrientation());
+        AssertMath.Close(Quaternion.AngleAxis(30f, Vector3.forward) * Vector3.right, localZ.getDefaultOrientation());
+        AssertMath.Close(localZ.getDefaultOrientation(), localZ.getOrientation());
     }
 
     [Fact]
@@ -165,9 +165,9 @@ public class JointHingedTests
         joint.applyRotation(30f);
         joint.minAngle = -10f;
         runtime.Step(Dt);
-        VectorAssert.Near(Quaternion.AngleAxis(30f, Vector3.up) * Vector3.right, joint.getDefaultOrientation());
-        VectorAssert.Near(Quaternion.AngleAxis(30f - 45f, Vector3.up) * Vector3.right, joint.getMinOrientation());
-        VectorAssert.Near(Quaternion.AngleAxis(30f + 45f, Vector3.up) * Vector3.right, joint.getMaxOrientation());
+        AssertMath.Close(Quaternion.AngleAxis(30f, Vector3.up) * Vector3.right, joint.getDefaultOrientation());
+        AssertMath.Close(Quaternion.AngleAxis(30f - 45f, Vector3.up) * Vector3.right, joint.getMinOrientation());
+        AssertMath.Close(Quaternion.AngleAxis(30f + 45f, Vector3.up) * Vector3.right, joint.getMaxOrientation());
     }
 
     [Theory]
@@ -192,7 +192,7 @@ public class JointHingedTests
         var joint = MakeJoint(runtime, configure: j => { j.minAngle = -20f; j.maxAngle = 60f; j.weight = 0.25f; });
         Assert.Equal(80f, joint.getAngleRange());
         Assert.Equal(0.25f, joint.getWeight());
-        VectorAssert.Near(Quaternion.AngleAxis(20f, Vector3.up) * Vector3.right, joint.getMidOrientation());
+        AssertMath.Close(Quaternion.AngleAxis(20f, Vector3.up) * Vector3.right, joint.getMidOrientation());
     }
 
     [Fact]
@@ -235,6 +235,6 @@ public class JointHingedTests
         reader.joint = new GameObject("hip").AddComponent<JointHinged>();
         reader.joint.rotMode = rotationAxisMode.LocalY;
         runtime.Step(Dt);
-        VectorAssert.Near(Vector3.up, reader.axisAtAwake);
+        AssertMath.Close(Vector3.up, reader.axisAtAwake);
     }
 }

@@ -32,13 +32,13 @@ public class PositionRelativeTests
         using var runtime = Runtime.CreateHeadless();
         var parent = Parent(new Vector3(1, 0, 0), Quaternion.identity, new Vector3(2, 2, 2));
         var point = new PositionRelative(new Vector3(1, 0, 4), parent);
-        VectorAssert.Near(new Vector3(0, 0, 2), point.getLocalPosition());
-        VectorAssert.Near(new Vector3(1, 0, 4), point.getWorldPosition());
+        AssertMath.Close(new Vector3(0, 0, 2), point.getLocalPosition());
+        AssertMath.Close(new Vector3(1, 0, 4), point.getWorldPosition());
 
         parent.position = new Vector3(1, 3, 0);
         parent.rotation = Quaternion.Euler(0, 90, 0);
         parent.localScale = new Vector3(1, 1, 1);
-        VectorAssert.Near(new Vector3(3, 3, 0), point.getWorldPosition());
+        AssertMath.Close(new Vector3(3, 3, 0), point.getWorldPosition());
     }
 
     [Fact]
@@ -51,13 +51,13 @@ public class PositionRelativeTests
         var local = point.getLocalPosition();
 
         point.setParent(second);
-        VectorAssert.Near(new Vector3(2, 2, 2), point.getWorldPosition());
+        AssertMath.Close(new Vector3(2, 2, 2), point.getWorldPosition());
         Assert.True((point.getLocalPosition() - local).magnitude > 0.5f);
         Assert.Same(second, point.getParent());
 
         point.setParent(null);
         Assert.Equal(point.getWorldPosition(), point.getLocalPosition());
-        VectorAssert.Near(new Vector3(2, 2, 2), point.getWorldPosition());
+        AssertMath.Close(new Vector3(2, 2, 2), point.getWorldPosition());
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class PositionRelativeTests
         var parent = Parent(new Vector3(0, 0, 10), Quaternion.identity, Vector3.one);
         var point = new PositionRelative(Vector3.zero, parent);
         point.setLocalPosition(new Vector3(1, 0, 0));
-        VectorAssert.Near(new Vector3(1, 0, 10), point.getWorldPosition());
+        AssertMath.Close(new Vector3(1, 0, 10), point.getWorldPosition());
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class PositionRelativeTests
         Object.Destroy(parent.gameObject);
         runtime.Step(0.02f);
         Assert.True(point.getParent() == null);
-        VectorAssert.Near(new Vector3(1, 0, 0), point.getWorldPosition());
+        AssertMath.Close(new Vector3(1, 0, 0), point.getWorldPosition());
         point.setWorldPosition(new Vector3(7, 7, 7));
         Assert.Equal(new Vector3(7, 7, 7), point.getLocalPosition());
     }

@@ -18,12 +18,12 @@ public class SmoothCameraiTests
         f.Observed.position = new Vector3(2f, 0f, 1f);
         f.Observed.rotation = Quaternion.Euler(0f, 0f, 30f);
         Vector3 before = f.Target.position;
-        VectorAssert.Near(f.Observed.TransformPoint(BehindAndAbove), before);
+        AssertMath.Close(f.Observed.TransformPoint(BehindAndAbove), before);
 
         f.Input.SetAxis("Mouse X", 2f);
         f.Runtime.Step(Frame);
         Vector3 expected = f.Observed.position + Quaternion.AngleAxis(6f, f.Observed.up) * (before - f.Observed.position);
-        VectorAssert.Near(expected, f.Target.position);
+        AssertMath.Close(expected, f.Target.position);
     }
 
     [Theory]
@@ -36,7 +36,7 @@ public class SmoothCameraiTests
         f.Observed.rotation = Quaternion.AngleAxis(10f, Vector3.right);
         f.Runtime.Step(Frame);
 
-        VectorAssert.Near(Quaternion.AngleAxis(remainingPitch, Vector3.right) * BehindAndAbove, f.Target.position, 1e-3f);
+        AssertMath.Close(Quaternion.AngleAxis(remainingPitch, Vector3.right) * BehindAndAbove, f.Target.position, 1e-3f);
     }
 
     [Fact]

@@ -19,8 +19,8 @@ public class SpectatingCamerajTests
         f.Observed.rotation = Quaternion.Euler(0f, 90f, 20f);
         f.Runtime.Step(Frame);
 
-        VectorAssert.Near(new Vector3(1f, 0f, 2f) + BehindAndAbove, f.Target.position);
-        VectorAssert.Near((f.Observed.position - f.Target.position).normalized, f.Target.forward);
+        AssertMath.Close(new Vector3(1f, 0f, 2f) + BehindAndAbove, f.Target.position);
+        AssertMath.Close((f.Observed.position - f.Target.position).normalized, f.Target.forward);
         Assert.True(Vector3.Dot(f.Target.up, Vector3.up) > 0f);
     }
 
@@ -31,6 +31,6 @@ public class SpectatingCamerajTests
         f.Observed.rotation = Quaternion.Euler(0f, 0f, 90f);
         f.Input.SetAxis("Mouse X", 10f);
         f.Runtime.Step(Frame);
-        VectorAssert.Near(Quaternion.AngleAxis(30f, Vector3.up) * BehindAndAbove, f.Target.position);
+        AssertMath.Close(Quaternion.AngleAxis(30f, Vector3.up) * BehindAndAbove, f.Target.position);
     }
 }

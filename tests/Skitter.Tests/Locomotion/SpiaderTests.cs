@@ -3,6 +3,7 @@ using Skitter.Game.Locomotion;
 using Skitter.Platform;
 using Xunit;
 using static Skitter.Tests.Locomotion.BodyFixture;
+using static Skitter.Tests.TestWorld;
 
 namespace Skitter.Tests.Locomotion;
 
@@ -22,7 +23,7 @@ public class SpiaderTests
 
         Assert.True(spider.grdInfo.isGrounded);
         Assert.Equal(Spiader.RayType.DownRay, spider.grdInfo.rayType);
-        VectorAssert.Near(Vector3.up, spider.getGroundNormal());
+        AssertMath.Close(Vector3.up, spider.getGroundNormal());
         Assert.Equal(hover, spider.grdInfo.distanceToGround, 3);
         float expected = pulled ? 10f * Gravity * Dt : 0f;
         Assert.Equal(expected, spider.Rigidbody().velocity.y, 5);
@@ -33,13 +34,13 @@ public class SpiaderTests
     {
         using var runtime = Runtime.CreateHeadless();
         Floor();
-        Wall(0.9f);
+        WallAcrossZ(0.9f);
         var spider = Bare(new Vector3(0f, Radius, 0f));
         runtime.Step(Dt);
 
         Assert.Equal(Spiader.RayType.ForwardRay, spider.grdInfo.rayType);
-        VectorAssert.Near(Vector3.back, spider.getGroundNormal());
-        VectorAssert.Near(Vector3.up, spider.getLastNormal());
+        AssertMath.Close(Vector3.back, spider.getGroundNormal());
+        AssertMath.Close(Vector3.up, spider.getLastNormal());
         // One step of the interpolation: 5 × 0.02 of the 90° between floor and wall.
         Assert.Equal(9f, Vector3.Angle(Vector3.up, spider.transform.up), 2);
         Assert.Equal(0f, Vector3.Dot(spider.transform.up, Vector3.right), 5);
@@ -58,7 +59,7 @@ public class SpiaderTests
         Assert.False(spider.grdInfo.isGrounded);
         Assert.Equal(Spiader.RayType.None, spider.grdInfo.rayType);
         Assert.Equal(float.PositiveInfinity, spider.grdInfo.distanceToGround);
-        VectorAssert.Near(Vector3.up, spider.getGroundNormal());
+        AssertMath.Close(Vector3.up, spider.getGroundNormal());
 
         float perStep = 10f * Gravity * scale * Dt;
         Assert.Equal(perStep, spider.Rigidbody().velocity.y, 5);
@@ -110,8 +111,8 @@ public class SpiaderTests
 
         // From rest the velocity covers 1 − walkDrag of the way to the target step.
         float step = expectedStep * (1f - spider.walkDrag);
-        VectorAssert.Near(direction * step, spider.getCurrentVelocityPerFixedFrame(), 1e-6f);
-        VectorAssert.Near(start + direction * step, spider.transform.position, 1e-6f);
+        AssertMath.Close(direction * step, spider.getCurrentVelocityPerFixedFrame(), 1e-6f);
+        AssertMath.Close(start + direction * step, spider.transform.position, 1e-6f);
         Assert.True(spider.anim!.GetBool("walk"));
         Assert.False(spider.anim.GetBool("runn"));
     }
@@ -130,8 +131,8 @@ public class SpiaderTests
 
         Vector3 before = spider.getCurrentVelocityPerFixedFrame();
         spider.walk(Vector3.right);
-        VectorAssert.Near(before * 0.001f, spider.getCurrentVelocityPerFixedFrame(), 1e-7f);
-        VectorAssert.Near(before / Dt * 0.001f, spider.getCurrentVelocityPerSecond(), 1e-5f);
+        AssertMath.Close(before * 0.001f, spider.getCurrentVelocityPerFixedFrame(), 1e-7f);
+        AssertMath.Close(before / Dt * 0.001f, spider.getCurrentVelocityPerSecond(), 1e-5f);
     }
 
     [Fact]
@@ -147,11 +148,11 @@ public class SpiaderTests
 
         spider.turn(goal);
         Assert.Equal(3f, Vector3.Angle(forward, spider.transform.forward), 3);
-        VectorAssert.Near(up, spider.transform.up);
+        AssertMath.Close(up, spider.transform.up);
 
         for (int i = 0; i < 40; i++) spider.turn(goal);
-        VectorAssert.Near(goal, spider.transform.forward, 1e-3f);
-        VectorAssert.Near(up, spider.transform.up);
+        AssertMath.Close(goal, spider.transform.forward, 1e-3f);
+        AssertMath.Close(up, spider.transform.up);
 
         Quaternion settled = spider.transform.rotation;
         spider.turn(up * 2f);
@@ -178,7 +179,7 @@ public class SpiaderTests
 
         Assert.Equal(6, runtime.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text == "Cant calculate leg centroid, legs not assigned."));
         Assert.Equal(missing ? 6 : 0, runtime.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text == "Cant calculate normal, legs not assigned."));
-        VectorAssert.Near(body, spider.body.position);
+        AssertMath.Close(body, spider.body.position);
     }
 
     [Fact]
@@ -198,6 +199,49 @@ public class SpiaderTests
         Assert.Equal(10f, Vector3.Angle(Vector3.up, Vector3.ProjectOnPlane(spider.body.up, Vector3.right)), 0);
         runtime.Run(20, Dt);
         Assert.True(Vector3.Angle(Vector3.up, spider.body.up) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true, 7f, 2f, 90f - 7f * 0.02f * 90f)]
+    [InlineData(false, 2f, 7f, 20f - 7f * 0.02f * 20f)]
+    public void Up_follows_a_wall_found_ahead_at_the_forward_rate_and_the_ground_below_at_the_down_rate(
+        bool wallAhead, float forwardRate, float groundRate, float degreesLeft)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        if (wallAhead) WallAcrossZ(0.9f);
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        spider.forwardNormalAdjustSpeed = forwardRate;
+        spider.groundNormalAdjustSpeed = groundRate;
+        // Without a wall the body starts rolled 20° over the flat floor; its forward probe stays level.
+        if (!wallAhead) spider.transform.rotation = Quaternion.Euler(0f, 0f, 20f);
+        Vector3 surfaceNormal = wallAhead ? Vector3.back : Vector3.up;
+
+        runtime.Step(Dt);
+
+        Assert.Equal(wallAhead ? Spiader.RayType.ForwardRay : Spiader.RayType.DownRay, spider.grdInfo.rayType);
+        Assert.Equal(degreesLeft, Vector3.Angle(surfaceNormal, spider.transform.up), 2);
+    }
+
+    [Fact]
+    public void With_no_leg_weight_the_roll_sub_step_turns_a_rolled_body_back_about_its_forward()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        spider.legNormalAdjustment = true;
+        spider.legNormalWeight = 0f;
+        spider.legNormalSpeed = 25f;
+        runtime.Step(Dt);
+        spider.body.rotation = Quaternion.Euler(0f, 0f, 20f);
+
+        runtime.Step(Dt);
+
+        // The pitch sub-step finds nothing to do; the roll sub-step takes half of the 20° at 0.02 × 25.
+        Assert.Equal(10f, Vector3.Angle(Vector3.up, spider.body.up), 2);
+        AssertMath.Close(Vector3.forward, spider.body.forward);
+        runtime.Run(20, Dt);
+        AssertMath.SameRotation(Quaternion.identity, spider.body.rotation);
     }
 
     [Fact]

@@ -54,11 +54,11 @@ public class SpiderControlleraTests
             Assert.False(s.Fixture.Anim.GetBool("walk"));
         }
         Assert.Equal(Vector3.zero, s.Steering.getInput());
-        VectorAssert.Near(position, s.Root.position, 1e-6f);
-        Assert.Equal(0f, Quaternion.Angle(rotation, s.Root.rotation));
+        AssertMath.Close(position, s.Root.position, 1e-6f);
+        AssertMath.SameRotation(rotation, s.Root.rotation);
         // Saved and restored in world space through the turned parent: unchanged but for rounding.
-        VectorAssert.Near(targetPosition, s.Camera.getCamTargetPosition(), 1e-4f);
-        Assert.True(Quaternion.Angle(targetRotation, s.Camera.getCamTargetRotation()) < 0.01f);
+        AssertMath.Close(targetPosition, s.Camera.getCamTargetPosition(), 1e-4f);
+        AssertMath.SameRotation(targetRotation, s.Camera.getCamTargetRotation());
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public class SpiderControlleraTests
         using var s = new Steered(Quaternion.Euler(0f, 90f, 0f));
         s.Stick(vertical, horizontal);
         s.Fixture.Step();
-        VectorAssert.Near(new Vector3(x, y, z), s.Steering.getInput());
+        AssertMath.Close(new Vector3(x, y, z), s.Steering.getInput());
     }
 
     [Fact]
@@ -116,8 +116,8 @@ public class SpiderControlleraTests
 
         Assert.True(Vector3.Angle(Vector3.forward, s.Root.forward) > 40f);
         Assert.True(s.Root.position.magnitude > 0.01f);
-        Assert.True(Quaternion.Angle(targetRotation, s.Camera.getCamTargetRotation()) < 0.01f);
-        VectorAssert.Near(offset, s.Camera.getCamTargetPosition() - s.Root.position, 1e-4f);
+        AssertMath.SameRotation(targetRotation, s.Camera.getCamTargetRotation());
+        AssertMath.Close(offset, s.Camera.getCamTargetPosition() - s.Root.position, 1e-4f);
     }
 
     [Theory]
@@ -136,7 +136,7 @@ public class SpiderControlleraTests
         s.Spider.grdInfo = new Spiader.groundInfo(true, wallNormal, 0f, Spiader.RayType.ForwardRay);
 
         Vector3 direction = s.Steering.getInput();
-        VectorAssert.Near(Vector3.up, direction);
+        AssertMath.Close(Vector3.up, direction);
         Assert.Equal(0f, Vector3.Dot(direction, wallNormal), 4);
     }
 

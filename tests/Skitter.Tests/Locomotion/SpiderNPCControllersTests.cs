@@ -64,6 +64,31 @@ public class SpiderNPCControllersTests
         Assert.True(still > 0 && going > 0, $"{still} still and {going} going frames");
     }
 
+    [Fact]
+    public void On_every_go_frame_the_body_walks_and_turns_toward_the_noise_direction()
+    {
+        using var f = new SteeringFixture();
+        var spider = f.Body(Vector3.zero, Quaternion.identity);
+        var roaming = f.Roaming(spider);
+        f.Step();
+
+        int going = 0;
+        for (int i = 0; i < 1500; i++)
+        {
+            Vector3 position = spider.transform.position, forward = spider.transform.forward;
+            f.Step();
+            if (roaming.getRandomBinaryValue(0f, 1f, 0.4f) != 1f) continue;
+            going++;
+            Vector3 direction = roaming.getRandomDirection();
+            Vector3 moved = spider.transform.position - position;
+            Assert.True(moved.magnitude > 0f, $"stood still at {Time.time:F2} s while told to go");
+            // A turn of at most turnSpeed degrees toward the noise direction, unless already facing it.
+            float before = Vector3.Angle(forward, direction), after = Vector3.Angle(spider.transform.forward, direction);
+            Assert.True(after < before || after < 0.5f, $"turned away at {Time.time:F2} s: {before:F2}° to {after:F2}°");
+        }
+        Assert.True(going > 100, $"only {going} going frames");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(9)]
@@ -80,9 +105,9 @@ public class SpiderNPCControllersTests
             roaming.updateCoordinateSystem();
         }
 
-        VectorAssert.Near(Vector3.back, roaming.Y);
-        VectorAssert.Near(Vector3.right, roaming.X);
-        VectorAssert.Near(Vector3.up, roaming.Z);
+        AssertMath.Close(Vector3.back, roaming.Y);
+        AssertMath.Close(Vector3.right, roaming.X);
+        AssertMath.Close(Vector3.up, roaming.Z);
         Assert.Equal(0f, Vector3.Dot(roaming.getRandomDirection(), Vector3.back), 4);
     }
 
@@ -95,7 +120,7 @@ public class SpiderNPCControllersTests
         f.Step();
         spider.setGroundcheck(false);
         f.Step();
-        VectorAssert.Near(Vector3.up, roaming.Y);
+        AssertMath.Close(Vector3.up, roaming.Y);
         Assert.Equal(0f, Vector3.Dot(roaming.X, Vector3.up), 4);
         Assert.Equal(0f, Vector3.Dot(roaming.Z, Vector3.up), 4);
     }
@@ -127,6 +152,6 @@ public class SpiderNPCControllersTests
         spider.transform.rotation = Quaternion.Euler(0f, 0f, 60f);
         f.Step(30);
         Assert.Equal(z, roaming.Z);
-        Assert.True((spider.transform.position - position).magnitude < 1e-5f);
+        AssertMath.Close(position, spider.transform.position, 1e-5f);
     }
 }

@@ -22,9 +22,7 @@ internal sealed class SteeringFixture : IDisposable
         Runtime = Runtime.CreateHeadless();
         Runtime.Application.WallClock = () => WallClock;
         Input = (ScriptedInput)Runtime.Input.Source;
-        var floor = new GameObject("Floor").AddComponent<BoxCollider>();
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.size = new Vector3(60f, 1f, 60f);
+        TestWorld.Floor(60f, name: "Floor");
         var anim = new GameObject("Anim") { tag = "Anim" };
         Anim = anim.AddComponent<Animator>();
         Anim.AddParameter("walk", AnimatorControllerParameterType.Bool);

@@ -17,18 +17,10 @@ internal static class WalkWorld
 
     public static BoxCollider[] Build() =>
     [
-        Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f)),
-        Box("wall", new Vector3(0f, WallHeight * 0.5f, WallZ + 0.5f), new Vector3(16f, WallHeight, 1f)),
-        Box("ceiling", new Vector3(0f, WallHeight + 0.5f, WallZ + 0.5f - CeilingDepth * 0.5f), new Vector3(16f, 1f, CeilingDepth + 1f)),
+        TestWorld.Floor(40f),
+        TestWorld.WallAcrossZ(WallZ, 16f, WallHeight),
+        TestWorld.Box(new Vector3(0f, WallHeight + 0.5f, WallZ + 0.5f - CeilingDepth * 0.5f), new Vector3(16f, 1f, CeilingDepth + 1f), "ceiling"),
     ];
-
-    public static BoxCollider Box(string name, Vector3 centre, Vector3 size)
-    {
-        var box = new GameObject(name).AddComponent<BoxCollider>();
-        box.transform.position = centre;
-        box.size = size;
-        return box;
-    }
 
     public static Spiader Creature(float scale = 1f, Vector3? at = null, int variant = 0) =>
         CreatureRig.Build(CreatureVariant.Playable[variant], at ?? Vector3.zero, Quaternion.identity, scale);

@@ -75,6 +75,6 @@ public class clanTests
         var companion = Companion(f, player, new Vector3(4f, 0f, 0f), Quaternion.identity);
         f.Step();
         companion.spider.grdInfo = new Spiader.groundInfo(true, Vector3.back, 0f, Spiader.RayType.ForwardRay);
-        VectorAssert.Near(Vector3.up, companion.getInput());
+        AssertMath.Close(Vector3.up, companion.getInput());
     }
 }

@@ -45,7 +45,7 @@ public class MathStaticsTests
         }
     }
 
-    private static void AssertSameStep(float deltaTime)
+    static void AssertSameStep(float deltaTime)
     {
         float implicitVelocity = 1f, explicitVelocity = 1f;
         float implicitStep = Mathf.SmoothDamp(0f, 10f, ref implicitVelocity, 0.3f);

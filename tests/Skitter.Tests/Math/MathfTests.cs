@@ -19,7 +19,7 @@ public class MathfTests
             Assert.True(current >= previous && current <= 6f, $"frame {frame}: {previous} → {current}");
             previous = current;
         }
-        MathAssert.Close(6f, current, 1e-3f);
+        AssertMath.Close(6f, current, 1e-3f);
     }
 
     [Fact]
@@ -31,7 +31,7 @@ public class MathfTests
             current = Mathf.SmoothDamp(current, 2f, ref velocity, 0.2f, Mathf.Infinity, 1f / 60f);
             Assert.True(current >= 2f, $"frame {frame}: {current}");
         }
-        MathAssert.Close(2f, current, 1e-3f);
+        AssertMath.Close(2f, current, 1e-3f);
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public class MathfTests
             current = next;
         }
         // The discrete spring settles a little under the limit (2.94 at this frame time).
-        MathAssert.Close(maxSpeed, speed, 0.1f);
+        AssertMath.Close(maxSpeed, speed, 0.1f);
     }
 
     [Fact]
@@ -79,11 +79,11 @@ public class MathfTests
     [InlineData(-720f, 45f, 45f)]
     public void SmoothDampAngle_heads_the_short_way_round(float current, float target, float expectedDelta)
     {
-        MathAssert.Close(expectedDelta, Mathf.DeltaAngle(current, target), 1e-3f);
+        AssertMath.Close(expectedDelta, Mathf.DeltaAngle(current, target), 1e-3f);
         float velocity = 0f, angle = current;
         for (int frame = 0; frame < 600; frame++)
             angle = Mathf.SmoothDampAngle(angle, target, ref velocity, 0.2f, Mathf.Infinity, 1f / 60f);
-        MathAssert.Close(current + expectedDelta, angle, 1e-2f);
+        AssertMath.Close(current + expectedDelta, angle, 1e-2f);
     }
 
     [Theory]
@@ -94,7 +94,7 @@ public class MathfTests
     [InlineData(720f, 360f, 0f)]
     [InlineData(0.25f, 1f, 0.25f)]
     public void Repeat_wraps_into_0_to_length_for_negatives_too(float t, float length, float expected) =>
-        MathAssert.Close(expected, Mathf.Repeat(t, length), 1e-4f);
+        AssertMath.Close(expected, Mathf.Repeat(t, length), 1e-4f);
 
     [Theory]
     [InlineData(3f, 2f, 1f)]
@@ -102,7 +102,7 @@ public class MathfTests
     [InlineData(-1f, 2f, 1f)]
     [InlineData(1.5f, 2f, 1.5f)]
     public void PingPong_bounces_between_0_and_length(float t, float length, float expected) =>
-        MathAssert.Close(expected, Mathf.PingPong(t, length), 1e-4f);
+        AssertMath.Close(expected, Mathf.PingPong(t, length), 1e-4f);
 
     [Theory]
     [InlineData(0f, 10f, 3f, 3f)]
@@ -117,14 +117,14 @@ public class MathfTests
     [InlineData(350f, 10f, 30f, 10f)]
     [InlineData(10f, 350f, 5f, 5f)]
     public void MoveTowardsAngle_goes_the_short_way_round(float current, float target, float maxDelta, float expected) =>
-        MathAssert.Close(expected, Mathf.MoveTowardsAngle(current, target, maxDelta), 1e-4f);
+        AssertMath.Close(expected, Mathf.MoveTowardsAngle(current, target, maxDelta), 1e-4f);
 
     [Theory]
     [InlineData(350f, 10f, 0.5f, 360f)]
     [InlineData(350f, 10f, 2f, 370f)]
     [InlineData(0f, 90f, 0.5f, 45f)]
     public void LerpAngle_takes_the_short_way_and_clamps_t(float a, float b, float t, float expected) =>
-        MathAssert.Close(expected, Mathf.LerpAngle(a, b, t), 1e-4f);
+        AssertMath.Close(expected, Mathf.LerpAngle(a, b, t), 1e-4f);
 
     [Theory]
     [InlineData(1f, 1.0000001f, true)]
@@ -169,7 +169,7 @@ public class MathfTests
     [InlineData(0f, 10f, 2f, 10f)]
     [InlineData(0f, 10f, -1f, 0f)]
     public void SmoothStep_eases_and_clamps(float from, float to, float t, float expected) =>
-        MathAssert.Close(expected, Mathf.SmoothStep(from, to, t), 1e-4f);
+        AssertMath.Close(expected, Mathf.SmoothStep(from, to, t), 1e-4f);
 
     [Theory]
     [InlineData(2f, 4f, 3f, 0.5f)]

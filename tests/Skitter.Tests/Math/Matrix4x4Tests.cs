@@ -20,13 +20,13 @@ public class Matrix4x4Tests
         Quaternion rotation = Quaternion.Euler(euler);
         Matrix4x4 m = Matrix4x4.TRS(position, rotation, scale);
         var p = new Vector3(1.5f, -2, 0.25f);
-        MathAssert.Close(position + rotation * Vector3.Scale(scale, p), m.MultiplyPoint3x4(p), 1e-3f);
-        MathAssert.Close(position + rotation * Vector3.Scale(scale, p), m.MultiplyPoint(p), 1e-3f);
-        MathAssert.Close(rotation * Vector3.Scale(scale, p), m.MultiplyVector(p), 1e-3f);
-        MathAssert.Close(scale.x * scale.y * scale.z, m.determinant, 1e-3f);
+        AssertMath.Close(position + rotation * Vector3.Scale(scale, p), m.MultiplyPoint3x4(p), 1e-3f);
+        AssertMath.Close(position + rotation * Vector3.Scale(scale, p), m.MultiplyPoint(p), 1e-3f);
+        AssertMath.Close(rotation * Vector3.Scale(scale, p), m.MultiplyVector(p), 1e-3f);
+        AssertMath.Close(scale.x * scale.y * scale.z, m.determinant, 1e-3f);
 
         Matrix4x4 composed = Matrix4x4.Translate(position) * Matrix4x4.Rotate(rotation) * Matrix4x4.Scale(scale);
-        for (int i = 0; i < 16; i++) MathAssert.Close(m[i], composed[i], 1e-4f);
+        for (int i = 0; i < 16; i++) AssertMath.Close(m[i], composed[i], 1e-4f);
     }
 
     [Theory]
@@ -38,9 +38,9 @@ public class Matrix4x4Tests
         Matrix4x4 product = m * inverse;
         for (int row = 0; row < 4; row++)
             for (int column = 0; column < 4; column++)
-                MathAssert.Close(row == column ? 1f : 0f, product[row, column], 1e-4f);
+                AssertMath.Close(row == column ? 1f : 0f, product[row, column], 1e-4f);
         var p = new Vector3(7, -3, 2);
-        MathAssert.Close(p, inverse.MultiplyPoint3x4(m.MultiplyPoint3x4(p)), 1e-3f);
+        AssertMath.Close(p, inverse.MultiplyPoint3x4(m.MultiplyPoint3x4(p)), 1e-3f);
     }
 
     [Fact]
@@ -62,10 +62,10 @@ public class Matrix4x4Tests
         for (int i = 0; i < 16; i++)
         {
             float expected = i % 5 == 0 ? 1f : 0f;
-            MathAssert.Close(expected, left[i], 1e-5f);
-            MathAssert.Close(expected, right[i], 1e-5f);
+            AssertMath.Close(expected, left[i], 1e-5f);
+            AssertMath.Close(expected, right[i], 1e-5f);
         }
-        MathAssert.Close(m.determinant, m.transpose.determinant, 1e-4f);
+        AssertMath.Close(m.determinant, m.transpose.determinant, 1e-4f);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class Matrix4x4Tests
     public void Perspective_maps_near_and_far_planes_to_minus_one_and_one(float x, float y, float z, float expectedDepth)
     {
         Matrix4x4 projection = Matrix4x4.Perspective(60f, 16f / 9f, 0.5f, 100f);
-        MathAssert.Close(expectedDepth, projection.MultiplyPoint(new Vector3(x, y, z)).z, 1e-4f);
+        AssertMath.Close(expectedDepth, projection.MultiplyPoint(new Vector3(x, y, z)).z, 1e-4f);
     }
 
     [Fact]
@@ -98,19 +98,19 @@ public class Matrix4x4Tests
         Matrix4x4 projection = Matrix4x4.Perspective(90f, 2f, 1f, 50f);
         // 45 degrees up at distance 10 is y = 10; half the width at aspect 2 is x = 20.
         Vector3 corner = projection.MultiplyPoint(new Vector3(20, 10, -10));
-        MathAssert.Close(1f, corner.x);
-        MathAssert.Close(1f, corner.y);
+        AssertMath.Close(1f, corner.x);
+        AssertMath.Close(1f, corner.y);
         Vector4 clip = projection * new Vector4(0, 0, -10, 1);
-        MathAssert.Close(10f, clip.w);
+        AssertMath.Close(10f, clip.w);
     }
 
     [Fact]
     public void Ortho_maps_the_box_to_the_unit_cube()
     {
         Matrix4x4 projection = Matrix4x4.Ortho(-4, 4, -2, 2, 1, 11);
-        MathAssert.Close(new Vector3(-1, -1, -1), projection.MultiplyPoint(new Vector3(-4, -2, -1)));
-        MathAssert.Close(new Vector3(1, 1, 1), projection.MultiplyPoint(new Vector3(4, 2, -11)));
-        MathAssert.Close(new Vector3(0.5f, 0, 0), projection.MultiplyPoint(new Vector3(2, 0, -6)));
+        AssertMath.Close(new Vector3(-1, -1, -1), projection.MultiplyPoint(new Vector3(-4, -2, -1)));
+        AssertMath.Close(new Vector3(1, 1, 1), projection.MultiplyPoint(new Vector3(4, 2, -11)));
+        AssertMath.Close(new Vector3(0.5f, 0, 0), projection.MultiplyPoint(new Vector3(2, 0, -6)));
     }
 
     [Fact]
@@ -119,8 +119,8 @@ public class Matrix4x4Tests
         var from = new Vector3(1, 2, 3);
         var to = new Vector3(4, 2, 7);
         Matrix4x4 m = Matrix4x4.LookAt(from, to, Vector3.up);
-        MathAssert.Close(from, m.MultiplyPoint3x4(Vector3.zero));
-        MathAssert.Close(new Vector3(0.6f, 0, 0.8f), m.MultiplyVector(Vector3.forward));
-        MathAssert.Close(Vector3.up, m.MultiplyVector(Vector3.up));
+        AssertMath.Close(from, m.MultiplyPoint3x4(Vector3.zero));
+        AssertMath.Close(new Vector3(0.6f, 0, 0.8f), m.MultiplyVector(Vector3.forward));
+        AssertMath.Close(Vector3.up, m.MultiplyVector(Vector3.up));
     }
 }

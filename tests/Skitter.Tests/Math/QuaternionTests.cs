@@ -5,7 +5,7 @@ namespace Skitter.Tests;
 
 public class QuaternionTests
 {
-    private static readonly float Half = System.MathF.Sqrt(0.5f);
+    static readonly float Half = System.MathF.Sqrt(0.5f);
 
     public static TheoryData<Vector3, Vector3, Vector3> EulerOrderCases => new()
     {
@@ -25,8 +25,8 @@ public class QuaternionTests
     [MemberData(nameof(EulerOrderCases))]
     public void Euler_applies_z_then_x_then_y(Vector3 euler, Vector3 input, Vector3 expected)
     {
-        MathAssert.Close(expected, Quaternion.Euler(euler) * input);
-        MathAssert.Close(expected, Quaternion.Euler(euler.x, euler.y, euler.z) * input);
+        AssertMath.Close(expected, Quaternion.Euler(euler) * input);
+        AssertMath.Close(expected, Quaternion.Euler(euler.x, euler.y, euler.z) * input);
     }
 
     public static TheoryData<Vector3, Vector3> EulerRoundTripCases => new()
@@ -59,7 +59,7 @@ public class QuaternionTests
             Assert.True(angles[i] >= 0f && angles[i] < 360f, $"component {i} is {angles[i]:R}");
             Assert.True(System.MathF.Abs(Mathf.DeltaAngle(expected[i], angles[i])) < 0.02f, $"expected {expected:F4}, got {angles:F4}");
         }
-        MathAssert.SameRotation(q, Quaternion.Euler(angles), 0.05f);
+        AssertMath.SameRotation(q, Quaternion.Euler(angles), 0.05f);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class QuaternionTests
     {
         Quaternion q = Quaternion.identity;
         q.eulerAngles = new Vector3(10, 20, 30);
-        MathAssert.SameRotation(Quaternion.Euler(10, 20, 30), q);
+        AssertMath.SameRotation(Quaternion.Euler(10, 20, 30), q);
     }
 
     [Fact]
@@ -75,9 +75,9 @@ public class QuaternionTests
     {
         Quaternion yaw = Quaternion.AngleAxis(90, Vector3.up);
         Quaternion pitch = Quaternion.AngleAxis(90, Vector3.right);
-        MathAssert.Close(Vector3.down, yaw * pitch * Vector3.forward);
-        MathAssert.Close(Vector3.right, pitch * yaw * Vector3.forward);
-        MathAssert.Close(yaw * (pitch * Vector3.forward), (yaw * pitch) * Vector3.forward);
+        AssertMath.Close(Vector3.down, yaw * pitch * Vector3.forward);
+        AssertMath.Close(Vector3.right, pitch * yaw * Vector3.forward);
+        AssertMath.Close(yaw * (pitch * Vector3.forward), (yaw * pitch) * Vector3.forward);
     }
 
     public static TheoryData<Vector3, Vector3, Vector3, Vector3> LookRotationCases => new()
@@ -96,9 +96,9 @@ public class QuaternionTests
     public void LookRotation_maps_forward_to_the_view_vector_and_keeps_up_in_its_plane(Vector3 forward, Vector3 up, Vector3 expectedForward, Vector3 expectedUp)
     {
         Quaternion q = Quaternion.LookRotation(forward, up);
-        MathAssert.Close(1f, Quaternion.Dot(q, q));
-        MathAssert.Close(expectedForward, q * Vector3.forward);
-        MathAssert.Close(expectedUp, q * Vector3.up);
+        AssertMath.Close(1f, Quaternion.Dot(q, q));
+        AssertMath.Close(expectedForward, q * Vector3.forward);
+        AssertMath.Close(expectedUp, q * Vector3.up);
     }
 
     [Theory]
@@ -108,13 +108,13 @@ public class QuaternionTests
     {
         var view = new Vector3(x, y, z);
         Quaternion q = Quaternion.LookRotation(view, Vector3.up);
-        MathAssert.Close(view.normalized, q * Vector3.forward);
+        AssertMath.Close(view.normalized, q * Vector3.forward);
     }
 
     [Fact]
     public void LookRotation_defaults_up_to_world_up()
     {
-        MathAssert.SameRotation(Quaternion.LookRotation(new Vector3(1, 2, 3), Vector3.up), Quaternion.LookRotation(new Vector3(1, 2, 3)));
+        AssertMath.SameRotation(Quaternion.LookRotation(new Vector3(1, 2, 3), Vector3.up), Quaternion.LookRotation(new Vector3(1, 2, 3)));
     }
 
     public static TheoryData<float, Vector3, Vector3, Vector3> AngleAxisCases => new()
@@ -130,19 +130,19 @@ public class QuaternionTests
     [Theory]
     [MemberData(nameof(AngleAxisCases))]
     public void AngleAxis_rotates_about_the_axis_and_is_identity_for_a_zero_axis(float angle, Vector3 axis, Vector3 input, Vector3 expected) =>
-        MathAssert.Close(expected, Quaternion.AngleAxis(angle, axis) * input);
+        AssertMath.Close(expected, Quaternion.AngleAxis(angle, axis) * input);
 
     [Fact]
     public void ToAngleAxis_recovers_the_angle_and_unit_axis()
     {
         var axis = new Vector3(1, 2, 2) / 3f;
         Quaternion.AngleAxis(70f, axis * 4f).ToAngleAxis(out float angle, out Vector3 recovered);
-        MathAssert.Close(70f, angle, 1e-3f);
-        MathAssert.Close(axis, recovered);
+        AssertMath.Close(70f, angle, 1e-3f);
+        AssertMath.Close(axis, recovered);
 
         Quaternion.identity.ToAngleAxis(out float none, out Vector3 anyAxis);
         Assert.Equal(0f, none);
-        MathAssert.Close(1f, anyAxis.magnitude);
+        AssertMath.Close(1f, anyAxis.magnitude);
     }
 
     public static TheoryData<Vector3, Vector3> FromToCases => new()
@@ -163,9 +163,9 @@ public class QuaternionTests
     public void FromToRotation_turns_from_onto_to(Vector3 from, Vector3 to)
     {
         Quaternion q = Quaternion.FromToRotation(from, to);
-        MathAssert.Close(1f, Quaternion.Dot(q, q));
-        MathAssert.Close(to.normalized, q * from.normalized);
-        MathAssert.Close(Vector3.Angle(from, to), Quaternion.Angle(Quaternion.identity, q), 0.05f);
+        AssertMath.Close(1f, Quaternion.Dot(q, q));
+        AssertMath.Close(to.normalized, q * from.normalized);
+        AssertMath.Close(Vector3.Angle(from, to), Quaternion.Angle(Quaternion.identity, q), 0.05f);
     }
 
     [Theory]
@@ -179,7 +179,7 @@ public class QuaternionTests
     public void Angle_between_rotations_is_zero_when_the_dot_exceeds_0_999999(float turn, float expected)
     {
         Quaternion q = Quaternion.AngleAxis(turn, Vector3.up);
-        MathAssert.Close(expected, Quaternion.Angle(Quaternion.identity, q), 0.02f);
+        AssertMath.Close(expected, Quaternion.Angle(Quaternion.identity, q), 0.02f);
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public class QuaternionTests
     public void Slerp_and_Lerp_clamp_t_and_take_the_short_way(string call, Quaternion actual, float expectedYaw)
     {
         Assert.True(System.MathF.Abs(Quaternion.Dot(actual, actual) - 1f) < 1e-5f, $"{call} is not unit: {actual}");
-        MathAssert.SameRotation(Quaternion.AngleAxis(expectedYaw, Vector3.up), actual, 0.02f);
+        AssertMath.SameRotation(Quaternion.AngleAxis(expectedYaw, Vector3.up), actual, 0.02f);
     }
 
     [Fact]
@@ -230,9 +230,9 @@ public class QuaternionTests
         for (float t = 0f; t <= 1f; t += 0.125f)
         {
             Quaternion q = Quaternion.Lerp(a, b, t);
-            MathAssert.Close(1f, Quaternion.Dot(q, q), 1e-5f);
+            AssertMath.Close(1f, Quaternion.Dot(q, q), 1e-5f);
             var blend = new Quaternion(a.x * (1 - t) + b.x * t, a.y * (1 - t) + b.y * t, a.z * (1 - t) + b.z * t, a.w * (1 - t) + b.w * t);
-            MathAssert.SameRotation(blend.normalized, q);
+            AssertMath.SameRotation(blend.normalized, q);
         }
     }
 
@@ -245,8 +245,8 @@ public class QuaternionTests
         Quaternion from = Quaternion.Euler(10, 0, 0);
         Quaternion to = from * Quaternion.AngleAxis(90, Vector3.up);
         Quaternion result = Quaternion.RotateTowards(from, to, step);
-        MathAssert.Close(expected, Quaternion.Angle(from, result), 0.02f);
-        MathAssert.Close(90f - expected, Quaternion.Angle(result, to), 0.02f);
+        AssertMath.Close(expected, Quaternion.Angle(from, result), 0.02f);
+        AssertMath.Close(90f - expected, Quaternion.Angle(result, to), 0.02f);
     }
 
     public static TheoryData<Quaternion> InverseCases => new()
@@ -265,7 +265,7 @@ public class QuaternionTests
         Assert.True(product == Quaternion.identity, $"q * q⁻¹ = {product}");
         Quaternion unit = q.normalized;
         var v = new Vector3(1, -2, 3);
-        MathAssert.Close(v, Quaternion.Inverse(unit) * (unit * v));
+        AssertMath.Close(v, Quaternion.Inverse(unit) * (unit * v));
     }
 
     [Fact]
@@ -275,8 +275,8 @@ public class QuaternionTests
         var v = new Vector3(3, -1, 2);
         Quaternion sandwich = q * new Quaternion(v.x, v.y, v.z, 0f) * Quaternion.Inverse(q);
         Vector3 rotated = q * v;
-        MathAssert.Close(new Vector3(sandwich.x, sandwich.y, sandwich.z), rotated);
-        MathAssert.Close(v.magnitude, rotated.magnitude);
+        AssertMath.Close(new Vector3(sandwich.x, sandwich.y, sandwich.z), rotated);
+        AssertMath.Close(v.magnitude, rotated.magnitude);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class ShapeAndColourTests
         Color32 bytes = new Color(r, g, b, a);
         Assert.Equal(new Color32(er, eg, eb, ea), bytes);
         Color back = bytes;
-        MathAssert.Close(er / 255f, back.r, 1e-6f);
+        AssertMath.Close(er / 255f, back.r, 1e-6f);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class ShapeAndColourTests
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f), Color.Lerp(Color.black, Color.white, 0.5f));
         Assert.Equal(new Color(1.5f, 1.5f, 1.5f), Color.LerpUnclamped(Color.black, Color.white, 1.5f));
         Assert.True(Color.green.grayscale > Color.red.grayscale && Color.red.grayscale > Color.blue.grayscale);
-        MathAssert.Close(1f, Color.white.grayscale, 1e-5f);
+        AssertMath.Close(1f, Color.white.grayscale, 1e-5f);
         Assert.Equal("RGBA(1.000, 0.000, 0.000, 1.000)", Color.red.ToString());
     }
 }

@@ -20,8 +20,8 @@ public class Vector2Tests
     public void SignedAngle_is_positive_counter_clockwise_and_for_a_zero_cross_product(Vector2 from, Vector2 to, float expected)
     {
         float angle = Vector2.SignedAngle(from, to);
-        MathAssert.Close(expected, angle, 1e-3f);
-        MathAssert.Close(System.MathF.Abs(expected), Vector2.Angle(from, to), 1e-3f);
+        AssertMath.Close(expected, angle, 1e-3f);
+        AssertMath.Close(System.MathF.Abs(expected), Vector2.Angle(from, to), 1e-3f);
     }
 
     [Fact]
@@ -40,8 +40,8 @@ public class Vector2Tests
     public void Normalize_uses_the_same_1e_5_floor_as_Vector3(float x, float y, float ex, float ey)
     {
         Vector2 n = new Vector2(x, y).normalized;
-        MathAssert.Close(ex, n.x, 1e-6f);
-        MathAssert.Close(ey, n.y, 1e-6f);
+        AssertMath.Close(ex, n.x, 1e-6f);
+        AssertMath.Close(ey, n.y, 1e-6f);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Skitter.Tests;
 
 public class Vector3Tests
 {
-    private static readonly float Half = System.MathF.Sqrt(0.5f);
+    static readonly float Half = System.MathF.Sqrt(0.5f);
 
     public static TheoryData<Vector3, Vector3, Vector3> CrossCases => new()
     {
@@ -40,7 +40,7 @@ public class Vector3Tests
     [Theory]
     [MemberData(nameof(AngleCases))]
     public void Angle_is_unsigned_degrees_and_zero_for_degenerate_vectors(Vector3 from, Vector3 to, float expected) =>
-        MathAssert.Close(expected, Vector3.Angle(from, to), 1e-3f);
+        AssertMath.Close(expected, Vector3.Angle(from, to), 1e-3f);
 
     public static TheoryData<Vector3, Vector3, Vector3, float> SignedAngleCases => new()
     {
@@ -60,7 +60,7 @@ public class Vector3Tests
     public void SignedAngle_takes_the_sign_of_axis_dot_cross_and_is_positive_at_zero(Vector3 from, Vector3 to, Vector3 axis, float expected)
     {
         float angle = Vector3.SignedAngle(from, to, axis);
-        MathAssert.Close(expected, angle, 1e-3f);
+        AssertMath.Close(expected, angle, 1e-3f);
         Assert.False(float.IsNegative(angle) && expected >= 0f, $"got {angle:R}, a negative zero or angle");
     }
 
@@ -77,11 +77,11 @@ public class Vector3Tests
     [MemberData(nameof(NormalizeCases))]
     public void Normalize_gives_zero_at_or_below_length_1e_5_and_a_unit_vector_above(Vector3 input, Vector3 expected)
     {
-        MathAssert.Close(expected, Vector3.Normalize(input), 1e-6f);
-        MathAssert.Close(expected, input.normalized, 1e-6f);
+        AssertMath.Close(expected, Vector3.Normalize(input), 1e-6f);
+        AssertMath.Close(expected, input.normalized, 1e-6f);
         Vector3 inPlace = input;
         inPlace.Normalize();
-        MathAssert.Close(expected, inPlace, 1e-6f);
+        AssertMath.Close(expected, inPlace, 1e-6f);
     }
 
     [Theory]
@@ -123,7 +123,7 @@ public class Vector3Tests
     [Theory]
     [MemberData(nameof(ProjectOnPlaneCases))]
     public void ProjectOnPlane_removes_the_normal_part_and_leaves_v_for_a_vanishing_normal(Vector3 v, Vector3 n, Vector3 expected) =>
-        MathAssert.Close(expected, Vector3.ProjectOnPlane(v, n), 1e-3f);
+        AssertMath.Close(expected, Vector3.ProjectOnPlane(v, n), 1e-3f);
 
     public static TheoryData<Vector3, Vector3, Vector3> ProjectCases => new()
     {
@@ -138,7 +138,7 @@ public class Vector3Tests
     [Theory]
     [MemberData(nameof(ProjectCases))]
     public void Project_keeps_the_normal_part_and_gives_zero_for_a_vanishing_normal(Vector3 v, Vector3 n, Vector3 expected) =>
-        MathAssert.Close(expected, Vector3.Project(v, n), 1e-3f);
+        AssertMath.Close(expected, Vector3.Project(v, n), 1e-3f);
 
     public static TheoryData<string, Vector3, Vector3> InterpolationCases => new()
     {
@@ -158,14 +158,14 @@ public class Vector3Tests
     [Theory]
     [MemberData(nameof(InterpolationCases))]
     public void Lerp_and_Slerp_clamp_t_while_the_unclamped_forms_extrapolate(string call, Vector3 actual, Vector3 expected)
-        => Assert.True((expected - actual).magnitude <= 1e-4f, $"{call}: expected {expected:F5}, got {actual:F5}");
+        => AssertMath.Close(expected, actual, what: call);
 
     [Fact]
     public void Slerp_between_opposite_vectors_turns_through_a_perpendicular()
     {
         Vector3 middle = Vector3.Slerp(Vector3.right, Vector3.left * 3, 0.5f);
-        MathAssert.Close(2f, middle.magnitude);
-        MathAssert.Close(0f, Vector3.Dot(middle, Vector3.right));
+        AssertMath.Close(2f, middle.magnitude);
+        AssertMath.Close(0f, Vector3.Dot(middle, Vector3.right));
     }
 
     public static TheoryData<Vector3, Vector3, float, Vector3> MoveTowardsCases => new()
@@ -179,7 +179,7 @@ public class Vector3Tests
     [Theory]
     [MemberData(nameof(MoveTowardsCases))]
     public void MoveTowards_steps_at_most_the_distance_and_never_past_the_target(Vector3 current, Vector3 target, float step, Vector3 expected) =>
-        MathAssert.Close(expected, Vector3.MoveTowards(current, target, step));
+        AssertMath.Close(expected, Vector3.MoveTowards(current, target, step));
 
     public static TheoryData<Vector3, Vector3, float, float, Vector3> RotateTowardsCases => new()
     {
@@ -192,7 +192,7 @@ public class Vector3Tests
     [Theory]
     [MemberData(nameof(RotateTowardsCases))]
     public void RotateTowards_limits_the_turn_and_the_length_change(Vector3 current, Vector3 target, float radians, float length, Vector3 expected) =>
-        MathAssert.Close(expected, Vector3.RotateTowards(current, target, radians, length));
+        AssertMath.Close(expected, Vector3.RotateTowards(current, target, radians, length));
 
     [Fact]
     public void SmoothDamp_reaches_the_target_without_passing_it_and_honours_maxSpeed()
@@ -209,7 +209,7 @@ public class Vector3Tests
             Assert.True(Vector3.Dot(target - next, target) >= 0f, $"frame {frame} passed the target: {next}");
             current = next;
         }
-        MathAssert.Close(target, current, 1e-3f);
+        AssertMath.Close(target, current, 1e-3f);
     }
 
     [Fact]
@@ -225,9 +225,9 @@ public class Vector3Tests
     [Fact]
     public void Reflect_and_ClampMagnitude_follow_their_formulas()
     {
-        MathAssert.Close(new Vector3(1, 1, 0), Vector3.Reflect(new Vector3(1, -1, 0), Vector3.up));
-        MathAssert.Close(new Vector3(0, 3, 4), Vector3.ClampMagnitude(new Vector3(0, 6, 8), 5f));
-        MathAssert.Close(new Vector3(0, 3, 4), Vector3.ClampMagnitude(new Vector3(0, 3, 4), 6f));
+        AssertMath.Close(new Vector3(1, 1, 0), Vector3.Reflect(new Vector3(1, -1, 0), Vector3.up));
+        AssertMath.Close(new Vector3(0, 3, 4), Vector3.ClampMagnitude(new Vector3(0, 6, 8), 5f));
+        AssertMath.Close(new Vector3(0, 3, 4), Vector3.ClampMagnitude(new Vector3(0, 3, 4), 6f));
     }
 
     [Fact]

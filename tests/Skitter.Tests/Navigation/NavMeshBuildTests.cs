@@ -51,7 +51,7 @@ public class NavMeshBuildTests
         using var runtime = Runtime.CreateHeadless();
         var level = Level.Surface(new NavMeshBuildSettings { agentSlope = slopeLimit });
         Level.Floor(level, 12f, 12f);
-        var plate = Level.Box(level.transform, new Vector3(6f, 4f, 6f), new Vector3(6f, 0.2f, 4f), Quaternion.Euler(0f, 0f, tilt));
+        var plate = TestWorld.Box(new Vector3(6f, 4f, 6f), new Vector3(6f, 0.2f, 4f), parent: level.transform, rotation: Quaternion.Euler(0f, 0f, tilt));
         runtime.Step(Dt);
         Vector3 onTop = plate.transform.position + plate.transform.up * 0.1f;
         Assert.Equal(walkable, NavMesh.SamplePosition(onTop, out var hit, 0.3f, NavMesh.AllAreas));
@@ -66,7 +66,7 @@ public class NavMeshBuildTests
         using var runtime = Runtime.CreateHeadless();
         var level = Level.Surface(new NavMeshBuildSettings { agentClimb = 0.4f });
         Level.Floor(level, 10f, 10f);
-        Level.Box(level.transform, new Vector3(7f, step / 2f, 5f), new Vector3(4f, step, 4f));
+        TestWorld.Box(new Vector3(7f, step / 2f, 5f), new Vector3(4f, step, 4f), parent: level.transform);
         runtime.Step(Dt);
         Assert.Equal(status, PathStatus(new Vector3(2f, 0f, 5f), new Vector3(7f, step, 5f), out var corners));
         Assert.Equal(status == NavMeshPathStatus.PathComplete ? step : 0f, corners[^1].y, 3);
@@ -80,7 +80,7 @@ public class NavMeshBuildTests
         using var runtime = Runtime.CreateHeadless();
         var level = Level.Surface();
         Level.Floor(level, 10f, 10f);
-        Level.Box(level.transform, new Vector3(5f, clearance + 0.25f, 5f), new Vector3(4f, 0.5f, 4f));
+        TestWorld.Box(new Vector3(5f, clearance + 0.25f, 5f), new Vector3(4f, 0.5f, 4f), parent: level.transform);
         runtime.Step(Dt);
         Assert.Equal(walkable, NavMesh.SamplePosition(new Vector3(5f, 0f, 5f), out _, 0.5f, NavMesh.AllAreas));
     }
@@ -91,10 +91,10 @@ public class NavMeshBuildTests
         using var runtime = Runtime.CreateHeadless();
         var level = Level.Surface();
         Level.Floor(level, 12f, 12f);
-        Level.Box(null, new Vector3(3f, 0.5f, 6f), new Vector3(2f, 1f, 2f));
-        Level.Box(null, new Vector3(6f, 0.5f, 6f), new Vector3(2f, 1f, 2f)).isTrigger = true;
+        TestWorld.Box(new Vector3(3f, 0.5f, 6f), new Vector3(2f, 1f, 2f));
+        TestWorld.Box(new Vector3(6f, 0.5f, 6f), new Vector3(2f, 1f, 2f)).isTrigger = true;
         // Held just clear of the floor, so it rests there without touching it.
-        Level.Box(null, new Vector3(9f, 0.6f, 6f), new Vector3(2f, 1f, 2f)).gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        TestWorld.Box(new Vector3(9f, 0.6f, 6f), new Vector3(2f, 1f, 2f)).gameObject.AddComponent<Rigidbody>().isKinematic = true;
         runtime.Step(Dt);
         Assert.False(NavMesh.SamplePosition(new Vector3(3f, 1f, 6f), out _, 1.2f, NavMesh.AllAreas));
         Assert.True(NavMesh.SamplePosition(new Vector3(6f, 0f, 6f), out var underTrigger, 0.1f, NavMesh.AllAreas));
@@ -170,7 +170,7 @@ public class NavMeshBuildTests
         float rise = System.MathF.Tan(tilt * Mathf.Deg2Rad);
         var along = new Vector3(System.MathF.Cos(tilt * Mathf.Deg2Rad), System.MathF.Sin(tilt * Mathf.Deg2Rad), 0f);
         var up = new Vector3(-along.y, along.x, 0f);
-        Level.Box(level.transform, new Vector3(4f, 0f, 5f) + along * 4f - up * 0.1f, new Vector3(8f, 0.2f, 6f), Quaternion.Euler(0f, 0f, tilt));
+        TestWorld.Box(new Vector3(4f, 0f, 5f) + along * 4f - up * 0.1f, new Vector3(8f, 0.2f, 6f), parent: level.transform, rotation: Quaternion.Euler(0f, 0f, tilt));
         var agent = new GameObject("walker").AddComponent<NavMeshAgent>();
         agent.transform.position = new Vector3(2f, 0f, 5f);
         runtime.Step(Dt);

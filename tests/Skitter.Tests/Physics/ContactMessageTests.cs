@@ -1,6 +1,7 @@
 using Skitter.Platform;
 using Xunit;
 using static Skitter.Tests.Physics.PhysicsFixtures;
+using static Skitter.Tests.TestWorld;
 
 namespace Skitter.Tests.Physics;
 
@@ -54,7 +55,7 @@ public class ContactMessageTests
     public void The_impact_speed_is_the_relative_velocity_as_the_bodies_meet()
     {
         using var runtime = Runtime.CreateHeadless();
-        Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), "ground");
+        Floor(10f, name: "ground");
         var ball = Ball(new Vector3(0f, 0.6f, 0f));
         ball.useGravity = false;
         ball.velocity = new Vector3(0f, -4f, 0f);
@@ -199,7 +200,7 @@ public class ContactMessageTests
     public void Two_balls_resting_on_a_floor_each_hear_enter_once_then_stay_every_step()
     {
         using var runtime = Runtime.CreateHeadless();
-        Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), "floor");
+        Floor(10f);
         var left = Ball(new Vector3(-2f, 0.5f, 0f), name: "left").gameObject.AddComponent<ContactLog>();
         var right = Ball(new Vector3(2f, 0.5f, 0f), name: "right").gameObject.AddComponent<ContactLog>();
 

@@ -3,7 +3,7 @@ using Skitter.Platform;
 
 namespace Skitter.Tests.Physics;
 
-/// <summary>Small scenes: a floor mesh on a grid, boxes, balls and capsules.</summary>
+/// <summary>Small scenes: a floor mesh on a grid, balls and capsules (boxes come from <see cref="TestWorld"/>).</summary>
 public static class PhysicsFixtures
 {
     /// <summary>A flat floor mesh at y = 0 of cells × cells unit squares centred on the origin, two triangles each, facing up.</summary>
@@ -31,14 +31,6 @@ public static class PhysicsFixtures
         var floor = new GameObject("floor").AddComponent<MeshCollider>();
         floor.sharedMesh = GridMesh(cells);
         return floor;
-    }
-
-    public static BoxCollider Box(Vector3 position, Vector3 size, string name = "box")
-    {
-        var box = new GameObject(name).AddComponent<BoxCollider>();
-        box.transform.position = position;
-        box.size = size;
-        return box;
     }
 
     public static Rigidbody Ball(Vector3 position, float radius = 0.5f, string name = "ball")

@@ -2,6 +2,7 @@ using System.Linq;
 using Skitter.Platform;
 using Xunit;
 using static Skitter.Tests.Physics.PhysicsFixtures;
+using static Skitter.Tests.TestWorld;
 using PhysicsQuery = Skitter.Platform.Physics;
 
 namespace Skitter.Tests.Physics;

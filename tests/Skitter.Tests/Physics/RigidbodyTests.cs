@@ -1,6 +1,7 @@
 using Skitter.Platform;
 using Xunit;
 using static Skitter.Tests.Physics.PhysicsFixtures;
+using static Skitter.Tests.TestWorld;
 using PhysicsQuery = Skitter.Platform.Physics;
 
 namespace Skitter.Tests.Physics;
@@ -118,7 +119,7 @@ public class RigidbodyTests
 
         runtime.Run(100, Step);
 
-        Assert.Equal(0f, Quaternion.Angle(Quaternion.Euler(0f, 0f, 30f), go.transform.rotation), 2);
+        AssertMath.SameRotation(Quaternion.Euler(0f, 0f, 30f), go.transform.rotation, 0.005f);
         Assert.Equal(0.2f, go.transform.position.x, 4);
         Assert.Equal(0.1f, go.transform.position.z, 4);
         Assert.True(go.transform.position.y < 1f);
@@ -131,7 +132,7 @@ public class RigidbodyTests
     public void A_capsule_teleported_10_cm_into_the_floor_is_out_within_a_few_steps(string floorKind, float at)
     {
         using var runtime = Runtime.CreateHeadless();
-        if (floorKind == "box") Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), "floor");
+        if (floorKind == "box") Floor(10f);
         else GridFloor();
         var capsule = Capsule(at, 0f, at);
         runtime.Run(30, Step);
@@ -193,7 +194,7 @@ public class RigidbodyTests
         pusher.MoveRotation(Quaternion.Euler(0f, 90f, 0f));
         runtime.Step(Step);
 
-        Assert.Equal(0f, Quaternion.Angle(Quaternion.Euler(0f, 90f, 0f), pusher.transform.rotation), 1);
+        AssertMath.SameRotation(Quaternion.Euler(0f, 90f, 0f), pusher.transform.rotation, 0.05f);
         Assert.Equal(0.5f, pusher.transform.position.y, 4);
         Assert.True(crate.transform.position.x > 0.9f, $"crate at {crate.transform.position}");
     }

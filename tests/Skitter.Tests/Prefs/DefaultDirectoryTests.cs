@@ -7,8 +7,8 @@ namespace Skitter.Tests.Prefs;
 [Collection("Environment")]
 public sealed class DefaultDirectoryTests : IDisposable
 {
-    private readonly string? _savedConfigHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-    private readonly string? _savedHome = Environment.GetEnvironmentVariable("HOME");
+    readonly string? savedConfigHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+    readonly string? savedHome = Environment.GetEnvironmentVariable("HOME");
 
     [Theory]
     [InlineData("/srv/player/config", "/srv/player/config/skitter")]
@@ -25,7 +25,7 @@ public sealed class DefaultDirectoryTests : IDisposable
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _savedConfigHome);
-        Environment.SetEnvironmentVariable("HOME", _savedHome);
+        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", savedConfigHome);
+        Environment.SetEnvironmentVariable("HOME", savedHome);
     }
 }

@@ -11,8 +11,8 @@ namespace Skitter.Tests.Prefs;
 
 public sealed class FilePrefsStorePersistenceTests : IDisposable
 {
-    private readonly TempDirectory _directory = new();
-    private readonly List<string> _warnings = new();
+    readonly TempDirectory directory = new();
+    readonly List<string> warnings = new();
 
     [Theory]
     [InlineData(0.1f)]
@@ -31,7 +31,7 @@ public sealed class FilePrefsStorePersistenceTests : IDisposable
 
         Assert.True(Open().TryGetFloat("volume", out var read));
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
-        Assert.Empty(_warnings);
+        Assert.Empty(warnings);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class FilePrefsStorePersistenceTests : IDisposable
 
         Assert.True(Open().TryGetInt("coins", out var read));
         Assert.Equal(value, read);
-        Assert.Empty(_warnings);
+        Assert.Empty(warnings);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class FilePrefsStorePersistenceTests : IDisposable
         store.SetFloat("volume", 0.1f);
         store.SetFloat("broken", float.NaN);
 
-        using var document = JsonDocument.Parse(File.ReadAllText(_directory.PathOf("prefs.json")));
+        using var document = JsonDocument.Parse(File.ReadAllText(directory.PathOf("prefs.json")));
         var root = document.RootElement;
 
         Assert.Equal("12", root.GetProperty("coins").GetProperty("int").GetRawText());
@@ -78,11 +78,11 @@ public sealed class FilePrefsStorePersistenceTests : IDisposable
     [Fact]
     public void A_hand_edited_file_with_a_byte_order_mark_loads()
     {
-        File.WriteAllText(_directory.PathOf("prefs.json"), """{ "coins": { "int": 40 } }""", new UTF8Encoding(true));
+        File.WriteAllText(directory.PathOf("prefs.json"), """{ "coins": { "int": 40 } }""", new UTF8Encoding(true));
 
         Assert.True(Open().TryGetInt("coins", out var read));
         Assert.Equal(40, read);
-        Assert.Empty(_warnings);
+        Assert.Empty(warnings);
     }
 
     [Fact]
@@ -93,13 +93,13 @@ public sealed class FilePrefsStorePersistenceTests : IDisposable
         store.SetFloat("volume", 1f);
         store.DeleteKey("coins");
 
-        Assert.Equal([_directory.PathOf("prefs.json")], Directory.GetFileSystemEntries(_directory.FullName));
+        Assert.Equal([directory.PathOf("prefs.json")], Directory.GetFileSystemEntries(directory.FullName));
     }
 
     [Fact]
     public void A_missing_directory_is_created()
     {
-        var nested = _directory.PathOf(Path.Combine("config", "skitter"));
+        var nested = directory.PathOf(Path.Combine("config", "skitter"));
 
         new FilePrefsStore(nested).SetInt("coins", 3);
 
@@ -112,28 +112,28 @@ public sealed class FilePrefsStorePersistenceTests : IDisposable
     {
         var store = Open();
         store.SetInt("coins", 1);
-        var target = _directory.PathOf("prefs.json");
+        var target = directory.PathOf("prefs.json");
         File.Delete(target);
         Directory.CreateDirectory(target);
         File.WriteAllText(Path.Combine(target, "blocker"), "");
 
         store.SetInt("coins", 2);
 
-        var warning = Assert.Single(_warnings);
+        var warning = Assert.Single(warnings);
         Assert.Contains(target, warning);
         Assert.True(store.TryGetInt("coins", out var kept));
         Assert.Equal(2, kept);
-        Assert.False(File.Exists(_directory.PathOf("prefs.json.tmp")));
+        Assert.False(File.Exists(directory.PathOf("prefs.json.tmp")));
 
         Directory.Delete(target, recursive: true);
         store.Save();
 
-        Assert.Single(_warnings);
+        Assert.Single(warnings);
         Assert.True(Open().TryGetInt("coins", out var saved));
         Assert.Equal(2, saved);
     }
 
-    public void Dispose() => _directory.Dispose();
+    public void Dispose() => directory.Dispose();
 
-    private FilePrefsStore Open() => new(_directory.FullName, _warnings.Add);
+    FilePrefsStore Open() => new(directory.FullName, warnings.Add);
 }

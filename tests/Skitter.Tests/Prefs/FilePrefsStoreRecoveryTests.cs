@@ -12,12 +12,12 @@ namespace Skitter.Tests.Prefs;
 
 public sealed class FilePrefsStoreRecoveryTests : IDisposable
 {
-    private readonly TempDirectory _directory = new();
-    private readonly List<string> _warnings = new();
+    readonly TempDirectory directory = new();
+    readonly List<string> warnings = new();
 
-    private string PrefsPath => _directory.PathOf("prefs.json");
+    string PrefsPath => directory.PathOf("prefs.json");
 
-    private string TempPath => _directory.PathOf("prefs.json.tmp");
+    string TempPath => directory.PathOf("prefs.json.tmp");
 
     public static TheoryData<string, byte[]> UnreadableFiles()
     {
@@ -61,21 +61,21 @@ public sealed class FilePrefsStoreRecoveryTests : IDisposable
 
         var store = Open();
 
-        var aside = Assert.Single(Directory.GetFiles(_directory.FullName, "prefs.json.corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(directory.FullName, "prefs.json.corrupt-*"));
         Assert.Matches(new Regex(@"^prefs\.json\.corrupt-\d{14}$"), Path.GetFileName(aside));
         Assert.Equal(contents, File.ReadAllBytes(aside));
         Assert.False(File.Exists(PrefsPath), label);
-        var warning = Assert.Single(_warnings);
+        var warning = Assert.Single(warnings);
         Assert.Contains(PrefsPath, warning);
         Assert.Contains(aside, warning);
         Assert.False(store.HasKey("a"));
 
         store.SetInt("a", 5);
-        _warnings.Clear();
+        warnings.Clear();
 
         Assert.True(Open().TryGetInt("a", out var read));
         Assert.Equal(5, read);
-        Assert.Empty(_warnings);
+        Assert.Empty(warnings);
         Assert.Equal(contents, File.ReadAllBytes(aside));
     }
 
@@ -84,14 +84,14 @@ public sealed class FilePrefsStoreRecoveryTests : IDisposable
     {
         var clock = new DateTime(2025, 3, 14, 9, 26, 53, DateTimeKind.Utc);
         File.WriteAllText(PrefsPath, "first");
-        new FilePrefsStore(_directory.FullName, _warnings.Add, () => clock);
+        new FilePrefsStore(directory.FullName, warnings.Add, () => clock);
         File.WriteAllText(PrefsPath, "second");
-        new FilePrefsStore(_directory.FullName, _warnings.Add, () => clock);
+        new FilePrefsStore(directory.FullName, warnings.Add, () => clock);
 
-        Assert.Equal("first", File.ReadAllText(_directory.PathOf("prefs.json.corrupt-20250314092653")));
-        Assert.Equal("second", File.ReadAllText(_directory.PathOf("prefs.json.corrupt-20250314092653-1")));
-        Assert.Equal(2, _warnings.Count);
-        Assert.Contains(_directory.PathOf("prefs.json.corrupt-20250314092653-1"), _warnings[1]);
+        Assert.Equal("first", File.ReadAllText(directory.PathOf("prefs.json.corrupt-20250314092653")));
+        Assert.Equal("second", File.ReadAllText(directory.PathOf("prefs.json.corrupt-20250314092653-1")));
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(directory.PathOf("prefs.json.corrupt-20250314092653-1"), warnings[1]);
     }
 
     [Theory]
@@ -112,7 +112,7 @@ public sealed class FilePrefsStoreRecoveryTests : IDisposable
         Assert.True(after.TryGetFloat("volume", out var volume));
         Assert.Equal(0.75f, volume);
         Assert.False(File.Exists(TempPath));
-        Assert.Empty(_warnings);
+        Assert.Empty(warnings);
     }
 
     [Fact]
@@ -124,11 +124,11 @@ public sealed class FilePrefsStoreRecoveryTests : IDisposable
 
         Assert.False(store.HasKey("coins"));
         Assert.False(File.Exists(TempPath));
-        Assert.Empty(Directory.GetFileSystemEntries(_directory.FullName));
-        Assert.Empty(_warnings);
+        Assert.Empty(Directory.GetFileSystemEntries(directory.FullName));
+        Assert.Empty(warnings);
     }
 
-    public void Dispose() => _directory.Dispose();
+    public void Dispose() => directory.Dispose();
 
-    private FilePrefsStore Open() => new(_directory.FullName, _warnings.Add);
+    FilePrefsStore Open() => new(directory.FullName, warnings.Add);
 }

@@ -10,7 +10,7 @@ public sealed class PrefsStoreTypeRulesTests : IDisposable
     /// <summary>What a key should read as: an int, a float, or (neither given) missing.</summary>
     public sealed record Read(string Key, int? Int = null, float? Float = null);
 
-    private static readonly Dictionary<string, (Action<IPrefsStore> Act, Read[] Reads)> Rules = new()
+    static readonly Dictionary<string, (Action<IPrefsStore> Act, Read[] Reads)> Rules = new()
     {
         ["a key never set is missing"] = (_ => { }, [new("coins")]),
         ["an int reads only as an int"] = (s => s.SetInt("coins", 7), [new("coins", Int: 7)]),
@@ -60,7 +60,7 @@ public sealed class PrefsStoreTypeRulesTests : IDisposable
         }, [new("coins"), new("volume", Float: 0.75f)]),
     };
 
-    private readonly TempDirectory _directory = new();
+    readonly TempDirectory directory = new();
 
     public static TheoryData<string, string> StoresAndRules()
     {
@@ -92,16 +92,16 @@ public sealed class PrefsStoreTypeRulesTests : IDisposable
         }
     }
 
-    public void Dispose() => _directory.Dispose();
+    public void Dispose() => directory.Dispose();
 
-    private IPrefsStore Open(string store) => store switch
+    IPrefsStore Open(string store) => store switch
     {
         "memory" => new MemoryPrefsStore(),
-        "file" => new FilePrefsStore(_directory.FullName, message => Assert.Fail($"unexpected warning: {message}")),
+        "file" => new FilePrefsStore(directory.FullName, message => Assert.Fail($"unexpected warning: {message}")),
         _ => throw new ArgumentOutOfRangeException(nameof(store), store, null),
     };
 
-    private static void AssertReads(IPrefsStore store, Read[] reads)
+    static void AssertReads(IPrefsStore store, Read[] reads)
     {
         foreach (var expected in reads)
         {

@@ -64,17 +64,17 @@ public class MenuTests
         run.Menu.game_controls(MenuScene.SettingsPanel);
         run.Step();
         var ads = run.ButtonIn("Settings panel", "Ads");
-        Assert.Equal("On", UiKit.CaptionOf(ads).text);
+        Assert.Equal("On", UIKit.CaptionOf(ads).text);
 
         run.Click(ads);
         Assert.True(HouseAds.SwitchedOff);
-        Assert.Equal("Off", UiKit.CaptionOf(ads).text);
+        Assert.Equal("Off", UIKit.CaptionOf(ads).text);
         run.Seconds(3f);
         Assert.False(Skitter.Platform.Object.FindObjectOfType<InterstitialAd>()!.IsReady);
 
         run.Click(ads);
         Assert.False(HouseAds.SwitchedOff);
-        Assert.Equal("On", UiKit.CaptionOf(ads).text);
+        Assert.Equal("On", UIKit.CaptionOf(ads).text);
     }
 
     [Fact]
@@ -159,6 +159,22 @@ public class MenuTests
         run.Step();
         for (int i = 0; i < run.Menu.manuComponent.Length; i++) Assert.Equal(i == panel, run.Menu.manuComponent[i].activeSelf);
         Assert.Equal(1, run.Plays("Button"));
+    }
+
+    [Fact]
+    public void Leaving_panel_6_for_panel_2_keeps_the_native_ad_up_while_the_hiding_seconds_run_on()
+    {
+        using var run = new GameRun();
+        run.PastLaunch();
+        var native = run.Menu.nativAd;
+        run.Menu.game_controls(MenuScene.ExitPanel);
+        run.Seconds(2f);
+        Assert.False(native.IsShown);
+
+        run.Menu.game_controls(MenuScene.SettingsPanel);
+        Assert.True(native.IsShown);
+        run.Seconds(5f);
+        Assert.True(native.IsShown);
     }
 
     [Fact]

@@ -47,7 +47,10 @@ public class SavedProgressTests
         Assert.Equal(!bought, menu.buy.activeSelf);
         Assert.Equal(bought, run.Plays("Purchase") == 1);
 
-        run.Seconds(2.05f);
+        // The notice stays up for 2 seconds.
+        run.Seconds(1.95f);
+        Assert.Equal(!bought, menu.notenoughcoins.activeSelf);
+        run.Seconds(0.1f);
         Assert.False(menu.notenoughcoins.activeSelf);
     }
 
@@ -178,6 +181,23 @@ public class SavedProgressTests
     {
         using var run = new GameRun(prefs: GameRun.PrefsWith(("coins", 5)));
         typeof(manuscriptb).GetMethod(operation)!.Invoke(run.Menu, null);
+        Assert.Equal(5 + coins, run.Int("coins"));
+    }
+
+    [Theory]
+    [InlineData(MenuScene.BuildIndex, 50)]
+    [InlineData(PlayScene.BuildIndex, 10)]
+    public void A_rewarded_ad_watched_to_the_end_pays_50_coins_in_the_menu_and_10_in_the_play_scene(int scene, int coins)
+    {
+        using var run = new GameRun(scene, GameRun.PrefsWith(("coins", 5)));
+        var rewarded = Skitter.Platform.Object.FindObjectOfType<RewardedAd>()!;
+        run.Seconds(rewarded.LoadSeconds + 0.1f);
+
+        rewarded.ShowAd();
+        Assert.True(rewarded.IsShowing);
+        run.Seconds(Mathf.Max(rewarded.ShowSeconds, rewarded.RewardSeconds) + 0.1f);
+
+        Assert.False(rewarded.IsShowing);
         Assert.Equal(5 + coins, run.Int("coins"));
     }
 

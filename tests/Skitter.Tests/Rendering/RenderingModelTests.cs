@@ -49,6 +49,6 @@ public class RenderingModelTests
 
         Ray ray = camera.ScreenPointToRay(rightUp);
         Assert.True(Vector3.Angle(ray.direction, new Vector3(10, 5, 10)) < 0.01f);
-        Assert.True((camera.ScreenToWorldPoint(rightUp) - new Vector3(10, 5, 10)).magnitude < 1e-3f);
+        AssertMath.Close(new Vector3(10, 5, 10), camera.ScreenToWorldPoint(rightUp), 1e-3f);
     }
 }

@@ -5,8 +5,6 @@ namespace Skitter.Tests.Scene;
 
 public class TransformTests
 {
-    static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True((expected - actual).magnitude < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
     public void Rotate_around_moves_the_point_and_turns_the_rotation()
@@ -16,8 +14,8 @@ public class TransformTests
         t.position = new Vector3(2, 0, 0);
         t.RotateAround(new Vector3(1, 0, 0), Vector3.up, 90f);
         // Left-handed, y up: a positive turn about up takes +x to -z.
-        Near(new Vector3(1, 0, -1), t.position);
-        Near(Vector3.right, t.forward);
+        AssertMath.Close(new Vector3(1, 0, -1), t.position);
+        AssertMath.Close(Vector3.right, t.forward);
     }
 
     [Fact]
@@ -32,13 +30,13 @@ public class TransformTests
         parent.rotation = Quaternion.Euler(0, 90, 0);
         parent.localScale = new Vector3(2, 2, 2);
 
-        Near(new Vector3(12, 0, 0), child.position);
-        Near(new Vector3(1, 0, 0), child.forward);
-        Near(new Vector3(2, 2, 2), child.lossyScale);
-        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(child.position + child.forward * 2f));
-        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(parent.TransformPoint(new Vector3(0, 0, 1))));
-        Near(new Vector3(2, 0, 0), parent.TransformVector(new Vector3(0, 0, 1)));
-        Near(new Vector3(1, 0, 0), parent.TransformDirection(new Vector3(0, 0, 1)));
+        AssertMath.Close(new Vector3(12, 0, 0), child.position);
+        AssertMath.Close(new Vector3(1, 0, 0), child.forward);
+        AssertMath.Close(new Vector3(2, 2, 2), child.lossyScale);
+        AssertMath.Close(new Vector3(0, 0, 1), child.InverseTransformPoint(child.position + child.forward * 2f));
+        AssertMath.Close(new Vector3(0, 0, 1), parent.InverseTransformPoint(parent.TransformPoint(new Vector3(0, 0, 1))));
+        AssertMath.Close(new Vector3(2, 0, 0), parent.TransformVector(new Vector3(0, 0, 1)));
+        AssertMath.Close(new Vector3(1, 0, 0), parent.TransformDirection(new Vector3(0, 0, 1)));
         Assert.Same(child, parent.Find("child"));
         Assert.Null(parent.Find("nobody"));
     }
@@ -57,11 +55,11 @@ public class TransformTests
 
         child.SetParent(parent, worldPositionStays);
 
-        if (worldPositionStays) Near(new Vector3(1, 0, 0), child.position);
+        if (worldPositionStays) AssertMath.Close(new Vector3(1, 0, 0), child.position);
         else
         {
-            Near(new Vector3(1, 0, 0), child.localPosition);
-            Near(new Vector3(-1, 5, 0), child.position);
+            AssertMath.Close(new Vector3(1, 0, 0), child.localPosition);
+            AssertMath.Close(new Vector3(-1, 5, 0), child.position);
         }
     }
 
@@ -88,8 +86,8 @@ public class TransformTests
         self.rotation = world.rotation = Quaternion.Euler(0, 0, 90);
         self.Rotate(0, 90, 0, Space.Self);
         world.Rotate(0, 90, 0, Space.World);
-        Near(Quaternion.Euler(0, 0, 90) * Quaternion.Euler(0, 90, 0) * Vector3.forward, self.forward);
-        Near(Quaternion.Euler(0, 90, 0) * Quaternion.Euler(0, 0, 90) * Vector3.forward, world.forward);
+        AssertMath.Close(Quaternion.Euler(0, 0, 90) * Quaternion.Euler(0, 90, 0) * Vector3.forward, self.forward);
+        AssertMath.Close(Quaternion.Euler(0, 90, 0) * Quaternion.Euler(0, 0, 90) * Vector3.forward, world.forward);
         Assert.True((self.forward - world.forward).magnitude > 0.5f);
     }
 
@@ -100,10 +98,10 @@ public class TransformTests
         var t = new GameObject().transform;
         t.position = new Vector3(1, 1, 1);
         t.LookAt(new Vector3(1, 1, 5));
-        Near(Vector3.forward, t.forward);
+        AssertMath.Close(Vector3.forward, t.forward);
         t.LookAt(new Vector3(4, 1, 1));
-        Near(Vector3.right, t.forward);
-        Near(Vector3.up, t.up);
+        AssertMath.Close(Vector3.right, t.forward);
+        AssertMath.Close(Vector3.up, t.up);
     }
 
     // root at the origin, mid a metre above it, leaf a metre ahead of mid.

@@ -38,7 +38,7 @@ public class ScreenPointTests
         Vector3 ahead = camera.WorldToScreenPoint(new Vector3(12, 2, 0));
         Vector3 behind = camera.WorldToScreenPoint(new Vector3(1, 2, 0));
 
-        Assert.True((ahead - new Vector3(640, 360, 7)).magnitude < 1e-3f, ahead.ToString());
+        AssertMath.Close(new Vector3(640, 360, 7), ahead, 1e-3f);
         Assert.Equal(-4f, behind.z, 4);
     }
 

@@ -10,7 +10,7 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class PlayScene
 {
-    public const int BuildIndex = Playscreen.PlaySceneIndex;
+    public const int BuildIndex = GameScenes.Play;
     public const int LevelCount = 9;
 
     const float FailDelay = 0.5f;
@@ -83,12 +83,7 @@ public static class PlayScene
             var group = new GameObject($"Level {i}");
             group.transform.SetParent(world.transform, false);
 
-            var floor = new GameObject("Floor");
-            floor.transform.SetParent(group.transform, false);
-            floor.transform.localScale = new Vector3(4f, 1f, 4f);
-            var renderer = floor.AddComponent<MeshRenderer>();
-            renderer.mesh = Mesh.Primitive(PrimitiveType.Plane);
-            renderer.material = new Material(LevelFloors[i], "Floor");
+            WorldKit.Shape(group.transform, "Floor", PrimitiveType.Plane, Vector3.zero, Quaternion.identity, new Vector3(4f, 1f, 4f), LevelFloors[i]);
 
             var board = new GameObject("Name board");
             board.transform.SetParent(group.transform, false);
@@ -122,29 +117,29 @@ public static class PlayScene
     /// </summary>
     static GameObject BuildPlayOverlay(Transform root, Playscreen screens)
     {
-        var screen = UiKit.Panel(root, "Play overlay");
+        var screen = UIKit.Panel(root, "Play overlay");
         var s = screen.transform;
 
-        var stick = UiKit.Box(s, "Joystick area", Palette.Touch, UiKit.BottomLeft, new Vector2(40f, 40f), new Vector2(240f, 240f));
-        UiKit.Box(stick.transform, "Joystick knob", Palette.Touch, UiKit.Centre, Vector2.zero, new Vector2(96f, 96f));
+        var stick = UIKit.Box(s, "Joystick area", Palette.Touch, UIKit.BottomLeft, new Vector2(40f, 40f), new Vector2(240f, 240f));
+        UIKit.Box(stick.transform, "Joystick knob", Palette.Touch, UIKit.Centre, Vector2.zero, new Vector2(96f, 96f));
 
-        UiKit.Button(s, "Attack", "Attack", Palette.DangerButton, UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), null, 26);
-        UiKit.Button(s, "Eat", "Eat", Palette.Button, UiKit.BottomRight, new Vector2(-210f, 40f), new Vector2(120f, 64f), null);
-        UiKit.Button(s, "Pick", "Pick", Palette.Button, UiKit.BottomRight, new Vector2(-210f, 116f), new Vector2(120f, 64f), null);
-        UiKit.Button(s, "Member select", "Members", Palette.QuietButton, UiKit.BottomRight, new Vector2(-40f, 206f), new Vector2(150f, 56f), null, UiKit.BodyFont);
-        UiKit.Button(s, "Follow", "Follow", Palette.QuietButton, UiKit.BottomRight, new Vector2(-40f, 272f), new Vector2(150f, 56f), null, UiKit.BodyFont);
+        UIKit.Button(s, "Attack", "Attack", Palette.DangerButton, UIKit.BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), null, 26);
+        UIKit.Button(s, "Eat", "Eat", Palette.Button, UIKit.BottomRight, new Vector2(-210f, 40f), new Vector2(120f, 64f), null);
+        UIKit.Button(s, "Pick", "Pick", Palette.Button, UIKit.BottomRight, new Vector2(-210f, 116f), new Vector2(120f, 64f), null);
+        UIKit.Button(s, "Member select", "Members", Palette.QuietButton, UIKit.BottomRight, new Vector2(-40f, 206f), new Vector2(150f, 56f), null, UIKit.BodyFont);
+        UIKit.Button(s, "Follow", "Follow", Palette.QuietButton, UIKit.BottomRight, new Vector2(-40f, 272f), new Vector2(150f, 56f), null, UIKit.BodyFont);
 
-        var pause = UiKit.Button(s, "Pause", "Pause", Palette.QuietButton, UiKit.TopRight, new Vector2(-24f, -24f), new Vector2(130f, 52f),
+        var pause = UIKit.Button(s, "Pause", "Pause", Palette.QuietButton, UIKit.TopRight, new Vector2(-24f, -24f), new Vector2(130f, 52f),
             () => screens.Screen_(1));
         pause.shortcut = KeyCode.Escape;
 
         // Until the level's own objective ends it, a developer reaches the endings from here.
         if (Debug.isDebugBuild)
         {
-            var fail = UiKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(130f, 40f),
-                () => screens._Screen(true, FailDelay), UiKit.SmallFont);
-            var clear = UiKit.Button(s, "Developer clear", "Clear (F7)", Palette.QuietButton, UiKit.TopLeft, new Vector2(164f, -24f), new Vector2(130f, 40f),
-                () => screens._Screen(false, ClearDelay), UiKit.SmallFont);
+            var fail = UIKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), new Vector2(130f, 40f),
+                () => screens._Screen(true, FailDelay), UIKit.SmallFont);
+            var clear = UIKit.Button(s, "Developer clear", "Clear (F7)", Palette.QuietButton, UIKit.TopLeft, new Vector2(164f, -24f), new Vector2(130f, 40f),
+                () => screens._Screen(false, ClearDelay), UIKit.SmallFont);
             fail.shortcut = KeyCode.F6;
             clear.shortcut = KeyCode.F7;
         }
@@ -154,14 +149,14 @@ public static class PlayScene
     /// <summary>A dimmed screen with a card in the middle; the card stays clear of the native ad's strip at the bottom.</summary>
     static Transform EndCard(Transform root, string name, string heading, Color headingColor, float height, out GameObject screen)
     {
-        screen = UiKit.Panel(root, name, Palette.Dim);
-        var card = UiKit.Box(screen.transform, "Card", Palette.Card, UiKit.Centre, new Vector2(0f, 50f), new Vector2(460f, height)).transform;
-        UiKit.Label(card, "Heading", heading, UiKit.HeadingFont, headingColor, UiKit.Top, new Vector2(0f, -24f), new Vector2(420f, 48f));
+        screen = UIKit.Panel(root, name, Palette.Dim);
+        var card = UIKit.Box(screen.transform, "Card", Palette.Card, UIKit.Centre, new Vector2(0f, 50f), new Vector2(460f, height)).transform;
+        UIKit.Label(card, "Heading", heading, UIKit.HeadingFont, headingColor, UIKit.Top, new Vector2(0f, -24f), new Vector2(420f, 48f));
         return card;
     }
 
     static Button CardButtonAt(Transform card, string name, string caption, Color color, int row, System.Action onClick) =>
-        UiKit.Button(card, name, caption, color, UiKit.Top, new Vector2(0f, -96f - row * 70f), CardButton, onClick);
+        UIKit.Button(card, name, caption, color, UIKit.Top, new Vector2(0f, -96f - row * 70f), CardButton, onClick);
 
     static GameObject BuildPauseScreen(Transform root, Playscreen screens)
     {
@@ -186,11 +181,11 @@ public static class PlayScene
     static GameObject BuildClearedScreen(Transform root, Playscreen screens, AdPlacements ads)
     {
         var card = EndCard(root, "Cleared screen", "Level cleared!", Palette.Title, 380f, out var screen);
-        UiKit.Label(card, "Reward", "+" + SavedProgress.ClearReward + " coins", UiKit.ButtonFont, Palette.Ink, UiKit.Top,
+        UIKit.Label(card, "Reward", "+" + SavedProgress.ClearReward + " coins", UIKit.ButtonFont, Palette.Ink, UIKit.Top,
             new Vector2(0f, -74f), new Vector2(420f, 32f));
-        var next = UiKit.Button(card, "Next level", "Next level", Palette.Button, UiKit.Top, new Vector2(0f, -122f), CardButton, screens.Clear);
-        UiKit.Button(card, "Home", "Home", Palette.QuietButton, UiKit.Top, new Vector2(0f, -192f), CardButton, screens.Home);
-        UiKit.Button(card, "Free coins", "Watch an ad: +10 coins", Palette.QuietButton, UiKit.Top, new Vector2(0f, -262f), CardButton, ads.Rewarded.ShowAd);
+        var next = UIKit.Button(card, "Next level", "Next level", Palette.Button, UIKit.Top, new Vector2(0f, -122f), CardButton, screens.Clear);
+        UIKit.Button(card, "Home", "Home", Palette.QuietButton, UIKit.Top, new Vector2(0f, -192f), CardButton, screens.Home);
+        UIKit.Button(card, "Free coins", "Watch an ad: +10 coins", Palette.QuietButton, UIKit.Top, new Vector2(0f, -262f), CardButton, ads.Rewarded.ShowAd);
         next.shortcut = KeyCode.Return;
         return screen;
     }

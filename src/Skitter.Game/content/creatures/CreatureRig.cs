@@ -196,7 +196,7 @@ public static class CreatureRig
         {
             Transform bone = chain.joints[i].transform;
             // The capsule stands along its y axis, two units tall: turn it onto the bone and scale it to the segment.
-            CreatureLook.Part(bone, bone.name + " mesh", PrimitiveType.Capsule, Vector3.forward * (bones[i].Length * 0.5f), Quaternion.Euler(90f, 0f, 0f),
+            WorldKit.Shape(bone, bone.name + " mesh", PrimitiveType.Capsule, Vector3.forward * (bones[i].Length * 0.5f), Quaternion.Euler(90f, 0f, 0f),
                 new Vector3(thickness[i], bones[i].Length * 0.5f, thickness[i]), v.LegColor, Layer);
         }
         return chain;

@@ -11,7 +11,7 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class ArenaScene
 {
-    public const int BuildIndex = 2;
+    public const int BuildIndex = GameScenes.Arena;
 
     // The places the scenarios measure against.
     public const float FloorTop = 0f;
@@ -42,6 +42,9 @@ public static class ArenaScene
     const float WallHalfWidth = 6f;
     const float WallThickness = 1f;
     const float CeilingThickness = 0.5f;
+    const float PostSize = 0.6f;
+    const float RampThickness = 0.4f;
+    const float PlatformDepth = 4f;
     const float TileSize = 2f;
     const int TilesAcross = 20;
     const float GroundSize = 160f;
@@ -68,8 +71,8 @@ public static class ArenaScene
         AddGround();
         AddWallWithOverhang();
         AddRamp(new Vector3(-11f, FloorTop, -4f), length: 8f, rise: 2.4f, width: 4f);
-        AddSteps(new Vector3(11f, FloorTop, -3f), count: 6, rise: 0.3f, depth: 0.9f, width: 4f);
-        AddPillar(new Vector3(-5f, FloorTop, -5f), radius: 0.6f, height: 5f);
+        WorldKit.Steps("Step", new Vector3(11f, FloorTop, -3f), count: 6, rise: 0.3f, depth: 0.9f, width: 4f, landing: 1.5f, Sandstone, Stone);
+        WorldKit.Pillar("Pillar", new Vector3(-5f, FloorTop, -5f), radius: 0.6f, height: 5f, Slate);
         AddLooseBox(new Vector3(4f, 0f, -3f), 0.8f, Crate);
         AddLooseBox(new Vector3(5.2f, 0f, -2.6f), 0.6f, CrateDark);
         AddLooseBox(new Vector3(4.5f, 0.8f, -3f), 0.5f, CrateDark);
@@ -163,96 +166,38 @@ public static class ArenaScene
     /// <summary>One wide collider under a checkerboard of tiles; the tiles only draw, so feet meet one flat surface.</summary>
     static void AddGround()
     {
-        Solid("Ground", new Vector3(0f, FloorTop - 0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), Ground);
+        WorldKit.Solid("Ground", new Vector3(0f, FloorTop - 0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), Ground);
         float start = -TilesAcross * TileSize * 0.5f + TileSize * 0.5f;
         for (int x = 0; x < TilesAcross; x++)
             for (int z = 0; z < TilesAcross; z++)
             {
                 // Three millimetres proud of the ground's top, so the two never flicker against each other.
                 var at = new Vector3(start + x * TileSize, FloorTop + 0.001f, start + z * TileSize);
-                Visual("Tile", at, new Vector3(TileSize, 0.004f, TileSize), (x + z) % 2 == 0 ? TileLight : TileDark);
+                WorldKit.Visual("Tile", at, new Vector3(TileSize, 0.004f, TileSize), (x + z) % 2 == 0 ? TileLight : TileDark);
             }
     }
 
     /// <summary>A wall facing the open floor, and over its left part a ceiling slab that runs from its top back over the floor on two posts.</summary>
     static void AddWallWithOverhang()
     {
-        Solid("Wall", new Vector3(0f, WallHeight * 0.5f, WallFaceZ + WallThickness * 0.5f),
-            new Vector3(WallHalfWidth * 2f, WallHeight, WallThickness), Stone);
-        float ceilingFront = WallFaceZ - CeilingDepth;
-        Solid("Ceiling", new Vector3(CeilingCentreX, WallHeight + CeilingThickness * 0.5f, (ceilingFront + WallFaceZ + WallThickness) * 0.5f),
-            new Vector3(CeilingHalfWidth * 2f, CeilingThickness, CeilingDepth + WallThickness), StoneDark);
-        foreach (float x in new[] { CeilingCentreX - CeilingHalfWidth + 0.3f, CeilingCentreX + CeilingHalfWidth - 0.3f })
-            Solid("Post", new Vector3(x, WallHeight * 0.5f, ceilingFront + 0.3f), new Vector3(0.6f, WallHeight, 0.6f), StoneDark);
+        WorldKit.Wall("Wall", new Vector3(0f, FloorTop, WallFaceZ), WallHalfWidth * 2f, WallHeight, WallThickness, Stone);
+        WorldKit.Overhang("Ceiling", new Vector3(CeilingCentreX, FloorTop, WallFaceZ - CeilingDepth), CeilingHalfWidth * 2f,
+            CeilingDepth + WallThickness, WallHeight, CeilingThickness, PostSize, StoneDark);
     }
 
     /// <summary>A slope from the floor at its foot up to a platform of the same width.</summary>
     static void AddRamp(Vector3 foot, float length, float rise, float width)
     {
-        float run = length;
-        float slope = Mathf.Atan2(rise, run) * Mathf.Rad2Deg;
-        float surface = Mathf.Sqrt(run * run + rise * rise);
-        const float thickness = 0.4f;
-        Quaternion tilt = Quaternion.AngleAxis(-slope, Vector3.right);
-        Vector3 middleOfTop = foot + new Vector3(0f, rise * 0.5f, run * 0.5f);
-        var ramp = Solid("Ramp", middleOfTop - tilt * Vector3.up * (thickness * 0.5f), new Vector3(width, thickness, surface), Moss);
-        ramp.transform.rotation = tilt;
-        Solid("Platform", foot + new Vector3(0f, rise * 0.5f, run + 2f), new Vector3(width, rise, 4f), Slate);
-    }
-
-    /// <summary>Steps rising toward +z, each a block running back to the same rear face.</summary>
-    static void AddSteps(Vector3 front, int count, float rise, float depth, float width)
-    {
-        float back = front.z + count * depth + 1.5f;
-        for (int i = 0; i < count; i++)
-        {
-            float stepFront = front.z + i * depth;
-            float height = rise * (i + 1);
-            Solid("Step", new Vector3(front.x, front.y + height * 0.5f, (stepFront + back) * 0.5f),
-                new Vector3(width, height, back - stepFront), i % 2 == 0 ? Sandstone : Stone);
-        }
-    }
-
-    static void AddPillar(Vector3 foot, float radius, float height)
-    {
-        var go = new GameObject("Pillar");
-        go.transform.position = foot + Vector3.up * (height * 0.5f);
-        // The cylinder primitive is 2 high with a radius of 0.5.
-        go.transform.localScale = new Vector3(radius * 2f, height * 0.5f, radius * 2f);
-        var mesh = Mesh.Primitive(PrimitiveType.Cylinder);
-        go.AddComponent<MeshCollider>().sharedMesh = mesh;
-        Draw(go, mesh, Slate);
+        WorldKit.Ramp("Ramp", foot, length, rise, width, RampThickness, Moss);
+        WorldKit.Solid("Platform", foot + new Vector3(0f, rise * 0.5f, length + PlatformDepth * 0.5f), new Vector3(width, rise, PlatformDepth), Slate);
     }
 
     static void AddLooseBox(Vector3 restingOn, float size, Color color)
     {
-        var box = Solid("Loose Box", restingOn + Vector3.up * (size * 0.5f), Vector3.one * size, color);
+        var box = WorldKit.Solid("Loose Box", restingOn + Vector3.up * (size * 0.5f), Vector3.one * size, color);
         var body = box.AddComponent<Rigidbody>();
         body.mass = 4f * size * size * size;
         body.drag = 0.5f;
         body.angularDrag = 0.5f;
-    }
-
-    static GameObject Solid(string name, Vector3 centre, Vector3 size, Color color)
-    {
-        var go = Visual(name, centre, size, color);
-        go.AddComponent<BoxCollider>();
-        return go;
-    }
-
-    static GameObject Visual(string name, Vector3 centre, Vector3 size, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.position = centre;
-        go.transform.localScale = size;
-        Draw(go, Mesh.Primitive(PrimitiveType.Cube), color);
-        return go;
-    }
-
-    static void Draw(GameObject go, Mesh mesh, Color color)
-    {
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = new Material(color, go.name);
     }
 }

@@ -1,18 +1,18 @@
 using System.Collections.Generic;
 using System.Linq;
-using Skitter.Desktop.Ui;
+using Skitter.Desktop.UI;
 using Skitter.Platform;
 using Xunit;
 
 namespace Skitter.Tests.Desktop;
 
-public class UiPainterTests
+public class UIPainterTests
 {
     const int ScreenHeight = 720;
     static readonly Color ButtonColor = new(0.2f, 0.4f, 0.6f);
 
     /// <summary>Half a pixel per character per pixel of size: enough to check placement without a font.</summary>
-    static readonly UiPainter Painter = new((text, size) => new Vector2(text.Length * size * 0.5f, size));
+    static readonly UIPainter Painter = new((text, size) => new Vector2(text.Length * size * 0.5f, size));
 
     static Canvas MakeCanvas()
     {
@@ -31,15 +31,15 @@ public class UiPainterTests
         return rect;
     }
 
-    static List<UiCommand> Paint(Runtime runtime)
+    static List<UICommand> Paint(Runtime runtime)
     {
-        var commands = new List<UiCommand>();
+        var commands = new List<UICommand>();
         Painter.Paint(runtime, commands);
         return commands;
     }
 
     /// <summary>The drawn rectangle back in the UI's space: pixels from the bottom left.</summary>
-    static Rect ScreenRect(UiCommand c) => new(c.X, ScreenHeight - c.Y - c.Height, c.Width, c.Height);
+    static Rect ScreenRect(UICommand c) => new(c.X, ScreenHeight - c.Y - c.Height, c.Width, c.Height);
 
     [Fact]
     public void A_button_is_hit_exactly_where_it_is_drawn()
@@ -114,10 +114,10 @@ public class UiPainterTests
 
         var lines = Paint(runtime);
 
-        Assert.All(lines, l => Assert.Equal(UiFont.MinimumSize, l.Size));
+        Assert.All(lines, l => Assert.Equal(UIFont.MinimumSize, l.Size));
         Assert.Equal(new[] { "tiny words that", "wrap" }, lines.Select(l => l.Text));
         Assert.All(lines, l => Assert.True(l.Width <= 100f));
-        Assert.Equal(UiFont.MinimumSize, lines[1].Y - lines[0].Y);
+        Assert.Equal(UIFont.MinimumSize, lines[1].Y - lines[0].Y);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public class UiPainterTests
         if (!drawn) return;
         var line = lines[0];
         // A 0.32-unit line ten units away at a 90-degree view on a 720-pixel screen is seen 11.52 pixels high.
-        Assert.Equal(UiFont.MinimumSize, line.Size, 2);
+        Assert.Equal(UIFont.MinimumSize, line.Size, 2);
         var expected = anchor == TextAnchor.MiddleCenter ? (640f - line.Width / 2f, 360f - line.Height / 2f) : (640f, 360f - line.Height);
         Assert.Equal(expected.Item1, line.X, 2);
         Assert.Equal(expected.Item2, line.Y, 2);

@@ -26,19 +26,19 @@ public static class DemoScene
         AddSun(Quaternion.Euler(50f, -30f, 0f));
 
         // The floor's collider is a slab whose top is the drawn plane.
-        var floor = Primitive("Floor", PrimitiveType.Plane, Vector3.zero, new Vector3(6f, 1f, 6f), Grass).AddComponent<BoxCollider>();
+        var floor = WorldKit.Shape("Floor", PrimitiveType.Plane, Vector3.zero, new Vector3(6f, 1f, 6f), Grass).AddComponent<BoxCollider>();
         floor.center = new Vector3(0f, -0.5f, 0f);
         floor.size = new Vector3(10f, 1f, 10f);
-        AddBox(new Vector3(-3.5f, 1f, 1f), new Vector3(2f, 2f, 2f), Clay);
-        AddBox(new Vector3(-3.5f, 2.5f, 1f), new Vector3(1f, 1f, 1f), Sand);
-        AddBox(new Vector3(4f, 0.75f, 2.5f), new Vector3(3f, 1.5f, 1f), Teal);
-        AddBox(new Vector3(1.5f, 0.4f, -3f), new Vector3(0.8f, 0.8f, 0.8f), Sand);
+        WorldKit.Solid("Box", new Vector3(-3.5f, 1f, 1f), new Vector3(2f, 2f, 2f), Clay);
+        WorldKit.Solid("Box", new Vector3(-3.5f, 2.5f, 1f), new Vector3(1f, 1f, 1f), Sand);
+        WorldKit.Solid("Box", new Vector3(4f, 0.75f, 2.5f), new Vector3(3f, 1.5f, 1f), Teal);
+        WorldKit.Solid("Box", new Vector3(1.5f, 0.4f, -3f), new Vector3(0.8f, 0.8f, 0.8f), Sand);
 
-        Primitive("Ball", PrimitiveType.Sphere, new Vector3(0f, 0.75f, 0f), Vector3.one * 1.5f, Sun).AddComponent<SphereCollider>();
-        Primitive("Capsule", PrimitiveType.Capsule, new Vector3(2.5f, 1f, -0.5f), Vector3.one, Plum).AddComponent<CapsuleCollider>();
-        Primitive("Drum", PrimitiveType.Cylinder, new Vector3(-1.5f, 0.5f, -2.5f), new Vector3(1f, 0.5f, 1f), Sky);
+        WorldKit.Shape("Ball", PrimitiveType.Sphere, new Vector3(0f, 0.75f, 0f), Vector3.one * 1.5f, Sun).AddComponent<SphereCollider>();
+        WorldKit.Shape("Capsule", PrimitiveType.Capsule, new Vector3(2.5f, 1f, -0.5f), Vector3.one, Plum).AddComponent<CapsuleCollider>();
+        WorldKit.Shape("Drum", PrimitiveType.Cylinder, new Vector3(-1.5f, 0.5f, -2.5f), new Vector3(1f, 0.5f, 1f), Sky);
 
-        var spinner = Primitive("Spinner", PrimitiveType.Cube, new Vector3(0f, 3f, 3f), Vector3.one, Clay).AddComponent<DemoSpinner>();
+        var spinner = WorldKit.Shape("Spinner", PrimitiveType.Cube, new Vector3(0f, 3f, 3f), Vector3.one, Clay).AddComponent<DemoSpinner>();
         DemoHud.Build(spinner);
         AddSign("Crates", new Vector3(4f, 2.1f, 2.5f));
 
@@ -46,7 +46,7 @@ public static class DemoScene
         {
             float angle = i * 360f / Posts;
             Vector3 at = Quaternion.Euler(0f, angle, 0f) * new Vector3(0f, 0.6f, PostRingRadius);
-            Primitive($"Post {i}", PrimitiveType.Cylinder, at, new Vector3(0.35f, 0.6f, 0.35f), Bark);
+            WorldKit.Shape($"Post {i}", PrimitiveType.Cylinder, at, new Vector3(0.35f, 0.6f, 0.35f), Bark);
         }
     }
 
@@ -75,19 +75,5 @@ public static class DemoScene
         sign.text = text;
         sign.characterSize = 0.25f;
         sign.color = new Color(0.98f, 0.97f, 0.92f);
-    }
-
-    static void AddBox(Vector3 centre, Vector3 size, Color color) =>
-        Primitive("Box", PrimitiveType.Cube, centre, size, color).AddComponent<BoxCollider>();
-
-    static GameObject Primitive(string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        go.transform.localScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Primitive(type);
-        renderer.material = new Material(color, name);
-        return go;
     }
 }

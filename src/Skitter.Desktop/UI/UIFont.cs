@@ -5,13 +5,13 @@ using Skitter.Platform;
 using Color = Skitter.Platform.Color;
 using RaylibVector2 = System.Numerics.Vector2;
 
-namespace Skitter.Desktop.Ui;
+namespace Skitter.Desktop.UI;
 
 /// <summary>
 /// The text face of the UI and overlay: the system's sans-serif when one is installed (we ship no font files),
 /// else raylib's built-in pixel font at whole multiples of its size so it stays crisp.
 /// </summary>
-public sealed class UiFont : IDisposable
+public sealed class UIFont : IDisposable
 {
     /// <summary>No letter is drawn smaller than this, so text stays readable at 1280×720.</summary>
     public const float MinimumSize = 12f;
@@ -37,7 +37,7 @@ public sealed class UiFont : IDisposable
     readonly Font font;
     readonly bool owned;
 
-    public UiFont()
+    public UIFont()
     {
         foreach (string path in Candidates)
         {

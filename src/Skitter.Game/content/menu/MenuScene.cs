@@ -10,7 +10,7 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class MenuScene
 {
-    public const int BuildIndex = Playscreen.MenuSceneIndex;
+    public const int BuildIndex = GameScenes.Menu;
 
     public const int MainPanel = Playscreen.MainPanel;
     public const int ShopPanel = 1;
@@ -100,33 +100,21 @@ public static class MenuScene
         go.AddComponent<Light>().intensity = 0.95f;
     }
 
-    static GameObject Primitive(string name, PrimitiveType shape, Transform? parent, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Primitive(shape);
-        renderer.material = new Material(color, name);
-        return go;
-    }
-
     /// <summary>A floor, and for each playable creature a round table, its model and its camera anchor.</summary>
     static (GameObject[] Models, GameObject[] Anchors) AddTurntable()
     {
         var stage = new GameObject("Turntable");
         int count = CreatureVariant.Playable.Length;
         float middle = (count - 1) * CreatureSpacing * 0.5f;
-        Primitive("Floor", PrimitiveType.Plane, stage.transform, new Vector3(middle, 0f, 0f), new Vector3(6f, 1f, 4f), Palette.Ground);
+        WorldKit.Shape(stage.transform, "Floor", PrimitiveType.Plane, new Vector3(middle, 0f, 0f), Quaternion.identity, new Vector3(6f, 1f, 4f), Palette.Ground);
 
         var models = new GameObject[count];
         var anchors = new GameObject[count];
         for (int i = 0; i < count; i++)
         {
             var centre = new Vector3(i * CreatureSpacing, 0f, 0f);
-            Primitive($"Table {i}", PrimitiveType.Cylinder, stage.transform, centre + Vector3.up * (TableHeight * 0.5f),
-                new Vector3(3.4f, TableHeight * 0.5f, 3.4f), Palette.Turntable);
+            WorldKit.Shape(stage.transform, $"Table {i}", PrimitiveType.Cylinder, centre + Vector3.up * (TableHeight * 0.5f),
+                Quaternion.identity, new Vector3(3.4f, TableHeight * 0.5f, 3.4f), Palette.Turntable);
             // Turned a little towards the camera, so the first look shows the head and the legs of one side.
             models[i] = CreatureModel.Build(CreatureVariant.Playable[i], stage.transform, centre + Vector3.up * TableHeight,
                 Quaternion.Euler(0f, 205f, 0f));
@@ -161,7 +149,7 @@ public static class MenuScene
     /// <summary>The way back to the main panel, in the top-left corner.</summary>
     static void Back(Transform panel, manuscriptb menu)
     {
-        var back = UiKit.Button(panel, "Back", "Back", Palette.QuietButton, UiKit.TopLeft, new Vector2(24f, -24f), BackButton,
+        var back = UIKit.Button(panel, "Back", "Back", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), BackButton,
             () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
     }
@@ -169,17 +157,17 @@ public static class MenuScene
     /// <summary>A card in the middle of a dimmed screen, for the panels that are a short dialogue.</summary>
     static Transform Card(Transform panel, string heading, Vector2 size)
     {
-        var card = UiKit.Box(panel, "Card", Palette.Card, UiKit.Centre, new Vector2(0f, 40f), size).transform;
-        UiKit.Label(card, "Heading", heading, UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -24f), new Vector2(size.x - 40f, 48f));
+        var card = UIKit.Box(panel, "Card", Palette.Card, UIKit.Centre, new Vector2(0f, 40f), size).transform;
+        UIKit.Label(card, "Heading", heading, UIKit.HeadingFont, Palette.Title, UIKit.Top, new Vector2(0f, -24f), new Vector2(size.x - 40f, 48f));
         return card;
     }
 
     static GameObject BuildMainPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Main panel");
-        var side = UiKit.Box(panel.transform, "Side", Palette.Card, UiKit.TopLeft, Vector2.zero, new Vector2(400f, 720f)).transform;
-        UiKit.Label(side, "Title", "SKITTER", UiKit.TitleFont, Palette.Title, UiKit.TopLeft, new Vector2(50f, -50f), new Vector2(320f, 76f), TextAnchor.MiddleLeft);
-        UiKit.Label(side, "Tagline", "Many legs, one clan.", UiKit.BodyFont, Palette.MutedInk, UiKit.TopLeft, new Vector2(52f, -128f), new Vector2(320f, 30f), TextAnchor.MiddleLeft);
+        var panel = UIKit.Panel(root, "Main panel");
+        var side = UIKit.Box(panel.transform, "Side", Palette.Card, UIKit.TopLeft, Vector2.zero, new Vector2(400f, 720f)).transform;
+        UIKit.Label(side, "Title", "SKITTER", UIKit.TitleFont, Palette.Title, UIKit.TopLeft, new Vector2(50f, -50f), new Vector2(320f, 76f), TextAnchor.MiddleLeft);
+        UIKit.Label(side, "Tagline", "Many legs, one clan.", UIKit.BodyFont, Palette.MutedInk, UIKit.TopLeft, new Vector2(52f, -128f), new Vector2(320f, 30f), TextAnchor.MiddleLeft);
 
         (string Caption, System.Action Click, KeyCode Key)[] entries =
         [
@@ -193,8 +181,8 @@ public static class MenuScene
         for (int i = 0; i < entries.Length; i++)
         {
             var (caption, click, key) = entries[i];
-            var button = UiKit.Button(side, caption, caption, i == 0 ? Palette.Button : Palette.QuietButton,
-                UiKit.TopLeft, new Vector2(50f, -200f - i * 72f), WideButton, click);
+            var button = UIKit.Button(side, caption, caption, i == 0 ? Palette.Button : Palette.QuietButton,
+                UIKit.TopLeft, new Vector2(50f, -200f - i * 72f), WideButton, click);
             button.shortcut = key;
         }
         return panel;
@@ -202,75 +190,75 @@ public static class MenuScene
 
     static GameObject BuildShopPanel(Transform root, manuscriptb menu, AdPlacements ads)
     {
-        var panel = UiKit.Panel(root, "Shop panel");
+        var panel = UIKit.Panel(root, "Shop panel");
         var p = panel.transform;
         Back(p, menu);
-        UiKit.Label(p, "Heading", "Creatures", UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -26f), new Vector2(480f, 48f));
-        var name = UiKit.Label(p, "Creature name", CreatureVariant.Playable[0].Name, 28, Palette.Ink, UiKit.Top, new Vector2(0f, -80f), new Vector2(480f, 40f));
+        UIKit.Label(p, "Heading", "Creatures", UIKit.HeadingFont, Palette.Title, UIKit.Top, new Vector2(0f, -26f), new Vector2(480f, 48f));
+        var name = UIKit.Label(p, "Creature name", CreatureVariant.Playable[0].Name, 28, Palette.Ink, UIKit.Top, new Vector2(0f, -80f), new Vector2(480f, 40f));
         var naming = panel.AddComponent<CreatureNameLabel>();
         naming.menu = menu;
         naming.label = name;
 
-        var coins = UiKit.Box(p, "Coin balance", Palette.Card, UiKit.TopRight, new Vector2(-24f, -24f), new Vector2(240f, 52f)).transform;
-        UiKit.Label(coins, "Coins caption", "Coins", UiKit.BodyFont, Palette.MutedInk, UiKit.Left, new Vector2(16f, 0f), new Vector2(90f, 40f), TextAnchor.MiddleLeft);
-        menu.presentcoins = UiKit.Label(coins, "Coins", "0", UiKit.ButtonFont, Palette.Title, UiKit.Right, new Vector2(-16f, 0f), new Vector2(120f, 40f), TextAnchor.MiddleRight);
-        UiKit.Button(p, "Free coins", "Watch an ad: +50", Palette.QuietButton, UiKit.TopRight, new Vector2(-24f, -88f), new Vector2(240f, 44f),
-            ads.Rewarded.ShowAd, UiKit.SmallFont);
+        var coins = UIKit.Box(p, "Coin balance", Palette.Card, UIKit.TopRight, new Vector2(-24f, -24f), new Vector2(240f, 52f)).transform;
+        UIKit.Label(coins, "Coins caption", "Coins", UIKit.BodyFont, Palette.MutedInk, UIKit.Left, new Vector2(16f, 0f), new Vector2(90f, 40f), TextAnchor.MiddleLeft);
+        menu.presentcoins = UIKit.Label(coins, "Coins", "0", UIKit.ButtonFont, Palette.Title, UIKit.Right, new Vector2(-16f, 0f), new Vector2(120f, 40f), TextAnchor.MiddleRight);
+        UIKit.Button(p, "Free coins", "Watch an ad: +50", Palette.QuietButton, UIKit.TopRight, new Vector2(-24f, -88f), new Vector2(240f, 44f),
+            ads.Rewarded.ShowAd, UIKit.SmallFont);
 
-        var left = UiKit.Button(p, "Previous creature", "<", Palette.QuietButton, UiKit.Left, new Vector2(40f, 0f), new Vector2(80f, 120f), menu.countminus, 48);
-        var right = UiKit.Button(p, "Next creature", ">", Palette.QuietButton, UiKit.Right, new Vector2(-40f, 0f), new Vector2(80f, 120f), menu.countplus, 48);
+        var left = UIKit.Button(p, "Previous creature", "<", Palette.QuietButton, UIKit.Left, new Vector2(40f, 0f), new Vector2(80f, 120f), menu.countminus, 48);
+        var right = UIKit.Button(p, "Next creature", ">", Palette.QuietButton, UIKit.Right, new Vector2(-40f, 0f), new Vector2(80f, 120f), menu.countplus, 48);
         left.shortcut = KeyCode.LeftArrow;
         right.shortcut = KeyCode.RightArrow;
         menu.left = left.gameObject;
         menu.right = right.gameObject;
 
         // Above the strip at the bottom where the native ad shows.
-        var priceBox = UiKit.Box(p, "Price box", Palette.Card, UiKit.Bottom, new Vector2(0f, 226f), new Vector2(280f, 56f)).transform;
-        UiKit.Label(priceBox, "Price caption", "Price", UiKit.BodyFont, Palette.MutedInk, UiKit.Left, new Vector2(16f, 0f), new Vector2(100f, 40f), TextAnchor.MiddleLeft);
-        menu.price = UiKit.Label(priceBox, "Price", "0", UiKit.ButtonFont, Palette.Title, UiKit.Right, new Vector2(-16f, 0f), new Vector2(140f, 40f), TextAnchor.MiddleRight);
+        var priceBox = UIKit.Box(p, "Price box", Palette.Card, UIKit.Bottom, new Vector2(0f, 226f), new Vector2(280f, 56f)).transform;
+        UIKit.Label(priceBox, "Price caption", "Price", UIKit.BodyFont, Palette.MutedInk, UIKit.Left, new Vector2(16f, 0f), new Vector2(100f, 40f), TextAnchor.MiddleLeft);
+        menu.price = UIKit.Label(priceBox, "Price", "0", UIKit.ButtonFont, Palette.Title, UIKit.Right, new Vector2(-16f, 0f), new Vector2(140f, 40f), TextAnchor.MiddleRight);
         menu.pricebox = priceBox.gameObject;
 
-        var buy = UiKit.Button(p, "Buy", "Buy", Palette.BuyButton, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.buyPlayer);
-        var select = UiKit.Button(p, "Select", "Select", Palette.Button, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.Select);
+        var buy = UIKit.Button(p, "Buy", "Buy", Palette.BuyButton, UIKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.buyPlayer);
+        var select = UIKit.Button(p, "Select", "Select", Palette.Button, UIKit.Bottom, new Vector2(0f, 150f), new Vector2(280f, 64f), menu.Select);
         buy.shortcut = KeyCode.Return;
         select.shortcut = KeyCode.Return;
         menu.buy = buy.gameObject;
         menu.Next = select.gameObject;
 
-        var notice = UiKit.Box(p, "Not enough coins", Palette.Notice, UiKit.Bottom, new Vector2(0f, 300f), new Vector2(360f, 52f));
-        UiKit.Label(notice.transform, "Notice", "Not enough coins", UiKit.ButtonFont, Palette.Ink, UiKit.Centre, Vector2.zero, new Vector2(340f, 44f));
+        var notice = UIKit.Box(p, "Not enough coins", Palette.Notice, UIKit.Bottom, new Vector2(0f, 300f), new Vector2(360f, 52f));
+        UIKit.Label(notice.transform, "Notice", "Not enough coins", UIKit.ButtonFont, Palette.Ink, UIKit.Centre, Vector2.zero, new Vector2(340f, 44f));
         menu.notenoughcoins = notice.gameObject;
         return panel;
     }
 
     static GameObject BuildSettingsPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Settings panel", Palette.Dim);
+        var panel = UIKit.Panel(root, "Settings panel", Palette.Dim);
         bool developer = Debug.isDebugBuild;
         var card = Card(panel.transform, "Settings", new Vector2(600f, developer ? 520f : 400f));
 
-        UiKit.Label(card, "Sound caption", "Sound", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -100f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
-        menu.sound = UiKit.Slider(card, "Sound", UiKit.TopLeft, new Vector2(170f, -108f), new Vector2(380f, 20f), _ => menu.soundonn());
-        UiKit.Label(card, "Music caption", "Music", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -160f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
-        menu.music = UiKit.Slider(card, "Music", UiKit.TopLeft, new Vector2(170f, -168f), new Vector2(380f, 20f), _ => menu.musiconn());
-        UiKit.Label(card, "Ads caption", "Ads", UiKit.BodyFont, Palette.Ink, UiKit.TopLeft, new Vector2(40f, -220f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
-        var ads = UiKit.Button(card, "Ads", AdsCaption(), Palette.QuietButton, UiKit.TopLeft, new Vector2(170f, -216f), new Vector2(120f, 44f), null, UiKit.SmallFont);
+        UIKit.Label(card, "Sound caption", "Sound", UIKit.BodyFont, Palette.Ink, UIKit.TopLeft, new Vector2(40f, -100f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
+        menu.sound = UIKit.Slider(card, "Sound", UIKit.TopLeft, new Vector2(170f, -108f), new Vector2(380f, 20f), _ => menu.soundonn());
+        UIKit.Label(card, "Music caption", "Music", UIKit.BodyFont, Palette.Ink, UIKit.TopLeft, new Vector2(40f, -160f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
+        menu.music = UIKit.Slider(card, "Music", UIKit.TopLeft, new Vector2(170f, -168f), new Vector2(380f, 20f), _ => menu.musiconn());
+        UIKit.Label(card, "Ads caption", "Ads", UIKit.BodyFont, Palette.Ink, UIKit.TopLeft, new Vector2(40f, -220f), new Vector2(120f, 36f), TextAnchor.MiddleLeft);
+        var ads = UIKit.Button(card, "Ads", AdsCaption(), Palette.QuietButton, UIKit.TopLeft, new Vector2(170f, -216f), new Vector2(120f, 44f), null, UIKit.SmallFont);
         ads.onClick.AddListener(() =>
         {
             HouseAds.SwitchedOff = !HouseAds.SwitchedOff;
-            UiKit.CaptionOf(ads).text = AdsCaption();
+            UIKit.CaptionOf(ads).text = AdsCaption();
         });
 
         if (developer)
         {
-            UiKit.Label(card, "Developer caption", "Developer", UiKit.SmallFont, Palette.MutedInk, UiKit.TopLeft, new Vector2(40f, -284f), new Vector2(200f, 24f), TextAnchor.MiddleLeft);
+            UIKit.Label(card, "Developer caption", "Developer", UIKit.SmallFont, Palette.MutedInk, UIKit.TopLeft, new Vector2(40f, -284f), new Vector2(200f, 24f), TextAnchor.MiddleLeft);
             var size = new Vector2(166f, 44f);
-            UiKit.Button(card, "Add coins", "+30 coins", Palette.QuietButton, UiKit.TopLeft, new Vector2(40f, -316f), size, menu.coinincrement, UiKit.SmallFont);
-            UiKit.Button(card, "Unlock all", "Own all creatures", Palette.QuietButton, UiKit.TopLeft, new Vector2(217f, -316f), size, menu.UnlockAll, UiKit.SmallFont);
-            UiKit.Button(card, "Open next level", "Open next level", Palette.QuietButton, UiKit.TopLeft, new Vector2(394f, -316f), size, menu.level_unlocker, UiKit.SmallFont);
+            UIKit.Button(card, "Add coins", "+30 coins", Palette.QuietButton, UIKit.TopLeft, new Vector2(40f, -316f), size, menu.coinincrement, UIKit.SmallFont);
+            UIKit.Button(card, "Unlock all", "Own all creatures", Palette.QuietButton, UIKit.TopLeft, new Vector2(217f, -316f), size, menu.UnlockAll, UIKit.SmallFont);
+            UIKit.Button(card, "Open next level", "Open next level", Palette.QuietButton, UIKit.TopLeft, new Vector2(394f, -316f), size, menu.level_unlocker, UIKit.SmallFont);
         }
 
-        var back = UiKit.Button(card, "Back", "Back", Palette.Button, UiKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
+        var back = UIKit.Button(card, "Back", "Back", Palette.Button, UIKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
         return panel;
     }
@@ -279,7 +267,7 @@ public static class MenuScene
 
     static GameObject BuildAboutPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "About panel", Palette.Dim);
+        var panel = UIKit.Panel(root, "About panel", Palette.Dim);
         var card = Card(panel.transform, "About", new Vector2(640f, 480f));
         string[] lines =
         [
@@ -289,13 +277,13 @@ public static class MenuScene
             "Spend your coins on new creatures in the shop.",
         ];
         for (int i = 0; i < lines.Length; i++)
-            UiKit.Label(card, $"Line {i + 1}", lines[i], UiKit.BodyFont, Palette.Ink, UiKit.Top, new Vector2(0f, -92f - i * 32f), new Vector2(600f, 30f));
+            UIKit.Label(card, $"Line {i + 1}", lines[i], UIKit.BodyFont, Palette.Ink, UIKit.Top, new Vector2(0f, -92f - i * 32f), new Vector2(600f, 30f));
 
-        UiKit.Button(card, "Rate us", "Rate us", Palette.Button, UiKit.Top, new Vector2(-155f, -236f), new Vector2(290f, 52f), menu.RateUsYar);
-        UiKit.Button(card, "Privacy policy", "Privacy policy", Palette.QuietButton, UiKit.Top, new Vector2(155f, -236f), new Vector2(290f, 52f), menu.PrivacyPolicy);
-        UiKit.Button(card, "Support us", "Support us: watch an ad", Palette.QuietButton, UiKit.Top, new Vector2(0f, -310f), new Vector2(400f, 52f),
-            menu.ShowIntAdDirectly, UiKit.BodyFont);
-        var back = UiKit.Button(card, "Back", "Back", Palette.Button, UiKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
+        UIKit.Button(card, "Rate us", "Rate us", Palette.Button, UIKit.Top, new Vector2(-155f, -236f), new Vector2(290f, 52f), menu.RateUsYar);
+        UIKit.Button(card, "Privacy policy", "Privacy policy", Palette.QuietButton, UIKit.Top, new Vector2(155f, -236f), new Vector2(290f, 52f), menu.PrivacyPolicy);
+        UIKit.Button(card, "Support us", "Support us: watch an ad", Palette.QuietButton, UIKit.Top, new Vector2(0f, -310f), new Vector2(400f, 52f),
+            menu.ShowIntAdDirectly, UIKit.BodyFont);
+        var back = UIKit.Button(card, "Back", "Back", Palette.Button, UIKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
         return panel;
     }
@@ -303,26 +291,26 @@ public static class MenuScene
     /// <summary>No way back from here: the play scene is on its way, and a touch lets it in.</summary>
     static GameObject BuildLoadingPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Loading panel", Palette.Card);
+        var panel = UIKit.Panel(root, "Loading panel", Palette.Card);
         var p = panel.transform;
-        UiKit.Label(p, "Heading", "Loading", UiKit.HeadingFont, Palette.Title, UiKit.Centre, new Vector2(0f, 110f), new Vector2(500f, 48f));
-        var bar = UiKit.Box(p, "Loading bar back", Palette.BarBack, UiKit.Centre, new Vector2(0f, 40f), new Vector2(640f, 28f));
-        var fill = UiKit.Box(bar.transform, "Loading bar", Palette.BarFill, UiKit.Centre, Vector2.zero, Vector2.zero);
+        UIKit.Label(p, "Heading", "Loading", UIKit.HeadingFont, Palette.Title, UIKit.Centre, new Vector2(0f, 110f), new Vector2(500f, 48f));
+        var bar = UIKit.Box(p, "Loading bar back", Palette.BarBack, UIKit.Centre, new Vector2(0f, 40f), new Vector2(640f, 28f));
+        var fill = UIKit.Box(bar.transform, "Loading bar", Palette.BarFill, UIKit.Centre, Vector2.zero, Vector2.zero);
         UIFactory.Stretch(fill.rectTransform);
         fill.fillAmount = 0f;
         menu.Loading_bar = fill;
-        menu.For_loading = UiKit.Label(p, "Percent", "Percent... 0%", UiKit.BodyFont, Palette.Ink, UiKit.Centre, new Vector2(0f, -6f), new Vector2(400f, 32f));
-        menu.loading_text = UiKit.Label(p, "Tap to continue", "Tap anywhere to continue", UiKit.ButtonFont, Palette.Title,
-            UiKit.Centre, new Vector2(0f, -70f), new Vector2(500f, 40f)).gameObject;
+        menu.For_loading = UIKit.Label(p, "Percent", "Percent... 0%", UIKit.BodyFont, Palette.Ink, UIKit.Centre, new Vector2(0f, -6f), new Vector2(400f, 32f));
+        menu.loading_text = UIKit.Label(p, "Tap to continue", "Tap anywhere to continue", UIKit.ButtonFont, Palette.Title,
+            UIKit.Centre, new Vector2(0f, -70f), new Vector2(500f, 40f)).gameObject;
         return panel;
     }
 
     static GameObject BuildLevelPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Level panel", Palette.Dim);
+        var panel = UIKit.Panel(root, "Level panel", Palette.Dim);
         var p = panel.transform;
         Back(p, menu);
-        UiKit.Label(p, "Heading", "Choose a level", UiKit.HeadingFont, Palette.Title, UiKit.Top, new Vector2(0f, -26f), new Vector2(520f, 48f));
+        UIKit.Label(p, "Heading", "Choose a level", UIKit.HeadingFont, Palette.Title, UIKit.Top, new Vector2(0f, -26f), new Vector2(520f, 48f));
 
         const int columns = 3;
         var size = new Vector2(150f, 96f);
@@ -333,8 +321,8 @@ public static class MenuScene
             int row = level / columns, column = level % columns;
             var at = new Vector2((column - 1) * (size.x + gap), 150f - row * (size.y + gap));
             int chosen = level;
-            var button = UiKit.Button(p, $"Level {level}", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                Palette.Button, UiKit.Centre, at, size, () => menu.levelselector(chosen), 40);
+            var button = UIKit.Button(p, $"Level {level}", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Palette.Button, UIKit.Centre, at, size, () => menu.levelselector(chosen), 40);
             // A fresh install opens the first level only; clearing levels opens the rest.
             button.interactable = level == 0;
             ShowLockedAsQuiet(button);
@@ -363,11 +351,11 @@ public static class MenuScene
 
     static GameObject BuildExitPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Exit panel", Palette.Dim);
+        var panel = UIKit.Panel(root, "Exit panel", Palette.Dim);
         var card = Card(panel.transform, "Leave the game?", new Vector2(520f, 230f));
         var button = new Vector2(200f, 56f);
-        UiKit.Button(card, "Leave", "Leave", Palette.DangerButton, UiKit.Bottom, new Vector2(-115f, 32f), button, menu.On_Exit);
-        var stay = UiKit.Button(card, "Stay", "Stay", Palette.Button, UiKit.Bottom, new Vector2(115f, 32f), button, () => menu.game_controls(MainPanel));
+        UIKit.Button(card, "Leave", "Leave", Palette.DangerButton, UIKit.Bottom, new Vector2(-115f, 32f), button, menu.On_Exit);
+        var stay = UIKit.Button(card, "Stay", "Stay", Palette.Button, UIKit.Bottom, new Vector2(115f, 32f), button, () => menu.game_controls(MainPanel));
         stay.shortcut = KeyCode.Escape;
         return panel;
     }
@@ -378,9 +366,9 @@ public static class MenuScene
     /// </summary>
     static GameObject BuildEnteringPanel(Transform root, manuscriptb menu)
     {
-        var panel = UiKit.Panel(root, "Entering panel", Palette.Card);
-        UiKit.Label(panel.transform, "Entering", "Entering the level...", UiKit.HeadingFont, Palette.Title, UiKit.Centre, new Vector2(0f, 40f), new Vector2(600f, 50f));
-        var back = UiKit.Button(panel.transform, "Back", "Back to the menu", Palette.QuietButton, UiKit.Centre, new Vector2(0f, -50f), CardButton,
+        var panel = UIKit.Panel(root, "Entering panel", Palette.Card);
+        UIKit.Label(panel.transform, "Entering", "Entering the level...", UIKit.HeadingFont, Palette.Title, UIKit.Centre, new Vector2(0f, 40f), new Vector2(600f, 50f));
+        var back = UIKit.Button(panel.transform, "Back", "Back to the menu", Palette.QuietButton, UIKit.Centre, new Vector2(0f, -50f), CardButton,
             () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
         return panel;
@@ -391,9 +379,9 @@ public static class MenuScene
     {
         var canvas = UIFactory.CreateCanvas("Launch canvas", 100);
         var c = canvas.transform;
-        UiKit.Panel(c, "Backdrop", Palette.Launch);
-        UiKit.Label(c, "Logo", "SKITTER", 96, Palette.Title, UiKit.Centre, new Vector2(0f, 30f), new Vector2(800f, 120f));
-        UiKit.Label(c, "Tagline", "Many legs, one clan.", UiKit.ButtonFont, Palette.MutedInk, UiKit.Centre, new Vector2(0f, -50f), new Vector2(600f, 36f));
+        UIKit.Panel(c, "Backdrop", Palette.Launch);
+        UIKit.Label(c, "Logo", "SKITTER", 96, Palette.Title, UIKit.Centre, new Vector2(0f, 30f), new Vector2(800f, 120f));
+        UIKit.Label(c, "Tagline", "Many legs, one clan.", UIKit.ButtonFont, Palette.MutedInk, UIKit.Centre, new Vector2(0f, -50f), new Vector2(600f, 36f));
 
         var launch = new GameObject("Launch");
         launch.transform.SetParent(c, false);

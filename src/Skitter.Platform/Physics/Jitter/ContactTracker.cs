@@ -22,12 +22,12 @@ internal sealed class ContactTracker
     static readonly string[] MessageNames =
         { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
 
-    static readonly Action<GameBehaviour, Collision> collisionEnter = static (b, c) => b.RunCollisionEnter(c);
-    static readonly Action<GameBehaviour, Collision> collisionStay = static (b, c) => b.RunCollisionStay(c);
-    static readonly Action<GameBehaviour, Collision> collisionExit = static (b, c) => b.RunCollisionExit(c);
-    static readonly Action<GameBehaviour, Collider> triggerEnter = static (b, c) => b.RunTriggerEnter(c);
-    static readonly Action<GameBehaviour, Collider> triggerStay = static (b, c) => b.RunTriggerStay(c);
-    static readonly Action<GameBehaviour, Collider> triggerExit = static (b, c) => b.RunTriggerExit(c);
+    static readonly Action<GameBehaviour, Collision> CollisionEnter = static (b, c) => b.RunCollisionEnter(c);
+    static readonly Action<GameBehaviour, Collision> CollisionStay = static (b, c) => b.RunCollisionStay(c);
+    static readonly Action<GameBehaviour, Collision> CollisionExit = static (b, c) => b.RunCollisionExit(c);
+    static readonly Action<GameBehaviour, Collider> TriggerEnter = static (b, c) => b.RunTriggerEnter(c);
+    static readonly Action<GameBehaviour, Collider> TriggerStay = static (b, c) => b.RunTriggerStay(c);
+    static readonly Action<GameBehaviour, Collider> TriggerExit = static (b, c) => b.RunTriggerExit(c);
 
     readonly ShapeOwners owners;
     readonly Dictionary<long, ContactPair> pairs = new();
@@ -79,14 +79,14 @@ internal sealed class ContactTracker
             if (pair.Forgotten) continue;
             if (pair.IsTrigger)
             {
-                var callback = phase switch { Phase.Enter => triggerEnter, Phase.Stay => triggerStay, _ => triggerExit };
+                var callback = phase switch { Phase.Enter => TriggerEnter, Phase.Stay => TriggerStay, _ => TriggerExit };
                 int message = 3 + (int)phase;
                 Send(runtime, pair.A, callback, pair.B, message);
                 Send(runtime, pair.B, callback, pair.A, message);
             }
             else
             {
-                var callback = phase switch { Phase.Enter => collisionEnter, Phase.Stay => collisionStay, _ => collisionExit };
+                var callback = phase switch { Phase.Enter => CollisionEnter, Phase.Stay => CollisionStay, _ => CollisionExit };
                 int message = (int)phase;
                 if (phase == Phase.Exit)
                 {

@@ -1,25 +1,36 @@
 using System;
+using System.Collections.Generic;
+using System.Linq;
 using Skitter.Game.Content;
 using Skitter.Game.Progression;
 using Skitter.Platform;
 using Xunit;
 
-namespace Skitter.Tests.Progression;
+namespace Skitter.Tests;
 
 /// <summary>
 /// A headless runtime with the game's scenes, started on one of them, stepped at a fixed frame time and
-/// driven through the scripted pointer. Resets the menu's statics and the build settings before and after.
+/// driven through the scripted pointer. Resets the menu's statics and the build settings before and after,
+/// so its tests share <see cref="Progression.MenuStaticsCollection"/>. Disposing it fails the test when an
+/// error was logged that the test did not announce with <see cref="ExpectError"/>: a scene builder or a
+/// component that throws is caught and logged by the runtime, and must not pass unnoticed.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
     public const float Frame = 1f / 60f;
     public static readonly Vector2 ScreenMiddle = new(640f, 360f);
 
-    public GameRun(int scene = MenuScene.BuildIndex, IPrefsStore? prefs = null)
+    readonly List<string> expectedErrors = new();
+    readonly List<string> errors = new();
+
+    public GameRun(int scene = MenuScene.BuildIndex, IPrefsStore? prefs = null, int seed = 0, DateTime? wallClock = null)
     {
         ResetStatics();
         Prefs = prefs ?? new MemoryPrefsStore();
-        Runtime = new Runtime(Prefs);
+        Runtime = new Runtime(Prefs, seed);
+        if (wallClock is DateTime fixedClock) Runtime.Application.WallClock = () => fixedClock;
+        // Watched as written: the log keeps only its latest lines, and a test may clear it.
+        Runtime.Log.Written += Watch;
         GameScenes.Register(Runtime.SceneManager);
         Runtime.SceneManager.LoadScene(scene);
         Step();
@@ -111,10 +122,23 @@ internal sealed class GameRun : IDisposable
         return plays;
     }
 
+    /// <summary>Announces an error-level line containing this text; the run then fails unless such a line is logged.</summary>
+    public void ExpectError(string text) => expectedErrors.Add(text);
+
+    void Watch(LogLine line)
+    {
+        if (line.Level == LogLevel.Error) errors.Add(line.Text);
+    }
+
     public void Dispose()
     {
+        Runtime.Log.Written -= Watch;
         Runtime.Dispose();
         ResetStatics();
+        var unexpected = errors.Where(e => !expectedErrors.Any(e.Contains)).ToList();
+        Assert.True(unexpected.Count == 0, "errors logged that the test did not expect:\n" + string.Join("\n", unexpected));
+        foreach (var text in expectedErrors)
+            Assert.True(errors.Any(e => e.Contains(text)), $"expected an error containing '{text}', none was logged");
     }
 
     static void ResetStatics()

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Skitter.Platform;
 
-namespace Skitter.Desktop.Ui;
+namespace Skitter.Desktop.UI;
 
 /// <summary>
 /// Turns the UI model into draw commands: canvases bottom to top, each canvas's graphics in hierarchy order.
@@ -9,7 +9,7 @@ namespace Skitter.Desktop.Ui;
 /// rectangles, world-space canvases are placed by what the main camera sees. Kept apart from raylib so the
 /// drawn rectangles can be checked against the UI's own hit test.
 /// </summary>
-public sealed class UiPainter
+public sealed class UIPainter
 {
     /// <summary>Width and height of a line of text at a pixel size.</summary>
     public delegate Vector2 Measure(string text, float size);
@@ -18,9 +18,9 @@ public sealed class UiPainter
     readonly List<Graphic> graphics = new();
     readonly List<string> lines = new();
 
-    public UiPainter(Measure measure) => this.measure = measure;
+    public UIPainter(Measure measure) => this.measure = measure;
 
-    public void Paint(Runtime runtime, List<UiCommand> into)
+    public void Paint(Runtime runtime, List<UICommand> into)
     {
         int screenHeight = runtime.Screen.height;
         if (Camera.main is { } main) PaintTextMeshes(runtime, main, screenHeight, into);
@@ -47,13 +47,13 @@ public sealed class UiPainter
         }
     }
 
-    static void PaintImage(Image image, int screenHeight, List<UiCommand> into)
+    static void PaintImage(Image image, int screenHeight, List<UICommand> into)
     {
         Rect drawn = image.GetDrawnRect();
         if (drawn.width <= 0f || drawn.height <= 0f) return;
         Color color = image.DrawColor;
         if (color.a <= 0f) return;
-        into.Add(new UiCommand(UiCommandKind.Rectangle, drawn.xMin, screenHeight - drawn.yMax, drawn.width, drawn.height, color));
+        into.Add(new UICommand(UICommandKind.Rectangle, drawn.xMin, screenHeight - drawn.yMax, drawn.width, drawn.height, color));
     }
 
     /// <summary>Screen pixels per canvas unit: the overlay's scale factor, or how large the camera sees a world-space element.</summary>
@@ -64,13 +64,13 @@ public sealed class UiPainter
         return units > 0f ? text.GetPixelAdjustedRect().height / units : 1f;
     }
 
-    void PaintText(Text text, float pixelsPerUnit, int screenHeight, List<UiCommand> into)
+    void PaintText(Text text, float pixelsPerUnit, int screenHeight, List<UICommand> into)
     {
         if (string.IsNullOrEmpty(text.text)) return;
         Color color = text.DrawColor;
         if (color.a <= 0f) return;
         Rect box = text.GetPixelAdjustedRect();
-        float size = Mathf.Max(UiFont.MinimumSize, text.fontSize * pixelsPerUnit);
+        float size = Mathf.Max(UIFont.MinimumSize, text.fontSize * pixelsPerUnit);
         Wrap(text.text, size, box.width);
         float lineHeight = measure("Ag", size).y;
         float blockHeight = lines.Count * lineHeight;
@@ -90,7 +90,7 @@ public sealed class UiPainter
                 1 => box.xMin + (box.width - width) * 0.5f,
                 _ => box.xMax - width,
             };
-            into.Add(new UiCommand(UiCommandKind.Text, x, y, width, lineHeight, color, line, size));
+            into.Add(new UICommand(UICommandKind.Text, x, y, width, lineHeight, color, line, size));
             y += lineHeight;
         }
     }
@@ -99,7 +99,7 @@ public sealed class UiPainter
     /// Text standing in the scene, drawn flat at the size the camera sees its lines; only its readable side
     /// shows (the camera looking the way the text faces).
     /// </summary>
-    void PaintTextMeshes(Runtime runtime, Camera camera, int screenHeight, List<UiCommand> into)
+    void PaintTextMeshes(Runtime runtime, Camera camera, int screenHeight, List<UICommand> into)
     {
         var objects = runtime.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -113,8 +113,8 @@ public sealed class UiPainter
             if (screen.z < camera.nearClipPlane || Vector3.Dot(go.transform.forward, camera.transform.forward) < 0f) continue;
             // Too far to read is not drawn; readable but small is drawn at the smallest size we allow.
             float seen = (camera.WorldToScreenPoint(at + camera.transform.up * mesh.LineHeight) - screen).magnitude;
-            if (seen < UiFont.MinimumSize * 0.5f) continue;
-            float size = Mathf.Max(UiFont.MinimumSize, seen);
+            if (seen < UIFont.MinimumSize * 0.5f) continue;
+            float size = Mathf.Max(UIFont.MinimumSize, seen);
             lines.Clear();
             lines.AddRange(mesh.text.Split('\n'));
             float lineHeight = measure("Ag", size).y, width = 0f;
@@ -126,7 +126,7 @@ public sealed class UiPainter
             {
                 float lineWidth = measure(line, size).x;
                 float x = left + (width - lineWidth) * Horizontal(mesh.anchor) * 0.5f;
-                into.Add(new UiCommand(UiCommandKind.Text, x, y, lineWidth, lineHeight, mesh.color, line, size));
+                into.Add(new UICommand(UICommandKind.Text, x, y, lineWidth, lineHeight, mesh.color, line, size));
                 y += lineHeight;
             }
         }

@@ -76,7 +76,7 @@ public static class CreatureModel
         bone.transform.localPosition = Vector3.forward * previousLength;
         bone.transform.localRotation = Quaternion.Euler(pitch, 0f, 0f);
         // The capsule stands along its y axis, two units tall: turn it onto z and scale it to the segment.
-        CreatureLook.Part(bone.transform, name + " mesh", PrimitiveType.Capsule, Vector3.forward * (length * 0.5f), Quaternion.Euler(90f, 0f, 0f),
+        WorldKit.Shape(bone.transform, name + " mesh", PrimitiveType.Capsule, Vector3.forward * (length * 0.5f), Quaternion.Euler(90f, 0f, 0f),
             new Vector3(thickness, length * 0.5f, thickness), v.LegColor);
         return bone.transform;
     }

@@ -8,7 +8,7 @@ namespace Skitter.Game.Content;
 /// with their listeners bound. Placement is the factory's: an anchor of the parent that is also the pivot,
 /// an offset from it and a size, in pixels at the 1280 × 720 the menus are laid out for.
 /// </summary>
-public static class UiKit
+public static class UIKit
 {
     public const int SmallFont = 16;
     public const int BodyFont = 20;

@@ -5,19 +5,19 @@ using Skitter.Desktop.Rendering;
 using Skitter.Platform;
 using Color = Skitter.Platform.Color;
 
-namespace Skitter.Desktop.Ui;
+namespace Skitter.Desktop.UI;
 
 /// <summary>Draws the painter's commands through raylib, over the 3D frame.</summary>
-public sealed class UiRenderer
+public sealed class UIRenderer
 {
-    readonly UiFont font;
-    readonly UiPainter painter;
-    readonly List<UiCommand> commands = new();
+    readonly UIFont font;
+    readonly UIPainter painter;
+    readonly List<UICommand> commands = new();
 
-    public UiRenderer(UiFont font)
+    public UIRenderer(UIFont font)
     {
         this.font = font;
-        painter = new UiPainter((text, size) =>
+        painter = new UIPainter((text, size) =>
         {
             var measured = font.Measure(text, size);
             return new Vector2(measured.X, measured.Y);
@@ -35,7 +35,7 @@ public sealed class UiRenderer
         painter.Paint(runtime, commands);
         foreach (var command in commands)
         {
-            if (command.Kind == UiCommandKind.Rectangle)
+            if (command.Kind == UICommandKind.Rectangle)
                 Raylib.DrawRectangleRec(new Rectangle(command.X, command.Y, command.Width, command.Height), RaylibColor.From(command.Color));
             else
                 font.Draw(command.Text!, command.X, command.Y, command.Size, command.Color);

@@ -1,0 +1,7 @@
+namespace Skitter.Desktop.UI;
+
+public enum UICommandKind
+{
+    Rectangle,
+    Text,
+}

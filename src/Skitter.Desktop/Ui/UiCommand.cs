@@ -1,6 +1,0 @@
-using Skitter.Platform;
-
-namespace Skitter.Desktop.Ui;
-
-/// <summary>One thing the UI draws, in window pixels from the top left (raylib's space); text draws from its top-left corner.</summary>
-public readonly record struct UiCommand(UiCommandKind Kind, float X, float Y, float Width, float Height, Color Color, string? Text = null, float Size = 0f);

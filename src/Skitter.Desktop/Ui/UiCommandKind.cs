@@ -1,7 +1,0 @@
-namespace Skitter.Desktop.Ui;
-
-public enum UiCommandKind
-{
-    Rectangle,
-    Text,
-}

@@ -1,0 +1,53 @@
+using System;
+
+namespace Skitter.Platform;
+
+public sealed partial class Runtime
+{
+    void ForEachLive(Action<GameBehaviour> callback, string phase)
+    {
+        frameSnapshot.Clear();
+        frameSnapshot.AddRange(behaviours);
+        foreach (var b in frameSnapshot)
+            if (b.Started && b.IsLive) Call(b, callback, phase);
+    }
+
+    internal void Dispatch(GameBehaviour b, Action callback, string phase)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Exception in {b.GetType().Name}.{phase} on '{SafeName(b)}': {e}");
+        }
+    }
+
+    /// <summary>A callback with an argument, without a closure per call (physics messages go out every step).</summary>
+    internal void Dispatch<T>(GameBehaviour b, Action<GameBehaviour, T> callback, T argument, string phase)
+    {
+        try
+        {
+            callback(b, argument);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Exception in {b.GetType().Name}.{phase} on '{SafeName(b)}': {e}");
+        }
+    }
+
+    void Call(GameBehaviour b, Action<GameBehaviour> callback, string phase)
+    {
+        try
+        {
+            callback(b);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Exception in {b.GetType().Name}.{phase} on '{SafeName(b)}': {e}");
+        }
+    }
+
+    static string SafeName(Component c) => c.IsDestroyed ? "(destroyed)" : c.name;
+}
