@@ -143,14 +143,14 @@ public class TransformTests
         root.localScale = new Vector3(2, 2, 2);
 
         // Mid rises two metres (scaled); the turn takes leaf's +z offset to +x, also doubled.
-        Near(new Vector3(12, 2, 0), leaf.position);
-        Near(Vector3.right, leaf.forward);
-        Near(new Vector3(2, 2, 2), leaf.lossyScale);
-        Near(new Vector3(14, 2, 0), leaf.TransformPoint(new Vector3(0, 0, 1)));
-        Near(new Vector3(0, 0, 1), leaf.InverseTransformPoint(new Vector3(14, 2, 0)));
-        Near(new Vector3(0, 0, -2), leaf.TransformVector(Vector3.right));
-        Near(new Vector3(-0.5f, 0, 0), leaf.InverseTransformVector(new Vector3(0, 0, 1)));
-        Near(Vector3.right, leaf.TransformDirection(Vector3.forward));
+        AssertMath.Close(new Vector3(12, 2, 0), leaf.position);
+        AssertMath.Close(Vector3.right, leaf.forward);
+        AssertMath.Close(new Vector3(2, 2, 2), leaf.lossyScale);
+        AssertMath.Close(new Vector3(14, 2, 0), leaf.TransformPoint(new Vector3(0, 0, 1)));
+        AssertMath.Close(new Vector3(0, 0, 1), leaf.InverseTransformPoint(new Vector3(14, 2, 0)));
+        AssertMath.Close(new Vector3(0, 0, -2), leaf.TransformVector(Vector3.right));
+        AssertMath.Close(new Vector3(-0.5f, 0, 0), leaf.InverseTransformVector(new Vector3(0, 0, 1)));
+        AssertMath.Close(Vector3.right, leaf.TransformDirection(Vector3.forward));
     }
 
     [Fact]
@@ -161,9 +161,9 @@ public class TransformTests
         for (int i = 1; i <= 3; i++)
         {
             root.position = new Vector3(i, 0, 0);
-            Near(new Vector3(i, mid.localPosition.y, 0), mid.position);
+            AssertMath.Close(new Vector3(i, mid.localPosition.y, 0), mid.position);
             mid.localPosition = new Vector3(0, i, 0);
-            Near(new Vector3(i, i, 1), leaf.position);
+            AssertMath.Close(new Vector3(i, i, 1), leaf.position);
         }
     }
 
@@ -172,17 +172,17 @@ public class TransformTests
     {
         using var runtime = Runtime.CreateHeadless();
         var (root, mid, leaf) = Chain();
-        Near(new Vector3(0, 1, 1), leaf.position);
+        AssertMath.Close(new Vector3(0, 1, 1), leaf.position);
         root.localScale = new Vector3(3, 1, 1);
         mid.localRotation = Quaternion.Euler(0, 90, 0);
         // Leaf's offset turns to +x under mid, then root stretches x threefold.
-        Near(new Vector3(3, 1, 0), leaf.position);
-        Near(new Vector3(6, 1, 0), leaf.TransformPoint(new Vector3(0, 0, 1)));
-        Near(new Vector3(0, 0, 1), leaf.InverseTransformPoint(new Vector3(6, 1, 0)));
+        AssertMath.Close(new Vector3(3, 1, 0), leaf.position);
+        AssertMath.Close(new Vector3(6, 1, 0), leaf.TransformPoint(new Vector3(0, 0, 1)));
+        AssertMath.Close(new Vector3(0, 0, 1), leaf.InverseTransformPoint(new Vector3(6, 1, 0)));
 
         leaf.localScale = new Vector3(1, 0, 1);
-        Near(new Vector3(3, 1, 0), leaf.TransformPoint(new Vector3(0, 5, 0)));
-        Near(new Vector3(0, 0, 1), leaf.InverseTransformPoint(new Vector3(6, 7, 0)));
+        AssertMath.Close(new Vector3(3, 1, 0), leaf.TransformPoint(new Vector3(0, 5, 0)));
+        AssertMath.Close(new Vector3(0, 0, 1), leaf.InverseTransformPoint(new Vector3(6, 7, 0)));
     }
 
     [Theory]
@@ -196,35 +196,35 @@ public class TransformTests
         other.position = new Vector3(0, 0, 5);
         other.rotation = Quaternion.Euler(0, 180, 0);
         other.localScale = new Vector3(2, 2, 2);
-        Near(new Vector3(0, 1, 1), leaf.position);
+        AssertMath.Close(new Vector3(0, 1, 1), leaf.position);
 
         leaf.SetParent(other, worldPositionStays);
 
         if (worldPositionStays)
         {
-            Near(new Vector3(0, 1, 1), leaf.position);
-            Near(Vector3.forward, leaf.forward);
-            Near(Vector3.one, leaf.lossyScale);
-            Near(new Vector3(0, 0.5f, 2), leaf.localPosition);
+            AssertMath.Close(new Vector3(0, 1, 1), leaf.position);
+            AssertMath.Close(Vector3.forward, leaf.forward);
+            AssertMath.Close(Vector3.one, leaf.lossyScale);
+            AssertMath.Close(new Vector3(0, 0.5f, 2), leaf.localPosition);
         }
         else
         {
             // The half turn takes +z to -z, and the offset doubles.
-            Near(new Vector3(0, 0, 3), leaf.position);
-            Near(Vector3.back, leaf.forward);
-            Near(new Vector3(2, 2, 2), leaf.lossyScale);
+            AssertMath.Close(new Vector3(0, 0, 3), leaf.position);
+            AssertMath.Close(Vector3.back, leaf.forward);
+            AssertMath.Close(new Vector3(2, 2, 2), leaf.lossyScale);
         }
         Vector3 before = leaf.position;
         mid.position += new Vector3(7, 0, 0);
-        Near(before, leaf.position);
+        AssertMath.Close(before, leaf.position);
         other.position += new Vector3(0, 4, 0);
-        Near(before + new Vector3(0, 4, 0), leaf.position);
-        Near(leaf.localPosition, other.InverseTransformPoint(leaf.position));
+        AssertMath.Close(before + new Vector3(0, 4, 0), leaf.position);
+        AssertMath.Close(leaf.localPosition, other.InverseTransformPoint(leaf.position));
 
         leaf.SetParent(null);
-        Near(before + new Vector3(0, 4, 0), leaf.position);
+        AssertMath.Close(before + new Vector3(0, 4, 0), leaf.position);
         other.position = Vector3.zero;
-        Near(before + new Vector3(0, 4, 0), leaf.position);
+        AssertMath.Close(before + new Vector3(0, 4, 0), leaf.position);
     }
 
     [Fact]
