@@ -176,7 +176,7 @@ internal sealed class PhysicsQueries
         tree.Query(ref sink, in box);
     }
 
-    static bool Touches(RigidBodyShape shape, JVector centre, float radius)
+    internal static bool Touches(RigidBodyShape shape, JVector centre, float radius)
     {
         var sphere = new SupportPrimitives.Sphere(radius);
         var orientation = JQuaternion.Identity;
