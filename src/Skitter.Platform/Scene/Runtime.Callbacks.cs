@@ -37,11 +37,21 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>When set, each callback's time is added to it by the behaviour's type.</summary>
+    internal CallbackTimes? Timing { get; set; }
+
     void Call(GameBehaviour b, Action<GameBehaviour> callback, string phase)
     {
         try
         {
+            if (Timing == null)
+            {
+                callback(b);
+                return;
+            }
+            long start = CallbackTimes.Now;
             callback(b);
+            Timing.Add(b.GetType(), CallbackTimes.Now - start);
         }
         catch (Exception e)
         {

@@ -19,7 +19,9 @@ public sealed partial class Runtime
             try
             {
                 ForEachLive(static b => b.RunFixedUpdate(), "FixedUpdate");
+                long start = CallbackTimes.Now;
                 Physics.Simulate(step);
+                Timing?.AddPhysics(CallbackTimes.Now - start);
             }
             finally
             {
