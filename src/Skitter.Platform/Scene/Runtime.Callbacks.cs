@@ -1,13 +1,14 @@
 using System;
+using System.Collections.Generic;
 
 namespace Skitter.Platform;
 
 public sealed partial class Runtime
 {
-    void ForEachLive(Action<GameBehaviour> callback, string phase)
+    void ForEachLive(List<GameBehaviour> callees, Action<GameBehaviour> callback, string phase)
     {
         frameSnapshot.Clear();
-        frameSnapshot.AddRange(behaviours);
+        frameSnapshot.AddRange(callees);
         foreach (var b in frameSnapshot)
             if (b.Started && b.IsLive) Call(b, callback, phase);
     }

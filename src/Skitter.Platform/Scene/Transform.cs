@@ -264,14 +264,22 @@ public sealed class Transform : Component
     public void RotateAround(Vector3 point, Vector3 axis, float angle)
     {
         Quaternion turn = Quaternion.AngleAxis(angle, axis);
-        position = point + turn * (position - point);
-        rotation = turn * rotation;
+        // Both written at once, so the subtree is marked once (joints turn like this many times a frame).
+        SetPositionAndRotation(point + turn * (position - point), turn * rotation);
+    }
+
+    /// <summary>Both local values at once: one change for the subtree instead of two.</summary>
+    public void SetLocalPositionAndRotation(Vector3 newLocalPosition, Quaternion newLocalRotation)
+    {
+        localPosition_ = newLocalPosition;
+        localRotation_ = newLocalRotation.normalized;
+        MarkChanged();
     }
 
     public void SetPositionAndRotation(Vector3 newPosition, Quaternion newRotation)
     {
-        position = newPosition;
-        rotation = newRotation;
+        if (parent_ == null) SetLocalPositionAndRotation(newPosition, newRotation);
+        else SetLocalPositionAndRotation(parent_.InverseTransformPoint(newPosition), Quaternion.Inverse(parent_.rotation) * newRotation);
     }
 
     void MarkChanged()
