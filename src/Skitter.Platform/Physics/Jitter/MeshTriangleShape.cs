@@ -1,3 +1,4 @@
+using System;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -38,5 +39,22 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
         normal = triangle.Normal;
         lambda = t;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a box lies wholly on one side of this triangle's plane, so nothing inside it can touch the
+    /// triangle: a cheap answer before the exact test, which most triangles under a walker never need.
+    /// </summary>
+    public bool Clear(in JBoundingBox worldBox)
+    {
+        ref readonly var triangle = ref Mesh.Indices[Index];
+        var orientation = RigidBody.Orientation;
+        JVector normal = JVector.Transform(triangle.Normal, orientation);
+        JVector corner = JVector.Transform(Mesh.Vertices[triangle.IndexA], orientation) + RigidBody.Position;
+        JVector centre = (worldBox.Min + worldBox.Max) * 0.5f;
+        JVector half = (worldBox.Max - worldBox.Min) * 0.5f;
+        float distance = JVector.Dot(normal, centre - corner);
+        float reach = MathF.Abs(normal.X) * half.X + MathF.Abs(normal.Y) * half.Y + MathF.Abs(normal.Z) * half.Z;
+        return MathF.Abs(distance) > reach;
     }
 }
