@@ -1,4 +1,3 @@
-using System;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -42,19 +41,23 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
     }
 
     /// <summary>
-    /// Whether a box lies wholly on one side of this triangle's plane, so nothing inside it can touch the
-    /// triangle: a cheap answer before the exact test, which most triangles under a walker never need.
+    /// Whether a convex shape reaches no deeper than the overlap through this triangle's plane from the front, or
+    /// lies wholly behind it: either way the shape sits in the triangle no deeper than that (the way out along the
+    /// face is never longer than the shortest). Two support points answer it, where the exact test iterates.
     /// </summary>
-    public bool Clear(in JBoundingBox worldBox)
+    public bool NoDeeperThan(RigidBodyShape other, float overlap)
     {
         ref readonly var triangle = ref Mesh.Indices[Index];
-        var orientation = RigidBody.Orientation;
+        JQuaternion orientation = RigidBody.Orientation;
         JVector normal = JVector.Transform(triangle.Normal, orientation);
         JVector corner = JVector.Transform(Mesh.Vertices[triangle.IndexA], orientation) + RigidBody.Position;
-        JVector centre = (worldBox.Min + worldBox.Max) * 0.5f;
-        JVector half = (worldBox.Max - worldBox.Min) * 0.5f;
-        float distance = JVector.Dot(normal, centre - corner);
-        float reach = MathF.Abs(normal.X) * half.X + MathF.Abs(normal.Y) * half.Y + MathF.Abs(normal.Z) * half.Z;
-        return MathF.Abs(distance) > reach;
+        var body = other.RigidBody;
+        JQuaternion otherOrientation = body.Orientation;
+        JVector towardBack = JVector.ConjugatedTransform(-normal, otherOrientation);
+        other.SupportMap(in towardBack, out var lowest);
+        if (JVector.Dot(normal, JVector.Transform(lowest, otherOrientation) + body.Position - corner) >= -overlap) return true;
+        JVector towardFront = -towardBack;
+        other.SupportMap(in towardFront, out var highest);
+        return JVector.Dot(normal, JVector.Transform(highest, otherOrientation) + body.Position - corner) < 0f;
     }
 }

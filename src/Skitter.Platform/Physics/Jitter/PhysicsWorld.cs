@@ -298,8 +298,7 @@ internal sealed class PhysicsWorld : IDisposable
                     if (candidate is not RigidBodyShape fixedShape || fixedShape.RigidBody == body.Jitter) continue;
                     if (fixedShape.RigidBody.MotionType == MotionType.Dynamic) continue;
                     if (!Owners.TryGet(fixedShape.ShapeId, out var other) || other.isTrigger) continue;
-                    // Only the first pass has the moving shape's box where the body is.
-                    if (pass == 0 && fixedShape is MeshTriangleShape triangle && triangle.Clear(in box)) continue;
+                    if (fixedShape is MeshTriangleShape triangle && triangle.NoDeeperThan(shape, RestingOverlap)) continue;
                     if (Penetration(fixedShape, shape, out var normal, out float depth) && depth > deepest)
                     {
                         deepest = depth;
