@@ -94,16 +94,36 @@ public sealed class WalkingMeasurement
         var kept = blocks[blocks.Count / 2].Timing;
 
         double scale = 1e6 / Stopwatch.Frequency / Block / count;
+        // A callback's measured time holds about one of the two clock reads around it.
+        double perCall = TimingCost() / 2;
         foreach (var name in new[] { "body", "ik", "steppers_and_gait" }) Phases[name] = 0;
-        foreach (var (type, ticks) in kept.ByType)
+        foreach (var (type, (ticks, calls)) in kept.ByType)
         {
             string phase = PhaseOf(type);
-            Phases[phase] = Phases.GetValueOrDefault(phase) + ticks * scale;
+            Phases[phase] = Phases.GetValueOrDefault(phase) + Math.Max(0, ticks - calls * perCall) * scale;
         }
         Phases["physics_step"] = kept.Physics * scale;
         double elsewhere = 0;
         foreach (var time in Phases.Values) elsewhere += time;
         Phases["runtime_loop"] = Math.Max(0, Frame - elsewhere);
+    }
+
+    /// <summary>Ticks the timing of one callback costs (two clock reads and the sum), the median of many.</summary>
+    static double TimingCost()
+    {
+        var timing = new CallbackTimes();
+        var samples = new List<double>();
+        for (int r = 0; r < 21; r++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 1000; i++)
+            {
+                long callStart = CallbackTimes.Now;
+                timing.Add(typeof(WalkingMeasurement), CallbackTimes.Now - callStart);
+            }
+            samples.Add((Stopwatch.GetTimestamp() - start) / 1000.0);
+        }
+        return Median(samples);
     }
 
     /// <summary>Body: the controllers and the walking order; IK: joints and chains; then steppers and the gait.</summary>

@@ -10,11 +10,15 @@ namespace Skitter.Platform;
 /// </summary>
 internal sealed class CallbackTimes
 {
-    public Dictionary<Type, long> ByType { get; } = new();
+    public Dictionary<Type, (long Ticks, int Calls)> ByType { get; } = new();
 
     public long Physics { get; private set; }
 
-    public void Add(Type type, long ticks) => ByType[type] = ByType.GetValueOrDefault(type) + ticks;
+    public void Add(Type type, long ticks)
+    {
+        var (sum, calls) = ByType.GetValueOrDefault(type);
+        ByType[type] = (sum + ticks, calls + 1);
+    }
 
     public void AddPhysics(long ticks) => Physics += ticks;
 
