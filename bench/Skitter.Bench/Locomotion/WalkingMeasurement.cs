@@ -75,8 +75,8 @@ public sealed class WalkingMeasurement
 
     /// <summary>
     /// Blocks of frames with every callback timed by its type; the split of the block of median length is kept.
-    /// The loop's share is what the untimed frame spends outside the other phases, so the timing's own cost
-    /// (a clock read around each callback) does not land on it.
+    /// Each phase loses the part of the clock reads around its callbacks that lands inside them; the loop's share
+    /// is what the block spent outside every phase, less the rest of those reads.
     /// </summary>
     void SplitByPhase(Runtime runtime, int count, bool quick)
     {
@@ -91,21 +91,21 @@ public sealed class WalkingMeasurement
             runtime.Timing = null;
         }
         blocks.Sort((a, b) => a.Total.CompareTo(b.Total));
-        var kept = blocks[blocks.Count / 2].Timing;
+        var (total, kept) = blocks[blocks.Count / 2];
 
         double scale = 1e6 / Stopwatch.Frequency / Block / count;
-        // A callback's measured time holds about one of the two clock reads around it.
-        double perCall = TimingCost() / 2;
+        double perCall = TimingCost();
+        double outside = total - kept.Physics;
         foreach (var name in new[] { "body", "ik", "steppers_and_gait" }) Phases[name] = 0;
         foreach (var (type, (ticks, calls)) in kept.ByType)
         {
             string phase = PhaseOf(type);
-            Phases[phase] = Phases.GetValueOrDefault(phase) + Math.Max(0, ticks - calls * perCall) * scale;
+            // About one of the two clock reads around a callback falls inside its measured time.
+            Phases[phase] = Phases.GetValueOrDefault(phase) + Math.Max(0, ticks - calls * perCall / 2) * scale;
+            outside -= ticks + calls * perCall / 2;
         }
         Phases["physics_step"] = kept.Physics * scale;
-        double elsewhere = 0;
-        foreach (var time in Phases.Values) elsewhere += time;
-        Phases["runtime_loop"] = Math.Max(0, Frame - elsewhere);
+        Phases["runtime_loop"] = Math.Max(0, outside) * scale;
     }
 
     /// <summary>Ticks the timing of one callback costs (two clock reads and the sum), the median of many.</summary>

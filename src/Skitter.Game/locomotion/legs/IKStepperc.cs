@@ -151,7 +151,13 @@ public class IKStepperc : GameBehaviour
     }
 
     /// <summary>Starts a step of stepTime seconds, cutting short any step still in progress where it is.</summary>
-    public void step(float stepTime)
+    public void step(float stepTime) => Step(stepTime);
+
+    /// <summary>
+    /// The step's start: where to, then the first frame of the foot's way there; the stepper's one routine carries
+    /// it on in the frames after (see CarrySteps).
+    /// </summary>
+    void Step(float stepTime)
     {
         if (pauseOnStep) Debug.Break();
         if (printDebugLogs) Debug.Log(gameObject.name + " starts stepping now.");
