@@ -89,7 +89,7 @@ public static class ArenaScene
     /// The player's creature under a riding camera, with a roaming controller and a spectating camera
     /// standing by for the mode switch.
     /// </summary>
-    static void AddPlayer(Vector3 at, Quaternion facing)
+    internal static void AddPlayer(Vector3 at, Quaternion facing)
     {
         var spider = CreatureRig.Build(CreatureVariant.Playable[0], at, facing);
         spider.gameObject.tag = "Player";
@@ -124,7 +124,7 @@ public static class ArenaScene
     }
 
     /// <summary>A follow camera placed at an offset in the creature's frame, looking at it; the placement sets its orbit radius.</summary>
-    static T AddCamera<T>(string name, Transform observed, Vector3 offset, Quaternion facing) where T : CameraAbstract, new()
+    internal static T AddCamera<T>(string name, Transform observed, Vector3 offset, Quaternion facing) where T : CameraAbstract, new()
     {
         var go = new GameObject(name) { tag = "MainCamera" };
         go.transform.position = observed.position + facing * offset;
