@@ -104,6 +104,66 @@ public class TransformTests
         AssertMath.Close(Vector3.up, t.up);
     }
 
+    [Theory]
+    [InlineData("SetPositionAndRotation")]
+    [InlineData("RotateAround")]
+    [InlineData("SetLocalPositionAndRotation")]
+    public void One_write_of_both_values_under_a_turned_scaled_parent_lands_where_the_two_writes_would_and_marks_the_subtree(string how)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var parent = new GameObject("parent").transform;
+        parent.SetPositionAndRotation(new Vector3(1, 2, 3), Quaternion.Euler(10, 40, -20));
+        parent.localScale = new Vector3(2, 2, 2);
+        var (one, oneChild) = Child(parent);
+        var (two, _) = Child(parent);
+        Vector3 pivot = new(0, 1, 5), axis = new Vector3(1, 2, 0.5f).normalized;
+        Vector3 position = new(4, -1, 2);
+        Quaternion rotation = Quaternion.Euler(30, -70, 15);
+        Vector3 localPosition = new(0.5f, 1, -2);
+        Quaternion localRotation = Quaternion.Euler(-5, 25, 60);
+        _ = oneChild.position;
+        one.hasChanged = oneChild.hasChanged = false;
+
+        switch (how)
+        {
+            case "SetPositionAndRotation":
+                one.SetPositionAndRotation(position, rotation);
+                two.position = position;
+                two.rotation = rotation;
+                break;
+            case "RotateAround":
+                one.RotateAround(pivot, axis, 35f);
+                // The same turn written as position and rotation one after the other.
+                Quaternion turn = Quaternion.AngleAxis(35f, axis);
+                two.position = pivot + turn * (two.position - pivot);
+                two.rotation = turn * two.rotation;
+                break;
+            default:
+                one.SetLocalPositionAndRotation(localPosition, localRotation);
+                two.localPosition = localPosition;
+                two.localRotation = localRotation;
+                break;
+        }
+
+        AssertMath.Close(two.position, one.position, 1e-5f);
+        AssertMath.SameRotation(two.rotation, one.rotation, 1e-3f);
+        Assert.True(one.hasChanged);
+        Assert.True(oneChild.hasChanged);
+        AssertMath.Close(one.TransformPoint(new Vector3(0, 0, 1)), oneChild.position, 1e-5f);
+    }
+
+    static (Transform, Transform) Child(Transform parent)
+    {
+        var t = new GameObject("t").transform;
+        t.SetParent(parent, false);
+        t.localPosition = new Vector3(0, 1, 0);
+        t.localRotation = Quaternion.Euler(0, 30, 0);
+        var child = new GameObject("child").transform;
+        child.SetParent(t, false);
+        child.localPosition = new Vector3(0, 0, 1);
+        return (t, child);
+    }
+
     // root at the origin, mid a metre above it, leaf a metre ahead of mid.
     static (Transform root, Transform mid, Transform leaf) Chain()
     {
