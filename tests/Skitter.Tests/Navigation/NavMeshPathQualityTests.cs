@@ -5,8 +5,8 @@ using Xunit;
 namespace Skitter.Tests.Navigation;
 
 /// <summary>
-/// Paths through a few harder grids keep the length the plain cell-by-cell search gave them. The figures were
-/// worked out once with that search (A* with its goal weight, then smoothing) and are kept here.
+/// Paths through a few harder grids keep the length the plain cell-by-cell search gave them, and never cross a
+/// wall or pillar. The lengths were worked out once with that search (A* with its goal weight, then smoothing).
 /// </summary>
 public class NavMeshPathQualityTests
 {
@@ -42,7 +42,7 @@ public class NavMeshPathQualityTests
     [InlineData("pillars", 27.5f, 2.5f, 2.5f, 27.5f, 38.508f)]
     [InlineData("yard", 12f, 3f, 12f, 12f, 29.028f)]
     [InlineData("yard", 3f, 12f, 21f, 12f, 24.557f)]
-    public void Paths_through_walls_and_pillars_keep_their_worked_length(string grid, float fromX, float fromZ, float toX, float toZ, float expected)
+    public void Paths_through_walls_and_pillars_keep_their_worked_length_and_go_round_every_obstacle(string grid, float fromX, float fromZ, float toX, float toZ, float worked)
     {
         using var runtime = Runtime.CreateHeadless();
         Func<float, float, bool> blocked = grid switch { "serpentine" => Serpentine, "pillars" => Pillars, _ => Yard };
@@ -52,7 +52,16 @@ public class NavMeshPathQualityTests
         Assert.True(NavMesh.CalculatePath(new Vector3(fromX, 0f, fromZ), new Vector3(toX, 0f, toZ), NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
         float length = 0f;
-        for (int i = 1; i < path.corners.Length; i++) length += Vector3.Distance(path.corners[i - 1], path.corners[i]);
-        Assert.True(MathF.Abs(length - expected) <= 0.01f * expected, $"{grid}: {length:R} m in {path.corners.Length} corners, worked {expected} m");
+        for (int i = 1; i < path.corners.Length; i++)
+        {
+            Vector3 a = path.corners[i - 1], b = path.corners[i];
+            length += Vector3.Distance(a, b);
+            for (float t = 0f; t <= 1f; t += 0.01f)
+            {
+                var at = Vector3.Lerp(a, b, t);
+                Assert.False(blocked(at.x, at.z), $"{grid}: the leg from {a} to {b} crosses an obstacle at {at}");
+            }
+        }
+        Assert.True(MathF.Abs(length - worked) <= 0.01f * worked, $"{grid}: {length:R} m in {path.corners.Length} corners, worked {worked} m");
     }
 }
