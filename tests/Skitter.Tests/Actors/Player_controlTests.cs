@@ -100,7 +100,7 @@ public class Player_controlTests
         Assert.Equal(80f, right.health);
         Assert.Equal(100f, ahead.health);
 
-        f.Seconds(0.34f);
+        f.Seconds(0.36f);
         Assert.Equal(80f, right.health);
         Assert.Equal(100f, ahead.health);
         f.Seconds(0.1f);
