@@ -12,11 +12,12 @@ public static class CommandLine
     public static readonly string Help = $"""
         Usage: Skitter.Desktop [options]
           --help               show this help and exit
-          --scene N            start in scene N ({GameScenes.Menu} menu, {GameScenes.Play} play, {GameScenes.Arena} arena, {GameScenes.Demo} demo yard)
+          --scene N            start in scene N ({GameScenes.Menu} menu, {GameScenes.Play} play, {GameScenes.Arena} arena, {GameScenes.Demo} demo yard,
+                               {GameScenes.Combat} combat yard)
           --level N            the level the play scene sets up (0-{LastLevel})
           --headless           run without a window at a fixed step, print a summary line
-          --scenario NAME      with --headless: run a locomotion scenario and print its figures as JSON
-                               (walk, climb, ceiling, release, turn, gait)
+          --scenario NAME      with --headless: run a scenario and print its figures as JSON
+                               (locomotion: walk, climb, ceiling, release, turn, gait; combat: fight)
           --frames N           stop after N frames (headless default 600)
           --screenshot FILE    save the frame after --frames frames (default 120) as PNG and exit
           --prefs DIR          keep saved progress in DIR instead of the user's config directory
@@ -90,8 +91,8 @@ public static class CommandLine
                     options = options with { Screenshot = file };
                     break;
                 case "--scenario":
-                    if (Next() is not { } scenario || !LocomotionScenarios.Names.Contains(scenario))
-                        return (null, "--scenario needs one of " + string.Join(", ", LocomotionScenarios.Names));
+                    if (Next() is not { } scenario || !GameScenarios.Exists(scenario))
+                        return (null, "--scenario needs one of " + string.Join(", ", GameScenarios.Names));
                     options = options with { Scenario = scenario };
                     break;
                 case "--prefs":

@@ -19,6 +19,8 @@ public class CommandLineTests
         { new[] { "--fps", "144", "--level", "0" }, new Options { FrameCap = 144, Level = 0 } },
         { new[] { "--headless", "--scenario", "ceiling" }, new Options { Headless = true, Scenario = "ceiling" } },
         { new[] { "--scenario", "gait", "--headless" }, new Options { Headless = true, Scenario = "gait" } },
+        { new[] { "--headless", "--scenario", "fight" }, new Options { Headless = true, Scenario = "fight" } },
+        { new[] { "--scene", "4" }, new Options { Scene = 4 } },
     };
 
     [Theory]
@@ -49,7 +51,7 @@ public class CommandLineTests
     [InlineData("--prefs needs", "--prefs", "")]
     [InlineData("--fps needs", "--fps", "fast")]
     [InlineData("--fps needs", "--fps", "-30")]
-    [InlineData("--scenario needs one of walk, climb, ceiling, release, turn, gait", "--headless", "--scenario", "fly")]
+    [InlineData("--scenario needs one of walk, climb, ceiling, release, turn, gait, fight", "--headless", "--scenario", "fly")]
     [InlineData("--scenario needs", "--headless", "--scenario")]
     [InlineData("--scenario runs only with --headless", "--scenario", "walk")]
     public void Bad_argument_lists_give_an_error_and_no_options(string message, params string[] args)
