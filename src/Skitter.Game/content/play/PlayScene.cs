@@ -1,12 +1,13 @@
+using Skitter.Game.Actors;
 using Skitter.Game.Progression;
 using Skitter.Platform;
 
 namespace Skitter.Game.Content;
 
 /// <summary>
-/// The play scene's shell: the nine level groups (each, for now, its own floor and name board), the camera and
-/// light, the level and clear music, and the screens canvas with the play overlay, the pause screen and the
-/// failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges and centre.
+/// The play scene's shell: the nine level groups (each, for now, its own floor and name board), the player's
+/// creature with its riding camera and some food, the light, the level and clear music, and the screens canvas
+/// with the play overlay and its action buttons, the pause screen and the failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges and centre.
 /// </summary>
 public static class PlayScene
 {
@@ -25,11 +26,14 @@ public static class PlayScene
 
     static readonly Vector2 CardButton = new(300f, 56f);
 
+    public static readonly Vector3 PlayerStart = new(0f, 0f, -4f);
+
     public static void Build()
     {
-        AddCamera();
         AddLight();
         var levels = AddLevels();
+        var player = PlayerCreature.Build(PlayerStart, Quaternion.identity, Palette.Sky);
+        AddFood();
 
         var screensObject = new GameObject("Screens");
         var screens = screensObject.AddComponent<Playscreen>();
@@ -48,7 +52,7 @@ public static class PlayScene
         var root = canvas.transform;
         screens.screens =
         [
-            BuildPlayOverlay(root, screens),
+            BuildPlayOverlay(root, screens, player),
             BuildPauseScreen(root, screens),
             BuildFailedScreen(root, screens, ads),
             BuildClearedScreen(root, screens, ads),
@@ -57,20 +61,21 @@ public static class PlayScene
         screens.adIsLoading = AdPlacements.LoadingOverlay();
     }
 
-    static void AddCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 11f, -15f);
-        go.transform.LookAt(new Vector3(0f, 0f, 2f));
-        var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = Palette.Sky;
-    }
-
     static void AddLight()
     {
         var go = new GameObject("Directional Light");
         go.transform.rotation = Quaternion.Euler(55f, -30f, 0f);
         go.AddComponent<Light>();
+    }
+
+    /// <summary>Food on the floor a few steps from the start, to carry and eat in every level.</summary>
+    static void AddFood()
+    {
+        Food.AddBerry(new Vector3(-1.5f, 0f, -1f));
+        Food.AddBerry(new Vector3(2.5f, 0f, 0.5f));
+        Food.AddSeed(new Vector3(0.5f, 0f, 2f), yaw: 35f);
+        Food.AddCrumb(new Vector3(-3f, 0f, 3f), yaw: -20f);
+        Food.AddSeed(new Vector3(4f, 0f, 4f), yaw: 80f);
     }
 
     /// <summary>One group per level, named "Level 0" to "Level 8"; the screens show the one of the saved level.</summary>
@@ -83,7 +88,7 @@ public static class PlayScene
             var group = new GameObject($"Level {i}");
             group.transform.SetParent(world.transform, false);
 
-            WorldKit.Shape(group.transform, "Floor", PrimitiveType.Plane, Vector3.zero, Quaternion.identity, new Vector3(4f, 1f, 4f), LevelFloors[i]);
+            WorldKit.Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), LevelFloors[i]).transform.SetParent(group.transform, false);
 
             var board = new GameObject("Name board");
             board.transform.SetParent(group.transform, false);
@@ -115,19 +120,14 @@ public static class PlayScene
     /// Screen 0, over the level while it is played: the touch stick area, the action buttons and the pause
     /// button. The action buttons are named for the player's operations, which bind to them.
     /// </summary>
-    static GameObject BuildPlayOverlay(Transform root, Playscreen screens)
+    static GameObject BuildPlayOverlay(Transform root, Playscreen screens, Player_control player)
     {
         var screen = UIKit.Panel(root, "Play overlay");
         var s = screen.transform;
 
         var stick = UIKit.Box(s, "Joystick area", Palette.Touch, UIKit.BottomLeft, new Vector2(40f, 40f), new Vector2(240f, 240f));
         UIKit.Box(stick.transform, "Joystick knob", Palette.Touch, UIKit.Centre, Vector2.zero, new Vector2(96f, 96f));
-
-        UIKit.Button(s, "Attack", "Attack", Palette.DangerButton, UIKit.BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), null, 26);
-        UIKit.Button(s, "Eat", "Eat", Palette.Button, UIKit.BottomRight, new Vector2(-210f, 40f), new Vector2(120f, 64f), null);
-        UIKit.Button(s, "Pick", "Pick", Palette.Button, UIKit.BottomRight, new Vector2(-210f, 116f), new Vector2(120f, 64f), null);
-        UIKit.Button(s, "Member select", "Members", Palette.QuietButton, UIKit.BottomRight, new Vector2(-40f, 206f), new Vector2(150f, 56f), null, UIKit.BodyFont);
-        UIKit.Button(s, "Follow", "Follow", Palette.QuietButton, UIKit.BottomRight, new Vector2(-40f, 272f), new Vector2(150f, 56f), null, UIKit.BodyFont);
+        ActionButtons.Build(s, player, stick.gameObject);
 
         var pause = UIKit.Button(s, "Pause", "Pause", Palette.QuietButton, UIKit.TopRight, new Vector2(-24f, -24f), new Vector2(130f, 52f),
             () => screens.Screen_(1));
