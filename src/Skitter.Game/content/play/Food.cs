@@ -8,9 +8,9 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class Food
 {
-    const float BerrySize = 0.34f;
-    static readonly Vector3 SeedSize = new(0.24f, 0.22f, 0.46f);
-    static readonly Vector3 CrumbSize = new(0.42f, 0.26f, 0.36f);
+    const float BerrySize = 0.42f;
+    static readonly Vector3 SeedSize = new(0.3f, 0.26f, 0.56f);
+    static readonly Vector3 CrumbSize = new(0.5f, 0.32f, 0.44f);
     const float Mass = 0.2f;
 
     static readonly Color Berry = new(0.78f, 0.12f, 0.20f);
@@ -33,7 +33,7 @@ public static class Food
     public static GameObject AddSeed(Vector3 onGround, float yaw = 0f)
     {
         var seed = Loose("Seed", onGround, PrimitiveType.Sphere, SeedSize, Seed, yaw);
-        seed.AddComponent<SphereCollider>();
+        seed.AddComponent<BoxCollider>().size = Vector3.one * 0.85f;
         WorldKit.Shape(seed.transform, "Stripe", PrimitiveType.Sphere, new Vector3(0f, 0.05f, 0f), Quaternion.identity, new Vector3(0.3f, 0.96f, 1.02f), SeedStripe);
         return seed;
     }
