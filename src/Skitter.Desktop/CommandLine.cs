@@ -13,7 +13,7 @@ public static class CommandLine
         Usage: Skitter.Desktop [options]
           --help               show this help and exit
           --scene N            start in scene N ({GameScenes.Menu} menu, {GameScenes.Play} play, {GameScenes.Arena} arena, {GameScenes.Demo} demo yard,
-                               {GameScenes.Combat} combat yard)
+                               {GameScenes.Combat} combat yard, {GameScenes.AiYard} AI yard)
           --level N            the level the play scene sets up (0-{LastLevel})
           --headless           run without a window at a fixed step, print a summary line
           --scenario NAME      with --headless: run a scenario and print its figures as JSON

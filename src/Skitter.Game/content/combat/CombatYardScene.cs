@@ -18,20 +18,20 @@ public static class CombatYardScene
     static readonly Vector3[] ClanMemberStarts = [new(-2f, 0f, -6f), new(2f, 0f, -6f)];
     static readonly Vector3 Nest = new(-7f, 0f, 1f);
     static readonly Vector3[] GuardStarts = [new(-9f, 0f, -0.5f), new(-5f, 0f, -0.5f)];
-    static readonly Vector3[] RaiderStarts = [new(2f, 0f, 6f), new(5.5f, 0f, 4f), new(-1f, 0f, 8f)];
+    static readonly Vector3[] RaiderStarts = [new(1.5f, 0f, 4f), new(5f, 0f, 2.5f), new(-1.5f, 0f, 6f)];
 
     // Companions: they see 15 far, strike every 3 seconds; the queen hits hardest and lasts longest.
     const float CompanionSight = 15f;
-    const float MemberHealth = 100f, MemberPower = 20f;
-    const float GuardHealth = 120f, GuardPower = 25f;
-    const float QueenHealth = 200f, QueenPower = 30f;
+    const float MemberHealth = 100f, MemberPower = 12f;
+    const float GuardHealth = 120f, GuardPower = 15f;
+    const float QueenHealth = 200f, QueenPower = 20f;
     const float CompanionSpeed = 3.5f;
     const float CompanionStopsShortBy = 1.6f;
 
     // Raiders: they notice clan creatures 7 away and strike every 2 seconds.
-    const float RaiderHealth = 200f;
+    const float RaiderHealth = 300f;
     const float RaiderSight = 7f;
-    const float RaiderPower = 12f;
+    const float RaiderPower = 8f;
     const float RaiderSpeed = 3f;
     const float RaiderStopsShortBy = 1.4f;
 
@@ -40,7 +40,7 @@ public static class CombatYardScene
     const float FenceThickness = 0.5f;
 
     const float PlayerBarOver = 1f;
-    static readonly Vector3 RidingCameraOffset = new(0f, 6f, -7f);
+    static readonly Vector3 RidingCameraOffset = new(0f, 5f, -5.5f);
 
     static readonly Color Sky = new(0.64f, 0.74f, 0.84f);
     static readonly Color Earth = new(0.58f, 0.50f, 0.38f);

@@ -6,9 +6,10 @@ namespace Skitter.Game.Content;
 
 /// <summary>
 /// Builds the creatures that walk the navigation mesh: a root on the ground carrying a kinematic body, a capsule,
-/// an agent, an animator posed by <see cref="CritterGait"/> and a death swap; over it the trunk and eight legs of
-/// hip, thigh and shin (the trunk on a bone of its own); a health bar above; a ring of sight markers at the height of the other creatures' bodies.
-/// Its dead body has the same bones by name, in dimmer colours, and curls up once the swap has posed it.
+/// an agent, an animator posed by <see cref="CritterGait"/> and a death swap; over it a body bone with eight legs
+/// of hip, thigh and shin and a trunk bone with thorax, abdomen and head; a health bar above; a ring of sight
+/// markers at the height of the other creatures' bodies. Its dead body has the same bones by name, in dimmer
+/// colours, and curls up once the swap has posed it.
 /// </summary>
 public static class CritterRig
 {
@@ -16,7 +17,10 @@ public static class CritterRig
 
     /// <summary>Sight rays run this high over the ground, through every creature's collider.</summary>
     public const float SightHeight = 0.3f;
-    public const int SightMarkers = 4;
+    // The ring turns 30 degrees a frame: fifteen markers 2 degrees apart look along every direction, 2 degrees
+    // apart, over the 12 frames of a turn, so nothing the width of a creature slips between the rays in sight.
+    public const int SightMarkers = 15;
+    const float SightSpacing = 2f;
 
     static readonly float[] LegAngles = [35f, 70f, 105f, 140f];
     const float HipInset = 0.85f;
@@ -65,7 +69,7 @@ public static class CritterRig
             var marker = new GameObject("Sight " + i) { layer = CreatureRig.Layer };
             marker.transform.SetParent(root.transform, false);
             marker.transform.localPosition = Vector3.up * (SightHeight / kind.Scale);
-            marker.transform.localRotation = Quaternion.Euler(0f, i * 360f / SightMarkers, 0f);
+            marker.transform.localRotation = Quaternion.Euler(0f, i * SightSpacing, 0f);
             sight[i] = marker.transform;
         }
 
