@@ -26,10 +26,13 @@ public static class PlayerCreature
     const float BackHeight = 1f;
     const float BackThickness = 0.8f;
 
-    public static readonly Vector3 RidingCameraOffset = new(0f, 6f, -7f);
+    static readonly Vector3 RidingCameraOffset = new(0f, 6f, -7f);
 
-    /// <summary>The player standing at a point of the ground facing along the rotation; its bar is set by the scene.</summary>
-    public static Player_control Build(Vector3 at, Quaternion facing, Color sky)
+    /// <summary>
+    /// The player standing at a point of the ground facing along the rotation, its camera at an offset in its frame
+    /// (behind and above it unless given); its bar is set by the scene.
+    /// </summary>
+    public static Player_control Build(Vector3 at, Quaternion facing, Color sky, Vector3? cameraOffset = null)
     {
         var variants = CreatureVariant.Playable;
         int chosen = PlayerPrefs.GetInt(SavedProgress.SelectPlayer);
@@ -53,7 +56,7 @@ public static class PlayerCreature
         player.audioSource_player = sound;
         player.attack_sound = FightSounds.Strike;
 
-        var riding = ArenaScene.AddCamera<SmoothCamerai>("Player Camera", root, RidingCameraOffset, facing);
+        var riding = ArenaScene.AddCamera<SmoothCamerai>("Player Camera", root, cameraOffset ?? RidingCameraOffset, facing);
         riding.GetComponent<Camera>()!.backgroundColor = sky;
         riding.translationSpeed = 8f;
         riding.rotationSpeed = 6f;
