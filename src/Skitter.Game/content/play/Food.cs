@@ -11,7 +11,8 @@ public static class Food
     const float BerrySize = 0.42f;
     static readonly Vector3 SeedSize = new(0.3f, 0.26f, 0.56f);
     static readonly Vector3 CrumbSize = new(0.5f, 0.32f, 0.44f);
-    const float Mass = 0.2f;
+    // Heavy for its size, so a creature walking into it is stopped like by a pebble instead of pushing it about or riding it.
+    const float Mass = 3f;
 
     static readonly Color Berry = new(0.78f, 0.12f, 0.20f);
     static readonly Color BerryShine = new(1f, 0.55f, 0.6f);
@@ -46,7 +47,7 @@ public static class Food
         return crumb;
     }
 
-    /// <summary>A drawn primitive resting on the ground, its body light enough for a drop's small push to move it.</summary>
+    /// <summary>A drawn primitive resting on the ground on a loose body.</summary>
     static GameObject Loose(string name, Vector3 onGround, PrimitiveType shape, Vector3 size, Color color, float yaw = 0f)
     {
         var food = WorldKit.Shape(null, name, shape, onGround + Vector3.up * (size.y * 0.5f), Quaternion.Euler(0f, yaw, 0f), size, color);
