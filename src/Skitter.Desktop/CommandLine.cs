@@ -17,7 +17,7 @@ public static class CommandLine
           --level N            the level the play scene sets up (0-{LastLevel})
           --headless           run without a window at a fixed step, print a summary line
           --scenario NAME      with --headless: run a scenario and print its figures as JSON
-                               (locomotion: walk, climb, ceiling, release, turn, gait; combat: fight)
+                               (locomotion: walk, climb, ceiling, release, turn, gait; combat: fight, forage, survive)
           --frames N           stop after N frames (headless default 600)
           --screenshot FILE    save the frame after --frames frames (default 120) as PNG and exit
           --prefs DIR          keep saved progress in DIR instead of the user's config directory
