@@ -26,6 +26,9 @@ public static class GameScenes
 
     public static bool Exists(int buildIndex) => scenes.Any(scene => scene.Index == buildIndex);
 
+    /// <summary>Every scene as "0 menu, 1 play, ...", by build index.</summary>
+    public static string Describe() => string.Join(", ", scenes.OrderBy(scene => scene.Index).Select(scene => $"{scene.Index} {scene.Name}"));
+
     public static void Register(SceneLoader loader)
     {
         foreach (var (index, name, build) in scenes) loader.Register(index, name, build);
