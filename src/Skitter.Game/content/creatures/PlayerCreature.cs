@@ -9,7 +9,8 @@ namespace Skitter.Game.Content;
 /// The creature the player walks, fights and forages with, as every playing scene builds it: the walking rig
 /// with the legs of the creature chosen in the shop and the three bodies of the shop (the chosen one shown by
 /// <see cref="Player_control"/>), ray markers at the head, a slot on the back for carried food, a collider on
-/// the back tagged "Player_coll" where animals bite, the strike sound, the stick steering and a riding camera.
+/// the back tagged "Player_coll" where animals bite, the strike sound, the stick steering and a riding camera
+/// that jolts when the player is hit.
 /// </summary>
 public static class PlayerCreature
 {
@@ -64,6 +65,7 @@ public static class PlayerCreature
         riding.YSensitivity = 2f;
         riding.positionInterpolationType = CameraAbstract.PositionInterpolation.Slerp;
         riding.rollDamp = 0.5f;
+        riding.gameObject.AddComponent<HitShake>().player = player;
         var steering = spider.gameObject.AddComponent<SpiderControllera>();
         steering.spider = spider;
         steering.smoothCam = riding;
