@@ -129,7 +129,8 @@ public class PlayerCreatureTests
         var calm = Track(hit: false);
         var jolted = Track(hit: true);
         Assert.True(Enumerable.Range(0, 10).Any(i => (calm[i] - jolted[i]).sqrMagnitude > 1e-6f), "the hit did not move the camera");
-        AssertMath.Close(calm[^1], jolted[^1], 1e-4f);
+        // The jolt lasts 0.3 s; from the frame it ends the follow is exactly where it would have been.
+        for (int i = 20; i < calm.Count; i++) AssertMath.Close(calm[i], jolted[i], 1e-5f, $"frame {i}");
     }
 
     [Fact]
