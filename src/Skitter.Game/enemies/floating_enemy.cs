@@ -226,6 +226,8 @@ public class floating_enemy : GameBehaviour
             rig.isKinematic = false;
             rig.useGravity = true;
         }
+        // A volume it flew in would let it fall through the ground.
+        foreach (var collider in GetComponents<Collider>()) collider.isTrigger = false;
         Destroy(gameObject, BodyGoneSeconds);
     }
 

@@ -17,7 +17,9 @@ public class floating_enemyTests
     {
         var body = new GameObject("flyer");
         body.transform.position = Air;
-        body.AddComponent<SphereCollider>().radius = 0.4f;
+        var volume = body.AddComponent<SphereCollider>();
+        volume.radius = 0.4f;
+        volume.isTrigger = true;
         body.AddComponent<Rigidbody>().isKinematic = true;
         var flyer = body.AddComponent<floating_enemy>();
         var canvas = new GameObject("Canvas");
@@ -138,6 +140,7 @@ public class floating_enemyTests
         float height = flyer.transform.position.y;
         f.Seconds(0.5f);
         Assert.True(flyer.transform.position.y < height - 0.5f, "it does not fall");
+        Assert.False(flyer.GetComponent<SphereCollider>()!.isTrigger);
         f.Seconds(3.6f);
         Assert.True(flyer == null, "the spent flyer is still there");
     }

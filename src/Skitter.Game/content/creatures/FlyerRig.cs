@@ -14,7 +14,7 @@ public static class FlyerRig
     const float TurnRate = 1.6f;
     const float Easing = 1.2f;
     const float SightLength = 8f;
-    const float StingPower = 6f;
+    const float StingPower = 4f;
     const float BarOver = 0.75f;
     const int SightMarkers = 4;
 
@@ -31,7 +31,10 @@ public static class FlyerRig
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
-        root.AddComponent<SphereCollider>().radius = 0.42f;
+        // Its volume is a trigger: the bursts are felt in it, and it flies through creatures instead of shoving them.
+        var volume = root.AddComponent<SphereCollider>();
+        volume.radius = 0.42f;
+        volume.isTrigger = true;
 
         Part(root.transform, "Thorax", PrimitiveType.Sphere, Vector3.zero, new Vector3(0.32f, 0.3f, 0.36f), Black);
         Part(root.transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 0.02f, 0.26f), new Vector3(0.26f, 0.24f, 0.2f), Yellow);

@@ -4,7 +4,8 @@ namespace Skitter.Game.Content.Scenarios;
 
 /// <summary>
 /// Foraging in the combat yard: the bot walks to food, picks it up, carries it at least 5 m, drops it, and then
-/// eats two pieces, within 2 minutes of game time and without dying.
+/// eats two pieces, within 2 minutes of game time and without dying; a wolf or hornet that comes close is seen off
+/// with the bursts first.
 /// </summary>
 public static class ForageScenario
 {
@@ -12,6 +13,9 @@ public static class ForageScenario
     public const float TimeLimit = 120f;
     public const float CarryAtLeast = 5f;
     public const int EatAtLeast = 2;
+    const float DefendWithin = 5f;
+    const float ReachAtLeast = 1.2f;
+    const float ApproachTo = 1.6f;
     // Farther than the carrying needs, toward the open middle of the yard.
     static readonly Vector3 DropOff = new(-9f, 0f, -4f);
 
@@ -29,11 +33,18 @@ public static class ForageScenario
 
         while (bot.Seconds < TimeLimit && eaten < EatAtLeast && !player.Player_dead)
         {
+            // What comes to bite or sting is seen off first, as a player would.
+            if (!isEating && bot.Threat(DefendWithin) is { } threat && player.Object_picked == null)
+            {
+                bot.Burst(threat);
+                bot.Step();
+                continue;
+            }
             if (!dropped && carriedFood == null)
             {
                 var food = Nearest(bot);
                 if (food == null) break;
-                bot.Steer(food.transform.position, 1.5f);
+                Approach(bot, food);
                 if (player.Pick_Btn.activeSelf && !player.can_pick)
                 {
                     bot.Release();
@@ -60,7 +71,7 @@ public static class ForageScenario
             {
                 var food = Nearest(bot);
                 if (food == null) break;
-                bot.Steer(food.transform.position, 1.5f);
+                Approach(bot, food);
                 bool inReach = player.Eat_btn.activeSelf;
                 bot.Hold(ActionButtons.EatKey, inReach);
                 if (player.Can_eat)
@@ -86,6 +97,20 @@ public static class ForageScenario
         report.Add("player_health", player.Health);
         report.Pass = carried >= CarryAtLeast && eaten >= EatAtLeast && !player.Player_dead && bot.Errors == 0;
         return report;
+    }
+
+    /// <summary>
+    /// Walks up to food head on: it must end up between 1.2 and 3 m ahead for the head's rays to meet it, so a piece
+    /// too close or off to the side is walked away from and come at again.
+    /// </summary>
+    static void Approach(YardBot bot, GameObject food)
+    {
+        Vector3 at = food.transform.position;
+        float distance = bot.DistanceTo(at);
+        if (distance < ReachAtLeast || (distance < ApproachTo && bot.AngleTo(at) > 20f))
+            bot.Steer(bot.At + (bot.At - at).normalized * 3f);
+        else
+            bot.Steer(at, ApproachTo);
     }
 
     /// <summary>The nearest food on the ground, not carried.</summary>

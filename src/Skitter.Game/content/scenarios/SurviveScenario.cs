@@ -16,8 +16,6 @@ public static class SurviveScenario
     public const float TimeLimit = 240f;
     const float StrikeWithin = 2.6f;
     const float FacingWithin = 12f;
-    const float BurstWithin = 4.2f;
-    const float BurstFacing = 35f;
 
     public static ScenarioReport Run()
     {
@@ -27,14 +25,6 @@ public static class SurviveScenario
         enemies.AddRange(GameObject.FindGameObjectsWithTag("enemy"));
         foreach (var animal in Object.FindObjectsOfType<EnemyAI>()) enemies.Add(animal.gameObject);
         foreach (var flyer in Object.FindObjectsOfType<floating_enemy>()) enemies.Add(flyer.gameObject);
-        var fire = (AttackBurst?)null;
-        var shock = (AttackBurst?)null;
-        foreach (var burst in player.GetComponents<AttackBurst>())
-        {
-            if (burst.volumeTag == "Fire_Attack") fire = burst;
-            else shock = burst;
-        }
-
         bool died = false;
         float allDeadAt = float.PositiveInfinity;
         while (bot.Seconds < TimeLimit)
@@ -46,7 +36,7 @@ public static class SurviveScenario
                 allDeadAt = bot.Seconds;
                 break;
             }
-            Fight(bot, target, fire!, shock!);
+            Fight(bot, target);
             bot.Step();
         }
 
@@ -60,26 +50,20 @@ public static class SurviveScenario
         return report;
     }
 
-    static void Fight(YardBot bot, GameObject target, AttackBurst fire, AttackBurst shock)
+    static void Fight(YardBot bot, GameObject target)
     {
-        Vector3 at = target.transform.position;
-        bool raider = target.GetComponent<Enemy_Scriptt>() != null;
-        float distance = bot.DistanceTo(at);
-        float angle = bot.AngleTo(at);
-        if (raider)
+        if (target.GetComponent<Enemy_Scriptt>() == null)
         {
-            // Close in, then stand and strike once the rays look its way; the strike itself turns the creature.
-            if (distance > StrikeWithin || angle > FacingWithin) bot.Steer(at);
-            else bot.Release();
-            bot.Hold(ActionButtons.AttackKey, distance < StrikeWithin * 2f && angle < FacingWithin * 2f);
+            bot.Burst(target);
             return;
         }
-        bot.Hold(ActionButtons.AttackKey, false);
-        if (distance > BurstWithin * 0.6f || angle > BurstFacing * 0.5f) bot.Steer(at);
+        // Close in, then stand and strike once the rays look its way; the strike itself turns the creature.
+        Vector3 at = target.transform.position;
+        float distance = bot.DistanceTo(at);
+        float angle = bot.AngleTo(at);
+        if (distance > StrikeWithin || angle > FacingWithin) bot.Steer(at);
         else bot.Release();
-        if (distance > BurstWithin || angle > BurstFacing) return;
-        if (fire.CooldownLeft <= 0f) bot.Tap(ActionButtons.FireKey);
-        else if (shock.CooldownLeft <= 0f) bot.Tap(ActionButtons.ShockKey);
+        bot.Hold(ActionButtons.AttackKey, distance < StrikeWithin * 2f && angle < FacingWithin * 2f);
     }
 
     static GameObject? Nearest(YardBot bot, List<GameObject> enemies)

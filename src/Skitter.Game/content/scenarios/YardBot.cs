@@ -1,5 +1,6 @@
 using System;
 using Skitter.Game.Actors;
+using Skitter.Game.Enemies;
 using Skitter.Game.Locomotion;
 using Skitter.Platform;
 
@@ -12,6 +13,8 @@ namespace Skitter.Game.Content.Scenarios;
 public sealed class YardBot : IDisposable
 {
     public const float FrameTime = 1f / 60f;
+    const float BurstWithin = 4.2f;
+    const float BurstFacing = 35f;
     static readonly DateTime Clock = new(2024, 1, 1, 12, 0, 0, 500);
 
     readonly Runtime runtime;
@@ -61,6 +64,48 @@ public sealed class YardBot : IDisposable
         input.SetAxis("Vertical", Vector3.Dot(direction, forward));
         input.SetAxis("Horizontal", Vector3.Dot(direction, right));
         return false;
+    }
+
+    /// <summary>
+    /// Goes at a creature the bursts hurt (the wolf, a hornet): turns to face it, comes near enough and sets off a
+    /// ready burst once it is in reach in front.
+    /// </summary>
+    public void Burst(GameObject target)
+    {
+        Vector3 at = target.transform.position;
+        float distance = DistanceTo(at);
+        float angle = AngleTo(at);
+        Hold(ActionButtons.AttackKey, false);
+        if (distance > BurstWithin * 0.6f || angle > BurstFacing * 0.5f) Steer(at);
+        else Release();
+        if (distance > BurstWithin || angle > BurstFacing) return;
+        foreach (var burst in Player.GetComponents<AttackBurst>())
+        {
+            if (burst.CooldownLeft > 0f) continue;
+            Tap(burst.volumeTag == "Fire_Attack" ? ActionButtons.FireKey : ActionButtons.ShockKey);
+            return;
+        }
+    }
+
+    /// <summary>The nearest wolf or flying hornet within a distance, if any.</summary>
+    public GameObject? Threat(float within)
+    {
+        GameObject? nearest = null;
+        float best = within;
+        foreach (var animal in Skitter.Platform.Object.FindObjectsOfType<EnemyAI>())
+            Closer(animal.gameObject, ref nearest, ref best);
+        foreach (var hornet in Skitter.Platform.Object.FindObjectsOfType<floating_enemy>())
+            if ((double)hornet.healthbar.fillAmount > 0.15) Closer(hornet.gameObject, ref nearest, ref best);
+        return nearest;
+    }
+
+    void Closer(GameObject candidate, ref GameObject? nearest, ref float best)
+    {
+        if (!candidate.activeInHierarchy) return;
+        float d = DistanceTo(candidate.transform.position);
+        if (d >= best) return;
+        best = d;
+        nearest = candidate;
     }
 
     public void Release()
