@@ -82,6 +82,7 @@ public static class PlayScene
     static GameObject[] AddLevels()
     {
         var world = new GameObject("Levels");
+        world.AddComponent<gameplay>();
         var levels = new GameObject[LevelCount];
         for (int i = 0; i < LevelCount; i++)
         {
