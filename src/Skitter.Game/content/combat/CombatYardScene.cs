@@ -82,6 +82,7 @@ public static class CombatYardScene
 
         CombatYardWildlife.Build(player.GetComponent<Player_control>()!, templates.transform);
         CombatYardHud.Build();
+        SceneMenu.Add();
     }
 
     static void AddSun()

@@ -6,33 +6,33 @@ namespace Skitter.Game.Content;
 
 /// <summary>
 /// The player's buttons on a play overlay, each with its key on it: Attack and Eat to hold, Pick (or Drop),
-/// Members and Follow to click, the fire and shock bursts with their cooldowns, and the health bar. The
-/// buttons' own shortcut keys are the keys the game answers to.
+/// Members and Follow to click, the fire and shock bursts with their cooldowns, and the health bar. Their keys
+/// come from the key map, <see cref="Controls"/>.
 /// </summary>
 public sealed class ActionButtons : GameBehaviour
 {
-    public const KeyCode AttackKey = KeyCode.F;
-    public const KeyCode EatKey = KeyCode.E;
-    public const KeyCode PickKey = KeyCode.Q;
-    public const KeyCode MembersKey = KeyCode.C;
-    public const KeyCode FollowKey = KeyCode.G;
-    public const KeyCode FireKey = KeyCode.R;
-    public const KeyCode ShockKey = KeyCode.T;
+    public static KeyCode AttackKey => Controls.Attack.Key;
+    public static KeyCode EatKey => Controls.Eat.Key;
+    public static KeyCode PickKey => Controls.Pick.Key;
+    public static KeyCode MembersKey => Controls.Members.Key;
+    public static KeyCode FollowKey => Controls.Follow.Key;
+    public static KeyCode FireKey => Controls.FireBurst.Key;
+    public static KeyCode ShockKey => Controls.ShockBurst.Key;
 
     public const float FireCooldown = 2f;
     public const float ShockCooldown = 4f;
 
     static readonly Vector2 Small = new(140f, 56f);
+    static readonly Vector2 Wide = new(170f, 52f);
 
     public Player_control player = null!;
     public Text pickCaption = null!;
-    public Text followCaption = null!;
     public Button fireButton = null!;
     public Button shockButton = null!;
     public AttackBurst fire = null!;
     public AttackBurst shock = null!;
 
-    bool carrying, following;
+    bool carrying;
     int fireTenths = -1, shockTenths = -1;
 
     /// <summary>The buttons in the bottom right and the bar at the top, bound to the player; the joystick is what eating hides.</summary>
@@ -60,12 +60,11 @@ public sealed class ActionButtons : GameBehaviour
         buttons.pickCaption = UIKit.CaptionOf(pick);
 
         var members = UIKit.Button(overlay, "Member select", Caption("Members", MembersKey), Palette.QuietButton, UIKit.BottomRight,
-            new Vector2(-40f, 206f), new Vector2(150f, 52f), player.Select_member, UIKit.BodyFont);
+            new Vector2(-40f, 206f), Wide, player.Select_member, UIKit.BodyFont);
         members.shortcut = MembersKey;
         var follow = UIKit.Button(overlay, "Follow", Caption("Follow", FollowKey), Palette.QuietButton, UIKit.BottomRight,
-            new Vector2(-40f, 266f), new Vector2(150f, 52f), player.Player_follow_btn, UIKit.BodyFont);
+            new Vector2(-40f, 266f), Wide, player.Player_follow_btn, UIKit.BodyFont);
         follow.shortcut = FollowKey;
-        buttons.followCaption = UIKit.CaptionOf(follow);
 
         buttons.fire = Burst(player, "Fire_Attack", FireCooldown, new Color(1f, 0.55f, 0.15f), FightSounds.Fire);
         buttons.shock = Burst(player, "Electric_Attack", ShockCooldown, new Color(0.45f, 0.85f, 1f), FightSounds.Shock);
@@ -76,7 +75,7 @@ public sealed class ActionButtons : GameBehaviour
             new Vector2(-360f, 116f), Small, buttons.shock.Fire);
         buttons.shockButton.shortcut = ShockKey;
 
-        UIKit.Label(overlay, "Health label", "Health", UIKit.SmallFont, Palette.Ink, UIKit.Top, new Vector2(-180f, -30f), new Vector2(70f, 22f),
+        UIKit.Label(overlay, "Health label", "Health", UIKit.SmallFont, Palette.Ink, UIKit.Top, new Vector2(-200f, -28f), new Vector2(100f, 28f),
             TextAnchor.MiddleRight);
         UIKit.Box(overlay, "Health back", Palette.BarBack, UIKit.Top, new Vector2(40f, -30f), new Vector2(360f, 22f));
         var bar = UIKit.Box(overlay, "Health bar", Palette.BarFill, UIKit.Top, new Vector2(40f, -30f), new Vector2(360f, 22f));
@@ -93,12 +92,6 @@ public sealed class ActionButtons : GameBehaviour
         {
             carrying = carryingNow;
             pickCaption.text = Caption(carrying ? "Drop" : "Pick", PickKey);
-        }
-        bool followingNow = player != null && player.can_folw_plr;
-        if (followingNow != following)
-        {
-            following = followingNow;
-            followCaption.text = Caption(following ? "Follow on" : "Follow", FollowKey);
         }
         ShowCooldown(fireButton, fire, "Fire", FireKey, ref fireTenths);
         ShowCooldown(shockButton, shock, "Shock", ShockKey, ref shockTenths);
