@@ -162,4 +162,19 @@ public class PlayerCreatureTests
         Assert.False(wolf.gameObject.activeSelf);
         Assert.NotNull(GameObject.Find("Wolf dead body(Clone)"));
     }
+
+    [Fact]
+    public void The_yard_holds_a_wolf_with_its_own_bar_two_hornets_flying_in_triggers_and_food()
+    {
+        using var run = new GameRun(CombatYardScene.BuildIndex, seed: 1);
+        var wolf = Assert.Single(Object.FindObjectsOfType<EnemyAI>());
+        var hornets = Object.FindObjectsOfType<floating_enemy>();
+        Assert.Equal(2, hornets.Length);
+        Assert.All(hornets, h => Assert.True(h.GetComponent<SphereCollider>()!.isTrigger));
+        Assert.All(hornets, h => Assert.NotEmpty(h.Way_Points));
+        Assert.True(GameObject.FindGameObjectsWithTag("pick").Length >= 5);
+        // Only the wolf's bar is a component of its own; every other creature's record drives its bar.
+        Assert.Same(wolf.gameObject, Assert.Single(Object.FindObjectsOfType<floatinghealth>()).gameObject);
+        Assert.Same(GameObject.Find("Clan member 1"), PlayerOf(run).which_is_slected);
+    }
 }
