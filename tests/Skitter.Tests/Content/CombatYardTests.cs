@@ -77,7 +77,7 @@ public class CombatYardTests
     [Fact]
     public void Every_scenario_is_known_by_name()
     {
-        Assert.Equal(["walk", "climb", "ceiling", "release", "turn", "gait", "fight"], GameScenarios.Names);
+        Assert.Equal(["walk", "climb", "ceiling", "release", "turn", "gait", "fight", "forage", "survive"], GameScenarios.Names);
         Assert.True(GameScenarios.Exists("fight"));
         Assert.False(GameScenarios.Exists("fly"));
     }

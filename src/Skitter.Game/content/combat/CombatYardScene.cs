@@ -39,7 +39,6 @@ public static class CombatYardScene
     const float FenceHeight = 0.8f;
     const float FenceThickness = 0.5f;
 
-    const float PlayerBarOver = 1f;
     static readonly Vector3 RidingCameraOffset = new(0f, 5f, -5.5f);
 
     static readonly Color Sky = new(0.64f, 0.74f, 0.84f);
@@ -81,7 +80,9 @@ public static class CombatYardScene
         for (int i = 0; i < RaiderStarts.Length; i++)
             AddRaider($"Raider {i + 1}", RaiderStarts[i], Quaternion.Euler(0f, 200f + 30f * i, 0f), raiderBody);
 
+        CombatYardWildlife.Build(player.GetComponent<Player_control>()!, templates.transform);
         CombatYardHud.Build();
+        SceneMenu.Add();
     }
 
     static void AddSun()
@@ -117,27 +118,8 @@ public static class CombatYardScene
         WorldKit.Shape("Nest rim", PrimitiveType.Cylinder, Nest + Vector3.up * 0.05f, new Vector3(3.4f, 0.03f, 3.4f), Straw);
     }
 
-    /// <summary>The walking rig steered by the stick under a riding camera, with its health and a bar over it.</summary>
-    static GameObject AddPlayer()
-    {
-        var spider = CreatureRig.Build(CreatureVariant.Playable[0], PlayerStart, Quaternion.identity);
-        spider.gameObject.tag = "Player";
-        var riding = ArenaScene.AddCamera<SmoothCamerai>("Player Camera", spider.transform, RidingCameraOffset, Quaternion.identity);
-        riding.GetComponent<Camera>()!.backgroundColor = Sky;
-        riding.translationSpeed = 8f;
-        riding.rotationSpeed = 6f;
-        riding.XSensitivity = 3f;
-        riding.YSensitivity = 2f;
-        riding.positionInterpolationType = CameraAbstract.PositionInterpolation.Slerp;
-        riding.rollDamp = 0.5f;
-        var steering = spider.gameObject.AddComponent<SpiderControllera>();
-        steering.spider = spider;
-        steering.smoothCam = riding;
-
-        var health = spider.gameObject.AddComponent<Player_control>();
-        health.Phealthbar = HealthBarRig.Build(spider.transform, PlayerBarOver, AllyBar);
-        return spider.gameObject;
-    }
+    /// <summary>The player's creature, steered by the stick under a riding camera; its bar is on the overlay.</summary>
+    static GameObject AddPlayer() => PlayerCreature.Build(PlayerStart, Quaternion.identity, Sky, RidingCameraOffset).gameObject;
 
     static Team AddCompanion(CritterKind kind, string name, string tag, Vector3 at, Quaternion facing, GameObject templates, Color bar,
         float health, float power)

@@ -1,12 +1,13 @@
+using Skitter.Game.Actors;
 using Skitter.Game.Progression;
 using Skitter.Platform;
 
 namespace Skitter.Game.Content;
 
 /// <summary>
-/// The play scene's shell: the nine level groups (each, for now, its own floor and name board), the camera and
-/// light, the level and clear music, and the screens canvas with the play overlay, the pause screen and the
-/// failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges and centre.
+/// The play scene's shell: the nine level groups (each, for now, its own floor and name board), the player's
+/// creature with its riding camera and some food, the light, the level and clear music, and the screens canvas
+/// with the play overlay and its action buttons, the pause screen and the failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges and centre.
 /// </summary>
 public static class PlayScene
 {
@@ -23,13 +24,16 @@ public static class PlayScene
         new(0.44f, 0.38f, 0.46f), new(0.34f, 0.40f, 0.42f), new(0.52f, 0.36f, 0.30f),
     ];
 
-    static readonly Vector2 CardButton = new(300f, 56f);
+    static readonly Vector2 CardButton = new(330f, 56f);
+
+    public static readonly Vector3 PlayerStart = new(0f, 0f, -4f);
 
     public static void Build()
     {
-        AddCamera();
         AddLight();
         var levels = AddLevels();
+        var player = PlayerCreature.Build(PlayerStart, Quaternion.identity, Palette.Sky);
+        AddFood();
 
         var screensObject = new GameObject("Screens");
         var screens = screensObject.AddComponent<Playscreen>();
@@ -39,7 +43,8 @@ public static class PlayScene
         // Switched on by the screens when an ending or the pause screen comes up.
         screens.clearMusic.enabled = false;
 
-        var ads = AdPlacements.Add();
+        // A request still on its way when the player resumed counts as the pause opening's too.
+        var ads = AdPlacements.Add(atPause: () => screens.Screen_counter <= 1);
         screens.callIntAdBtn = ads.InterstitialButton;
         screens.nativAd = ads.Native;
         ads.Rewarded.UserEarnedReward.AddListener(screens.AwardingOnRewIntAd);
@@ -48,22 +53,14 @@ public static class PlayScene
         var root = canvas.transform;
         screens.screens =
         [
-            BuildPlayOverlay(root, screens),
+            BuildPlayOverlay(root, screens, player),
             BuildPauseScreen(root, screens),
             BuildFailedScreen(root, screens, ads),
             BuildClearedScreen(root, screens, ads),
         ];
+        AddControlsToPause(screens.screens[1], ControlsScreen.Build(root));
         for (int i = 1; i < screens.screens.Length; i++) screens.screens[i].SetActive(false);
         screens.adIsLoading = AdPlacements.LoadingOverlay();
-    }
-
-    static void AddCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 11f, -15f);
-        go.transform.LookAt(new Vector3(0f, 0f, 2f));
-        var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = Palette.Sky;
     }
 
     static void AddLight()
@@ -73,17 +70,28 @@ public static class PlayScene
         go.AddComponent<Light>();
     }
 
+    /// <summary>Food on the floor a few steps from the start, to carry and eat in every level.</summary>
+    static void AddFood()
+    {
+        Food.AddBerry(new Vector3(-1.5f, 0f, -1f));
+        Food.AddBerry(new Vector3(2.5f, 0f, 0.5f));
+        Food.AddSeed(new Vector3(0.5f, 0f, 2f), yaw: 35f);
+        Food.AddCrumb(new Vector3(-3f, 0f, 3f), yaw: -20f);
+        Food.AddSeed(new Vector3(4f, 0f, 4f), yaw: 80f);
+    }
+
     /// <summary>One group per level, named "Level 0" to "Level 8"; the screens show the one of the saved level.</summary>
     static GameObject[] AddLevels()
     {
         var world = new GameObject("Levels");
+        world.AddComponent<gameplay>();
         var levels = new GameObject[LevelCount];
         for (int i = 0; i < LevelCount; i++)
         {
             var group = new GameObject($"Level {i}");
             group.transform.SetParent(world.transform, false);
 
-            WorldKit.Shape(group.transform, "Floor", PrimitiveType.Plane, Vector3.zero, Quaternion.identity, new Vector3(4f, 1f, 4f), LevelFloors[i]);
+            WorldKit.Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), LevelFloors[i]).transform.SetParent(group.transform, false);
 
             var board = new GameObject("Name board");
             board.transform.SetParent(group.transform, false);
@@ -115,19 +123,14 @@ public static class PlayScene
     /// Screen 0, over the level while it is played: the touch stick area, the action buttons and the pause
     /// button. The action buttons are named for the player's operations, which bind to them.
     /// </summary>
-    static GameObject BuildPlayOverlay(Transform root, Playscreen screens)
+    static GameObject BuildPlayOverlay(Transform root, Playscreen screens, Player_control player)
     {
         var screen = UIKit.Panel(root, "Play overlay");
         var s = screen.transform;
 
         var stick = UIKit.Box(s, "Joystick area", Palette.Touch, UIKit.BottomLeft, new Vector2(40f, 40f), new Vector2(240f, 240f));
         UIKit.Box(stick.transform, "Joystick knob", Palette.Touch, UIKit.Centre, Vector2.zero, new Vector2(96f, 96f));
-
-        UIKit.Button(s, "Attack", "Attack", Palette.DangerButton, UIKit.BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), null, 26);
-        UIKit.Button(s, "Eat", "Eat", Palette.Button, UIKit.BottomRight, new Vector2(-210f, 40f), new Vector2(120f, 64f), null);
-        UIKit.Button(s, "Pick", "Pick", Palette.Button, UIKit.BottomRight, new Vector2(-210f, 116f), new Vector2(120f, 64f), null);
-        UIKit.Button(s, "Member select", "Members", Palette.QuietButton, UIKit.BottomRight, new Vector2(-40f, 206f), new Vector2(150f, 56f), null, UIKit.BodyFont);
-        UIKit.Button(s, "Follow", "Follow", Palette.QuietButton, UIKit.BottomRight, new Vector2(-40f, 272f), new Vector2(150f, 56f), null, UIKit.BodyFont);
+        ActionButtons.Build(s, player, stick.gameObject);
 
         var pause = UIKit.Button(s, "Pause", "Pause", Palette.QuietButton, UIKit.TopRight, new Vector2(-24f, -24f), new Vector2(130f, 52f),
             () => screens.Screen_(1));
@@ -136,9 +139,9 @@ public static class PlayScene
         // Until the level's own objective ends it, a developer reaches the endings from here.
         if (Debug.isDebugBuild)
         {
-            var fail = UIKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), new Vector2(130f, 40f),
+            var fail = UIKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), new Vector2(150f, 40f),
                 () => screens._Screen(true, FailDelay), UIKit.SmallFont);
-            var clear = UIKit.Button(s, "Developer clear", "Clear (F7)", Palette.QuietButton, UIKit.TopLeft, new Vector2(164f, -24f), new Vector2(130f, 40f),
+            var clear = UIKit.Button(s, "Developer clear", "Clear (F7)", Palette.QuietButton, UIKit.TopLeft, new Vector2(184f, -24f), new Vector2(150f, 40f),
                 () => screens._Screen(false, ClearDelay), UIKit.SmallFont);
             fail.shortcut = KeyCode.F6;
             clear.shortcut = KeyCode.F7;
@@ -160,13 +163,17 @@ public static class PlayScene
 
     static GameObject BuildPauseScreen(Transform root, Playscreen screens)
     {
-        var card = EndCard(root, "Pause screen", "Paused", Palette.Title, 330f, out var screen);
+        var card = EndCard(root, "Pause screen", "Paused", Palette.Title, 400f, out var screen);
         var resume = CardButtonAt(card, "Resume", "Resume", Palette.Button, 0, () => screens.Screen_(0));
         CardButtonAt(card, "Restart", "Restart", Palette.QuietButton, 1, screens.Restart);
         CardButtonAt(card, "Home", "Home", Palette.QuietButton, 2, screens.Home);
         resume.shortcut = KeyCode.Escape;
         return screen;
     }
+
+    /// <summary>The controls screen is built after the screens, so it lies over the pause screen that opens it.</summary>
+    static void AddControlsToPause(GameObject pause, GameObject controls) =>
+        CardButtonAt(pause.transform.Find("Card")!, "Controls", "Controls", Palette.QuietButton, 3, () => controls.SetActive(true));
 
     static GameObject BuildFailedScreen(Transform root, Playscreen screens, AdPlacements ads)
     {
