@@ -11,7 +11,7 @@ namespace Skitter.Game.Content;
 public static class PlayScene
 {
     public const int BuildIndex = GameScenes.Play;
-    public const int LevelCount = 9;
+    public const int LevelCount = SavedProgress.LevelCount;
 
     const float FailDelay = 0.5f;
     const float ClearDelay = 2f;
