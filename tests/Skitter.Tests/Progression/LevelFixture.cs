@@ -32,6 +32,7 @@ public sealed class LevelFixture : IDisposable
     public readonly List<GameObject> Food = new();
     public readonly List<Enemy_Scriptt> Enemies = new();
     public readonly Camera Camera;
+    public readonly WaveDefence Waves;
 
     public LevelFixture(int level, int enemies = 0, int food = 1)
     {
@@ -84,6 +85,11 @@ public sealed class LevelFixture : IDisposable
         Manager.Enmy = [Template()];
         Manager.points_last = [Point(new Vector3(10f, 0f, 58f)), Point(new Vector3(20f, 0f, 58f)), Point(new Vector3(40f, 0f, 58f)), Point(new Vector3(50f, 0f, 58f))];
         Manager.Enmy_last = [Template(), Template(), Template(), Template()];
+
+        Waves = Manager.gameObject.AddComponent<WaveDefence>();
+        Waves.manager = Manager;
+        Waves.playscreen = Screens;
+        Waves.Countdown = Text(canvas, "countdown");
     }
 
     public Runtime Runtime => world.Runtime;

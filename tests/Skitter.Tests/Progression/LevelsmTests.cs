@@ -317,4 +317,50 @@ public class LevelsmTests
         Assert.Equal(4, PlayerPrefs.GetInt(SavedProgress.Lvl));
         Assert.Equal("Find food for Queen", f.Objective);
     }
+
+    [Fact]
+    public void Level_7_is_won_once_all_five_enemies_have_come_and_none_is_left()
+    {
+        using var f = new LevelFixture(7);
+        for (int wave = 0; wave < 4; wave++)
+        {
+            f.Seconds(wave == 0 ? 0.1f : 10.1f);
+            foreach (var enemy in GameObject.FindGameObjectsWithTag("enemy")) Kill(enemy.GetComponent<Enemy_Scriptt>()!);
+            f.Step();
+            Assert.False(f.Ending(failed: false));
+        }
+        f.Seconds(10.1f);
+        Assert.Equal(5, f.Manager.Cntr_enmy);
+        f.Seconds(1f);
+        Assert.False(f.Ending(failed: false));
+        foreach (var enemy in GameObject.FindGameObjectsWithTag("enemy")) Kill(enemy.GetComponent<Enemy_Scriptt>()!);
+        f.Step();
+        Assert.True(f.Ending(failed: false));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level_8_is_won_when_the_queen_holds_out_and_lost_when_she_falls(bool queenFalls)
+    {
+        using var f = new LevelFixture(8);
+        f.Waves.HoldSeconds = 20f;
+        f.Step();
+        Assert.True(f.Waves.Countdown.gameObject.activeSelf);
+        Assert.Equal("Hold out 0:20", f.Waves.Countdown.text);
+        f.Seconds(9.5f);
+        Assert.Equal("Hold out 0:11", f.Waves.Countdown.text);
+        if (queenFalls) f.Queen.Health = 1f;
+        f.Seconds(10.6f);
+        Assert.Equal(!queenFalls, f.Ending(failed: false));
+        Assert.Equal(queenFalls, f.Ending(failed: true));
+    }
+
+    [Fact]
+    public void The_countdown_shows_only_in_level_8()
+    {
+        using var f = new LevelFixture(7);
+        f.Step();
+        Assert.False(f.Waves.Countdown.gameObject.activeSelf);
+    }
 }
