@@ -16,19 +16,13 @@ public static class PlayScene
     const float FailDelay = 0.5f;
     const float ClearDelay = 2f;
 
-    static readonly Color[] LevelFloors =
-    [
-        new(0.42f, 0.50f, 0.34f), new(0.55f, 0.48f, 0.34f), new(0.38f, 0.46f, 0.50f),
-        new(0.50f, 0.40f, 0.36f), new(0.36f, 0.44f, 0.32f), new(0.58f, 0.54f, 0.44f),
-        new(0.44f, 0.38f, 0.46f), new(0.34f, 0.40f, 0.42f), new(0.52f, 0.36f, 0.30f),
-    ];
-
     static readonly Vector2 CardButton = new(300f, 56f);
 
     public static void Build()
     {
         AddCamera();
         AddLight();
+        PlayWorld.Build();
         var levels = AddLevels();
 
         var screensObject = new GameObject("Screens");
@@ -60,8 +54,8 @@ public static class PlayScene
     static void AddCamera()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 11f, -15f);
-        go.transform.LookAt(new Vector3(0f, 0f, 2f));
+        go.transform.position = PlayWorld.Nest + new Vector3(0f, 40f, -60f);
+        go.transform.LookAt(PlayWorld.Nest);
         var camera = go.AddComponent<Camera>();
         camera.backgroundColor = Palette.Sky;
     }
@@ -73,7 +67,7 @@ public static class PlayScene
         go.AddComponent<Light>();
     }
 
-    /// <summary>One group per level, named "Level 0" to "Level 8"; the screens show the one of the saved level.</summary>
+    /// <summary>One group per level, named "Level 0" to "Level 8", holding that level's creatures and props; the screens show the one of the saved level.</summary>
     static GameObject[] AddLevels()
     {
         var world = new GameObject("Levels");
@@ -82,17 +76,6 @@ public static class PlayScene
         {
             var group = new GameObject($"Level {i}");
             group.transform.SetParent(world.transform, false);
-
-            WorldKit.Shape(group.transform, "Floor", PrimitiveType.Plane, Vector3.zero, Quaternion.identity, new Vector3(4f, 1f, 4f), LevelFloors[i]);
-
-            var board = new GameObject("Name board");
-            board.transform.SetParent(group.transform, false);
-            board.transform.localPosition = new Vector3(0f, 2.5f, 12f);
-            var text = board.AddComponent<TextMesh>();
-            text.text = "Level " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            text.fontSize = 48;
-            text.characterSize = 0.3f;
-            text.color = Palette.Ink;
             levels[i] = group;
         }
         return levels;
