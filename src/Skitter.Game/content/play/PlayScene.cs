@@ -40,15 +40,18 @@ public static class PlayScene
 
         var canvas = UIFactory.CreateCanvas("Playscreen canvas");
         var root = canvas.transform;
+        var overlay = BuildPlayOverlay(root, screens);
         screens.screens =
         [
-            BuildPlayOverlay(root, screens),
+            overlay,
             BuildPauseScreen(root, screens),
             BuildFailedScreen(root, screens, ads),
             BuildClearedScreen(root, screens, ads),
         ];
         for (int i = 1; i < screens.screens.Length; i++) screens.screens[i].SetActive(false);
         screens.adIsLoading = AdPlacements.LoadingOverlay();
+
+        PlayLevels.Build(levels, screens, ObjectiveHud.Build(overlay.transform));
     }
 
     static void AddCamera()
@@ -116,7 +119,7 @@ public static class PlayScene
             () => screens.Screen_(1));
         pause.shortcut = KeyCode.Escape;
 
-        // Until the level's own objective ends it, a developer reaches the endings from here.
+        // A developer reaches the endings from here without playing the level out.
         if (Debug.isDebugBuild)
         {
             var fail = UIKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), new Vector2(130f, 40f),
