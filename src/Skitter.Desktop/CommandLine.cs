@@ -90,8 +90,8 @@ public static class CommandLine
                     options = options with { Screenshot = file };
                     break;
                 case "--scenario":
-                    if (Next() is not { } scenario || !LocomotionScenarios.Names.Contains(scenario))
-                        return (null, "--scenario needs one of " + string.Join(", ", LocomotionScenarios.Names));
+                    if (Next() is not { } scenario || !GameScenarios.Exists(scenario))
+                        return (null, "--scenario needs one of " + string.Join(", ", GameScenarios.Names));
                     options = options with { Scenario = scenario };
                     break;
                 case "--prefs":

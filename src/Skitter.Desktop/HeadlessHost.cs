@@ -22,10 +22,10 @@ public static class HeadlessHost
         return 0;
     }
 
-    /// <summary>Runs one locomotion scenario and prints its JSON line; exits 1 when a threshold failed.</summary>
+    /// <summary>Runs one scenario and prints its JSON line; exits 1 when a threshold failed.</summary>
     public static int RunScenario(string name)
     {
-        var report = LocomotionScenarios.Run(name);
+        var report = GameScenarios.Run(name);
         Console.WriteLine(report.ToJson());
         return report.Pass ? 0 : 1;
     }

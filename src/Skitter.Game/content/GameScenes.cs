@@ -11,6 +11,7 @@ public static class GameScenes
     public const int Play = 1;
     public const int Arena = 2;
     public const int Demo = 3;
+    public const int Combat = 4;
 
     static readonly (int Index, string Name, Action Build)[] scenes =
     [
@@ -18,6 +19,7 @@ public static class GameScenes
         (Play, "play", PlayScene.Build),
         (Demo, "demo", DemoScene.Build),
         (Arena, "arena", ArenaScene.Build),
+        (Combat, "combat yard", CombatYardScene.Build),
     ];
 
     public static bool Exists(int buildIndex) => scenes.Any(scene => scene.Index == buildIndex);

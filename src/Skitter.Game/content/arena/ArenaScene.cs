@@ -124,7 +124,7 @@ public static class ArenaScene
     }
 
     /// <summary>A follow camera placed at an offset in the creature's frame, looking at it; the placement sets its orbit radius.</summary>
-    static T AddCamera<T>(string name, Transform observed, Vector3 offset, Quaternion facing) where T : CameraAbstract, new()
+    internal static T AddCamera<T>(string name, Transform observed, Vector3 offset, Quaternion facing) where T : CameraAbstract, new()
     {
         var go = new GameObject(name) { tag = "MainCamera" };
         go.transform.position = observed.position + facing * offset;

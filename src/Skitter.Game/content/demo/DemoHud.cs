@@ -104,7 +104,7 @@ public static class DemoHud
     {
         var canvas = UIFactory.CreateCanvas("Speed bar");
         canvas.renderMode = RenderMode.WorldSpace;
-        canvas.gameObject.AddComponent<DemoBillboard>();
+        canvas.gameObject.AddComponent<Billboard>();
         canvas.transform.position = at;
         canvas.transform.localScale = Vector3.one * 0.01f;
         var rect = canvas.rectTransform;

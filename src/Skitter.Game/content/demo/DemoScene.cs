@@ -70,7 +70,7 @@ public static class DemoScene
     {
         var go = new GameObject($"Sign {text}");
         go.transform.position = at;
-        go.AddComponent<DemoBillboard>();
+        go.AddComponent<Billboard>();
         var sign = go.AddComponent<TextMesh>();
         sign.text = text;
         sign.characterSize = 0.25f;

@@ -3,7 +3,7 @@ using Skitter.Platform;
 namespace Skitter.Game.Content;
 
 /// <summary>Keeps a world-space panel square to the camera, so a bar over an object reads left to right.</summary>
-public sealed class DemoBillboard : GameBehaviour
+public sealed class Billboard : GameBehaviour
 {
     protected override void LateUpdate()
     {

@@ -1,0 +1,15 @@
+using System.Collections.Generic;
+using System.Linq;
+
+namespace Skitter.Game.Content.Scenarios;
+
+/// <summary>Every headless scenario by name: the locomotion runs of the arena and the fight of the combat yard.</summary>
+public static class GameScenarios
+{
+    public static readonly IReadOnlyList<string> Names = [.. LocomotionScenarios.Names, FightScenario.Name];
+
+    public static ScenarioReport Run(string name) =>
+        name == FightScenario.Name ? FightScenario.Run() : LocomotionScenarios.Run(name);
+
+    public static bool Exists(string name) => Names.Contains(name);
+}
