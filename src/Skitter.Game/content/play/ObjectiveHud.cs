@@ -10,8 +10,11 @@ public sealed class ObjectiveHud
 {
     static readonly Vector2 LineSize = new(620f, 48f);
     static readonly Vector2 MarkerSize = new(34f, 34f);
+    const float Rim = 5f;
     static readonly Color MarkerRim = new(1f, 0.84f, 0.40f, 0.95f);
-    static readonly Color MarkerCore = new(0.12f, 0.10f, 0.06f, 0.85f);
+
+    /// <summary>The scene's own line: every level but the last writes its own over it.</summary>
+    public const string LastStand = "Hold out and keep your Queen alive";
 
     public Text Objective { get; }
     public Text Countdown { get; }
@@ -28,13 +31,20 @@ public sealed class ObjectiveHud
 
     public static ObjectiveHud Build(Transform overlay)
     {
-        var back = UIKit.Box(overlay, "Objective", Palette.Card, UIKit.Top, new Vector2(0f, -24f), LineSize).transform;
-        var line = UIKit.Label(back, "Objective line", "", UIKit.ButtonFont, Palette.Ink, UIKit.Centre, Vector2.zero, LineSize);
+        var backdrop = UIKit.Box(overlay, "Objective", Palette.Card, UIKit.Top, new Vector2(0f, -24f), LineSize);
+        backdrop.raycastTarget = false;
+        var back = backdrop.transform;
+        var line = UIKit.Label(back, "Objective line", LastStand, UIKit.ButtonFont, Palette.Ink, UIKit.Centre, Vector2.zero, LineSize);
         var countdown = UIKit.Label(overlay, "Countdown", "", UIKit.ButtonFont, Palette.Title, UIKit.Top, new Vector2(0f, -80f), new Vector2(300f, 32f));
 
-        // Moved by the level manager in screen pixels; the meter rides under it.
-        var marker = UIKit.Box(overlay, "Objective marker", MarkerRim, UIKit.Centre, Vector2.zero, MarkerSize);
-        UIKit.Box(marker.transform, "Core", MarkerCore, UIKit.Centre, Vector2.zero, MarkerSize * 0.55f);
+        // Moved by the level manager in screen pixels; a frame, so the target shows through it, and the meter under it.
+        var marker = UIKit.Box(overlay, "Objective marker", Color.clear, UIKit.Centre, Vector2.zero, MarkerSize);
+        var m = marker.transform;
+        // It passes over the buttons: clicks go through it.
+        marker.raycastTarget = false;
+        foreach (var (side, size) in new[] { (UIKit.Top, new Vector2(MarkerSize.x, Rim)), (UIKit.Bottom, new Vector2(MarkerSize.x, Rim)),
+                     (UIKit.Left, new Vector2(Rim, MarkerSize.y)), (UIKit.Right, new Vector2(Rim, MarkerSize.y)) })
+            UIKit.Box(m, "Rim", MarkerRim, side, Vector2.zero, size).raycastTarget = false;
         var meter = UIKit.Label(marker.transform, "Meter", "", UIKit.BodyFont, Palette.Ink, UIKit.Bottom, new Vector2(0f, -26f), new Vector2(90f, 24f));
         return new ObjectiveHud(line, countdown, marker, meter);
     }

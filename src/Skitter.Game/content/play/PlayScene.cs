@@ -4,9 +4,9 @@ using Skitter.Platform;
 namespace Skitter.Game.Content;
 
 /// <summary>
-/// The play scene's shell: the nine level groups (each, for now, its own floor and name board), the camera and
-/// light, the level and clear music, and the screens canvas with the play overlay, the pause screen and the
-/// failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges and centre.
+/// The play scene's shell: the light, the play world and its nine level groups, the level and clear music, and
+/// the screens canvas with the play overlay, the pause screen and the failed and cleared endings. Laid out for
+/// 1280 × 720, anchored to the screen's edges and centre.
 /// </summary>
 public static class PlayScene
 {
@@ -20,7 +20,6 @@ public static class PlayScene
 
     public static void Build()
     {
-        AddCamera();
         AddLight();
         PlayWorld.Build();
         var levels = AddLevels();
@@ -52,15 +51,6 @@ public static class PlayScene
         screens.adIsLoading = AdPlacements.LoadingOverlay();
 
         PlayLevels.Build(levels, screens, ObjectiveHud.Build(overlay.transform));
-    }
-
-    static void AddCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = PlayWorld.Nest + new Vector3(0f, 40f, -60f);
-        go.transform.LookAt(PlayWorld.Nest);
-        var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = Palette.Sky;
     }
 
     static void AddLight()

@@ -18,18 +18,33 @@ public static class PlayWorld
     const float NestRadius = 6.5f;
     const int NestStones = 14;
     // The nest's ring stays open toward the meadow's south, where most levels start.
-    const int NestGapStone = 10;
+    const int NestGapStone = 7;
 
     static readonly Vector3 CliffFoot = Nest + new Vector3(0f, 0f, 30f);
     const float CliffWidth = 44f;
     const float CliffHeight = 5f;
     static readonly Vector3 ShelfFront = Nest + new Vector3(30f, 0f, 4f);
+    const float ShelfDepth = 7f;
+    static readonly Vector3 WestHill = Nest + new Vector3(-34f, 0f, 8f);
+    const float WestHillHeight = 3.2f;
+    // Hills sink their rim this far under the meadow, so the two never flicker against each other.
+    const float HillRimDepth = 0.05f;
+
+    /// <summary>On the ground under the middle of the rock shelf.</summary>
+    public static readonly Vector3 UnderShelf = ShelfFront + new Vector3(0f, 0f, ShelfDepth * 0.5f);
+
+    /// <summary>On the ground behind the middle of the cliff.</summary>
+    public static readonly Vector3 BehindCliff = Nest + new Vector3(6f, 0f, 42f);
+
+    /// <summary>On the top of the big western hill.</summary>
+    public static readonly Vector3 WestHillTop = WestHill + Vector3.up * (WestHillHeight - HillRimDepth);
 
     static readonly Color Grass = new(0.44f, 0.55f, 0.33f);
     static readonly Color HillGrass = new(0.50f, 0.60f, 0.36f);
     static readonly Color Rock = new(0.55f, 0.52f, 0.48f);
     static readonly Color RockDark = new(0.42f, 0.40f, 0.38f);
     static readonly Color Bark = new(0.45f, 0.32f, 0.22f);
+    public static readonly Color Straw = new(0.86f, 0.74f, 0.42f);
     static readonly Color NestFloor = new(0.50f, 0.40f, 0.26f);
     static readonly Color NestStone = new(0.66f, 0.58f, 0.44f);
 
@@ -42,13 +57,13 @@ public static class PlayWorld
         Place(world, WorldKit.Solid("Ground", Nest + Vector3.down * 0.5f, new Vector3(Size, 1f, Size), Grass));
         AddBorder(world);
         AddNest(world);
-        AddHill(world, Nest + new Vector3(-34f, 0f, 8f), radius: 13f, height: 3.2f);
+        AddHill(world, WestHill, radius: 13f, height: WestHillHeight);
         AddHill(world, Nest + new Vector3(28f, 0f, -30f), radius: 11f, height: 2.4f);
         AddHill(world, Nest + new Vector3(-20f, 0f, -36f), radius: 9f, height: 1.6f);
 
         Place(world, WorldKit.Wall("Cliff", CliffFoot, CliffWidth, CliffHeight, 3f, Rock));
         Place(world, WorldKit.Ramp("Cliff path", CliffFoot + new Vector3(-CliffWidth * 0.5f - 3f, 0f, -8f), run: 8f, rise: CliffHeight, width: 4f, thickness: 0.5f, Rock));
-        Place(world, WorldKit.Overhang("Rock shelf", ShelfFront, width: 8f, depth: 7f, height: 2.6f, thickness: 0.8f, postSize: 1.2f, RockDark));
+        Place(world, WorldKit.Overhang("Rock shelf", ShelfFront, width: 8f, depth: ShelfDepth, height: 2.6f, thickness: 0.8f, postSize: 1.2f, RockDark));
 
         AddBoulder(world, Nest + new Vector3(-12f, 0f, -14f), new Vector3(2.4f, 1.6f, 2f), 20f);
         AddBoulder(world, Nest + new Vector3(14f, 0f, -10f), new Vector3(3f, 2.2f, 2.6f), -35f);
@@ -106,7 +121,7 @@ public static class PlayWorld
             float dx = x - span * 0.5f, dz = z - span * 0.5f;
             float r = Mathf.Sqrt(dx * dx + dz * dz) / radius;
             // A smooth bump that is flat at its top and meets the ground tangentially.
-            return r >= 1f ? -0.05f : height * 0.5f * (1f + Mathf.Cos(r * Mathf.PI)) - 0.05f;
+            return r >= 1f ? -HillRimDepth : height * 0.5f * (1f + Mathf.Cos(r * Mathf.PI)) - HillRimDepth;
         }, HillGrass));
     }
 
