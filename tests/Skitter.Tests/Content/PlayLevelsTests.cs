@@ -50,4 +50,17 @@ public class PlayLevelsTests
         Assert.True(manager.Queen.GetComponent<Skitter.Game.Actors.Team>()!.Maxhealth <= 100f);
         AssertMath.Close(new Vector3(126f, 0f, 181.84f), manager.Queen.transform.position, 0.5f);
     }
+
+    [Fact]
+    public void Escape_pauses_the_level_and_never_reloads_it()
+    {
+        using var run = new GameRun(PlayScene.BuildIndex, GameRun.PrefsWith(("Lvl", 1)));
+        var manager = Object.FindObjectOfType<Levelsm>()!;
+        run.Input.SetKey(KeyCode.Escape, true);
+        run.Step();
+        run.Input.SetKey(KeyCode.Escape, false);
+        run.Seconds(1f);
+        Assert.Equal(1, run.Screens.Screen_counter);
+        Assert.Same(manager, Object.FindObjectOfType<Levelsm>());
+    }
 }
