@@ -1,108 +1,137 @@
 using System;
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.IO;
 using System.Linq;
 using Skitter.Game.Content;
 using Skitter.Game.Content.Scenarios;
 
 namespace Skitter.Desktop;
 
-/// <summary>Parses the command line; a bad one yields an error text instead of options.</summary>
+/// <summary>Parses the command line with System.CommandLine; a bad one yields an error text instead of options.</summary>
 public static class CommandLine
 {
-    public static readonly string Help = $"""
-        Usage: Skitter.Desktop [options]
-          --help               show this help and exit
-          --scene N            start in scene N ({GameScenes.Menu} menu, {GameScenes.Play} play, {GameScenes.Arena} arena, {GameScenes.Demo} demo yard)
-          --level N            the level the play scene sets up (0-{LastLevel})
-          --headless           run without a window at a fixed step, print a summary line
-          --scenario NAME      with --headless: run a locomotion scenario and print its figures as JSON
-                               (walk, climb, ceiling, release, turn, gait)
-          --frames N           stop after N frames (headless default 600)
-          --screenshot FILE    save the frame after --frames frames (default 120) as PNG and exit
-          --prefs DIR          keep saved progress in DIR instead of the user's config directory
-          --seed N             seed of the shared random generator
-          --dev                developer overlay on; debug breaks pause the game
-          --width N, --height N  window size (default 1280x720)
-          --fullscreen         start in fullscreen (F11 toggles)
-          --fps N              frame cap (default 60, 0 for none)
-        """;
-
     const int LastLevel = PlayScene.LevelCount - 1;
+
+    static readonly Option<int> scene = Whole("--scene", $"start in scene N ({GameScenes.Describe()})", 0, int.MaxValue, "needs a build index");
+    static readonly Option<int> level = Whole("--level", $"the level the play scene sets up (0-{LastLevel})", 0, LastLevel, $"needs a level from 0 to {LastLevel}");
+    static readonly Option<bool> headless = new("--headless") { Description = "run without a window at a fixed step, print a summary line" };
+    static readonly Option<string> scenario = new("--scenario")
+    {
+        Description = "with --headless: run a scenario and print its figures as JSON (" + string.Join(", ", GameScenarios.Names) + ")",
+        HelpName = "NAME",
+    };
+    static readonly Option<int> frames = Whole("--frames", "stop after N frames (headless default 600)", 1, int.MaxValue, "needs a positive count");
+    static readonly Option<string> screenshot = new("--screenshot")
+    {
+        Description = "save the frame after --frames frames (default 120) as PNG and exit",
+        HelpName = "FILE",
+    };
+    static readonly Option<string> prefs = new("--prefs") { Description = "keep saved progress in DIR instead of the user's config directory", HelpName = "DIR" };
+    static readonly Option<int> seed = Whole("--seed", "seed of the shared random generator (and, headless, of the clock)", int.MinValue, int.MaxValue, "needs a whole number");
+    static readonly Option<bool> hash = new("--hash") { Description = "with --headless: print a hash of every object's pose after the run" };
+    static readonly Option<bool> soak = new("--soak") { Description = "with --headless: fail if memory grows after the first tenth of the frames or an error is logged" };
+    static readonly Option<bool> dev = new("--dev") { Description = "developer overlay on; debug breaks pause the game" };
+    static readonly Option<int> width = Whole("--width", "window width (default 1280)", 320, 16384, "needs a size of at least 320");
+    static readonly Option<int> height = Whole("--height", "window height (default 720)", 240, 16384, "needs a size of at least 240");
+    static readonly Option<bool> fullscreen = new("--fullscreen") { Description = "start in fullscreen (F11 toggles)" };
+    static readonly Option<int> fps = Whole("--fps", "frame cap (default 60, 0 for none)", 0, 1000, "needs a frame rate from 0 (no cap) to 1000");
+
+    static readonly RootCommand root = Build();
+
+    // An argument starting with '@' is a file name here, never a file of further arguments.
+    static readonly ParserConfiguration parsing = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>The help as the platform lays it out.</summary>
+    public static readonly string Help = HelpText();
 
     public static (Options? Options, string? Error) Parse(string[] args)
     {
-        var options = new Options();
-        for (int i = 0; i < args.Length; i++)
-        {
-            string arg = args[i];
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
-            int? NextInt(int min, int max)
-            {
-                string? text = Next();
-                return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max ? v : null;
-            }
+        var result = root.Parse(args, parsing);
+        if (result.Errors.Count > 0) return (null, string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)));
+        if (result.Action is HelpAction) return (new Options { Help = true }, null);
+        if (result.Action != null) return (new Options { Version = true }, null);
 
-            switch (arg)
-            {
-                case "--help" or "-h":
-                    options = options with { Help = true };
-                    break;
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--dev":
-                    options = options with { Dev = true };
-                    break;
-                case "--fullscreen":
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--scene":
-                    if (NextInt(0, int.MaxValue) is not int scene || !GameScenes.Exists(scene)) return (null, "--scene needs a build index");
-                    options = options with { Scene = scene };
-                    break;
-                case "--level":
-                    if (NextInt(0, LastLevel) is not int level) return (null, $"--level needs a level from 0 to {LastLevel}");
-                    options = options with { Level = level };
-                    break;
-                case "--frames":
-                    if (NextInt(1, int.MaxValue) is not int frames) return (null, "--frames needs a positive count");
-                    options = options with { Frames = frames };
-                    break;
-                case "--seed":
-                    if (NextInt(int.MinValue, int.MaxValue) is not int seed) return (null, "--seed needs a whole number");
-                    options = options with { Seed = seed };
-                    break;
-                case "--width":
-                    if (NextInt(320, 16384) is not int width) return (null, "--width needs a size of at least 320");
-                    options = options with { Width = width };
-                    break;
-                case "--height":
-                    if (NextInt(240, 16384) is not int height) return (null, "--height needs a size of at least 240");
-                    options = options with { Height = height };
-                    break;
-                case "--fps":
-                    if (NextInt(0, 1000) is not int cap) return (null, "--fps needs a frame rate from 0 (no cap) to 1000");
-                    options = options with { FrameCap = cap };
-                    break;
-                case "--screenshot":
-                    if (Next() is not { Length: > 0 } file || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        return (null, "--screenshot needs a .png file name");
-                    options = options with { Screenshot = file };
-                    break;
-                case "--scenario":
-                    if (Next() is not { } scenario || !GameScenarios.Exists(scenario))
-                        return (null, "--scenario needs one of " + string.Join(", ", GameScenarios.Names));
-                    options = options with { Scenario = scenario };
-                    break;
-                case "--prefs":
-                    if (Next() is not { Length: > 0 } dir) return (null, "--prefs needs a directory");
-                    options = options with { PrefsDirectory = dir };
-                    break;
-                default:
-                    return (null, $"Unknown option '{arg}'");
-            }
-        }
-        if (options.Scenario != null && !options.Headless) return (null, "--scenario runs only with --headless");
-        return (options, null);
+        var options = new Options
+        {
+            Headless = result.GetValue(headless),
+            Dev = result.GetValue(dev),
+            Fullscreen = result.GetValue(fullscreen),
+            Hash = result.GetValue(hash),
+            Soak = result.GetValue(soak),
+            Screenshot = result.GetValue(screenshot),
+            PrefsDirectory = result.GetValue(prefs),
+            Scenario = result.GetValue(scenario),
+        };
+        if (result.GetResult(scene) != null) options = options with { Scene = result.GetValue(scene) };
+        if (result.GetResult(level) != null) options = options with { Level = result.GetValue(level) };
+        if (result.GetResult(frames) != null) options = options with { Frames = result.GetValue(frames) };
+        if (result.GetResult(seed) != null) options = options with { Seed = result.GetValue(seed) };
+        if (result.GetResult(width) != null) options = options with { Width = result.GetValue(width) };
+        if (result.GetResult(height) != null) options = options with { Height = result.GetValue(height) };
+        if (result.GetResult(fps) != null) options = options with { FrameCap = result.GetValue(fps) };
+        return Check(options) is { } problem ? (null, problem) : (options, null);
+    }
+
+    /// <summary>What only makes sense together, or not at all.</summary>
+    static string? Check(Options options)
+    {
+        if (!GameScenes.Exists(options.Scene)) return $"--scene {options.Scene}: there is no such scene; the scenes are {GameScenes.Describe()}";
+        if (options.Scenario != null && !options.Headless) return "--scenario runs only with --headless";
+        if (options.Screenshot != null && options.Headless) return "--screenshot needs a window; it cannot be used with --headless";
+        if (options.Hash && !options.Headless) return "--hash runs only with --headless";
+        if (options.Soak && !options.Headless) return "--soak runs only with --headless";
+        if ((options.Hash || options.Soak) && options.Scenario != null) return "--hash and --soak run a scene, not a --scenario";
+        return null;
+    }
+
+    static RootCommand Build()
+    {
+        scenario.AcceptOnlyFromAmong([.. GameScenarios.Names]);
+        screenshot.Validators.Add(result =>
+        {
+            string file = result.GetValueOrDefault<string>() ?? "";
+            if (file.Length == 0 || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError("--screenshot needs a .png file name");
+        });
+        prefs.Validators.Add(result =>
+        {
+            if (string.IsNullOrEmpty(result.GetValueOrDefault<string>())) result.AddError("--prefs needs a directory");
+        });
+        var command = new RootCommand("Skitter: a many-legged creature walks floors, walls and ceilings through nine levels.")
+        {
+            scene, level, headless, scenario, frames, screenshot, prefs, seed, hash, soak, dev, width, height, fullscreen, fps,
+        };
+        return command;
+    }
+
+    /// <summary>An int option that takes only plain digits with an optional minus: no blanks, no plus, no exponent.</summary>
+    static Option<int> Whole(string name, string description, int min, int max, string need)
+    {
+        var option = new Option<int>(name) { Description = description, HelpName = "N" };
+        option.CustomParser = result =>
+        {
+            string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (IsPlainInteger(text) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
+                && value >= min && value <= max)
+                return value;
+            result.AddError($"{name} {need}, not '{text}'");
+            return 0;
+        };
+        return option;
+    }
+
+    static bool IsPlainInteger(string text)
+    {
+        var digits = text.StartsWith('-') ? text.AsSpan(1) : text.AsSpan();
+        return digits.Length > 0 && !digits.ContainsAnyExcept("0123456789");
+    }
+
+    static string HelpText()
+    {
+        using var writer = new StringWriter(CultureInfo.InvariantCulture);
+        root.Parse(["--help"], parsing).Invoke(new InvocationConfiguration { Output = writer });
+        return writer.ToString().TrimEnd();
     }
 }

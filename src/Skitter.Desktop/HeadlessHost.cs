@@ -11,15 +11,42 @@ public static class HeadlessHost
     public const float FrameTime = 1f / 60f;
     public const int DefaultFrames = 600;
 
+    /// <summary>A soak fails when memory after its first tenth grows by more than this share.</summary>
+    public const double SoakGrowthAllowed = 0.10;
+
+    static readonly DateTime ClockOrigin = new(2024, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>A wall clock that starts at a moment taken from the seed and runs with the runtime's time, so a seed replays exactly.</summary>
+    public static Func<DateTime> SeededClock(Runtime runtime, int seed)
+    {
+        DateTime start = ClockOrigin.AddMilliseconds(seed);
+        return () => start.AddSeconds(runtime.Time.realtimeSinceStartupAsDouble);
+    }
+
     public static int Run(Runtime runtime, Options options)
     {
         int frames = options.Frames ?? DefaultFrames;
-        runtime.Run(frames, FrameTime);
+        int warmUp = Math.Max(1, frames / 10);
+        runtime.Run(warmUp, FrameTime);
+        var afterWarmUp = MemoryUse.Now();
+        runtime.Run(frames - warmUp, FrameTime);
+        var atEnd = MemoryUse.Now();
         // The end of a headless run is the app quitting, with the quit notification the game's run flags rely on.
         runtime.Quit();
+        int errors = runtime.Log.Count(LogLevel.Error);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"headless: scene {SceneManager.GetActiveScene().buildIndex}, {frames} frames, {runtime.Time.time:F2} s game time, {runtime.Objects.Count} objects, {runtime.Log.Count(LogLevel.Error)} errors"));
-        return 0;
+            $"headless: scene {SceneManager.GetActiveScene().buildIndex}, {frames} frames, {runtime.Time.time:F2} s game time, {runtime.Objects.Count} objects, {errors} errors"));
+        if (options.Hash) Console.WriteLine($"hash: {PoseHash.Of(runtime)}");
+        if (!options.Soak) return 0;
+
+        double managedGrowth = atEnd.Managed / (double)afterWarmUp.Managed - 1.0;
+        double processGrowth = atEnd.Process / (double)afterWarmUp.Process - 1.0;
+        bool pass = managedGrowth <= SoakGrowthAllowed && processGrowth <= SoakGrowthAllowed && errors == 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"soak: {(pass ? "pass" : "FAIL")}, after {warmUp} frames and at the end (at most +{SoakGrowthAllowed * 100:F0} %): "
+            + $"managed {afterWarmUp.Managed / 1e6:F1} MB, {atEnd.Managed / 1e6:F1} MB ({managedGrowth * 100:+0.0;-0.0} %); "
+            + $"process {afterWarmUp.Process / 1e6:F1} MB, {atEnd.Process / 1e6:F1} MB ({processGrowth * 100:+0.0;-0.0} %); {errors} errors"));
+        return pass ? 0 : 1;
     }
 
     /// <summary>Runs one scenario and prints its JSON line; exits 1 when a threshold failed.</summary>

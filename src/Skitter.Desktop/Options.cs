@@ -6,6 +6,7 @@ namespace Skitter.Desktop;
 public sealed record Options
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public int Scene { get; init; } = GameScenes.Menu;
     public int? Level { get; init; }
     public bool Headless { get; init; }
@@ -14,6 +15,12 @@ public sealed record Options
     public string? PrefsDirectory { get; init; }
     public int Seed { get; init; }
     public bool Dev { get; init; }
+
+    /// <summary>Headless: print a hash of every object's pose after the run.</summary>
+    public bool Hash { get; init; }
+
+    /// <summary>Headless: fail when memory grows after the first tenth of the frames, or an error is logged.</summary>
+    public bool Soak { get; init; }
 
     /// <summary>A locomotion scenario to run headless instead of a scene; it prints one JSON line.</summary>
     public string? Scenario { get; init; }

@@ -16,8 +16,9 @@ namespace Skitter.Bench.Desktop;
 
 /// <summary>
 /// Frames per second of the demonstration scene and of 2,000 primitives in a real window (run it under
-/// xvfb-run without a display), and the renderer's frame against a bare loop drawing the same meshes with
-/// the same instancing straight through raylib. Without a display it prints one skip figure.
+/// xvfb-run without a display), what the shadow map adds to drawing the arena over the blob shadows that
+/// replace it, and the renderer's frame against a bare loop drawing the same meshes with the same instancing
+/// straight through raylib. Without a display it prints one skip figure.
 /// </summary>
 public sealed class DesktopRenderSuite : IBenchmarkSuite
 {
@@ -52,6 +53,16 @@ public sealed class DesktopRenderSuite : IBenchmarkSuite
 
         using (var demo = Load(DemoScene.Build))
             yield return new Figure("desktop.demo_fps", frames / WholeFrames(demo, renderer, ui, frames), "frames/s");
+
+        using (var arena = Load(ArenaScene.Build))
+        {
+            double withMap = RendererFrames(arena, renderer, frames) / frames;
+            renderer.ShadowsEnabled = false;
+            double withBlobs = RendererFrames(arena, renderer, frames) / frames;
+            renderer.ShadowsEnabled = true;
+            yield return new Figure("desktop.arena_renderer_frame", withMap * 1000, "ms/frame");
+            yield return new Figure("desktop.shadow_map_cost", (withMap - withBlobs) * 1000, "ms/frame");
+        }
 
         using var stress = Load(StressScene.Build);
         yield return new Figure("desktop.stress_2000_fps", frames / WholeFrames(stress, renderer, ui, frames), "frames/s");
@@ -93,7 +104,7 @@ public sealed class DesktopRenderSuite : IBenchmarkSuite
         return Time(Frame, frames);
     }
 
-    /// <summary>Seconds for frames that only draw the scene (no step, no UI), shadow map off, as the bare loop does.</summary>
+    /// <summary>Seconds for frames that only draw the scene (no step, no UI), with or without the shadow map as the renderer is set.</summary>
     static double RendererFrames(Runtime runtime, SceneRenderer renderer, int frames)
     {
         Camera camera = SceneRenderer.FindCamera(runtime)!;

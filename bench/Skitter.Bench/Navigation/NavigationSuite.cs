@@ -44,6 +44,7 @@ public sealed class NavigationSuite : IBenchmarkSuite
             }
             yield return new Figure($"navigation.path_query_{label}.median", Median(times), "us");
             yield return new Figure($"navigation.path_query_{label}.p95", Percentile(times, 0.95), "us");
+            yield return new Figure($"navigation.path_query_{label}.p99", Percentile(times, 0.99), "us");
             yield return new Figure($"navigation.path_query_{label}.allocated", (double)allocated / queries, "bytes/query");
         }
 

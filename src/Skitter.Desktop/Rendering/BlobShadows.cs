@@ -1,3 +1,4 @@
+using Skitter.Game.Progression;
 using Skitter.Platform;
 using Color = Skitter.Platform.Color;
 using Mesh = Skitter.Platform.Mesh;
@@ -5,44 +6,40 @@ using Mesh = Skitter.Platform.Mesh;
 namespace Skitter.Desktop.Rendering;
 
 /// <summary>
-/// The cheap shadows for when the shadow map does not fit the budget: a soft dark disc on the ground under
-/// every physics body (creatures, thrown things), found by a ray down, fading as the body rises.
+/// A soft dark disc on the surface under every physics body (creatures on floors, walls and ceilings, thrown
+/// things) and under the menu's creatures, which stand on their turntables without one: the shadows when the
+/// shadow map does not fit the budget, and a fainter contact shade under it (strength scales the darkness).
 /// </summary>
 public sealed class BlobShadows
 {
-    const int Segments = 20;
-    const float Reach = 10f;
-    const float Lift = 0.02f;
-    static readonly Color Shade = new(0f, 0f, 0f, 0.7f);
+    const int Segments = 24;
 
     /// <summary>Dark in the middle, clear at the rim: the vertex colours carry the softness.</summary>
     readonly Mesh disc = MakeDisc();
 
-    public void Add(Runtime runtime, BatchList surfaces, GpuMeshCache meshes, in Frustum frustum, int frame)
+    public void Add(Runtime runtime, BatchList surfaces, GpuMeshCache meshes, in Frustum frustum, int frame, float strength)
     {
-        GpuMesh? gpu = null;
+        if (meshes.Get(disc, frame) is not { } gpu) return;
         var objects = runtime.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
             if (!go.activeInHierarchy) continue;
-            var body = go.GetComponent<Rigidbody>();
-            var renderer = go.GetComponent<MeshRenderer>() ?? go.GetComponentInChildren<MeshRenderer>();
-            if (body == null || !body.enabled || renderer?.mesh == null || renderer.shadowCastingMode == ShadowCastingMode.Off) continue;
-            Bounds local = renderer.mesh.bounds;
-            Vector3 scale = renderer.transform.lossyScale;
-            Vector3 centre = renderer.transform.TransformPoint(local.center);
-            float radius = Mathf.Max(Mathf.Abs(local.extents.x * scale.x), Mathf.Abs(local.extents.z * scale.z));
-            Vector3 below = centre - Vector3.up * (Mathf.Abs(local.extents.y * scale.y) + 0.05f);
-            if (!Physics.Raycast(below, Vector3.down, out RaycastHit hit, Reach) || !frustum.Touches(hit.point, radius)) continue;
-            float fade = Mathf.Sqrt(1f - hit.distance / Reach);
-            gpu ??= meshes.Get(disc, frame);
-            if (gpu == null) return;
-            Quaternion facing = Quaternion.FromToRotation(Vector3.up, hit.normal);
-            Matrix4x4 model = Matrix4x4.TRS(hit.point + hit.normal * Lift, facing, Vector3.one * (radius * 1.5f * (0.6f + 0.4f * fade)));
-            surfaces.Add(gpu, new Color(Shade.r, Shade.g, Shade.b, Shade.a * fade), true, ViewTransform.ToRaylib(model));
+            if (go.GetComponent<Rigidbody>() is { enabled: true } body && Place(go.transform, BlobPlacement.Down(go.transform, body), frustum, out BlobShadow shadow))
+                Draw(surfaces, gpu, shadow, strength);
+            if (go.GetComponent<manuscriptb>() is { enabled: true } menu)
+                foreach (var model in menu.Players)
+                    if (model != null && model.activeInHierarchy && BlobPlacement.TryPlaceOnOrigin(model.transform, out BlobShadow onTable)
+                        && frustum.Touches(onTable.Point, onTable.Radius))
+                        Draw(surfaces, gpu, onTable, strength);
         }
     }
+
+    static bool Place(Transform caster, Vector3 down, in Frustum frustum, out BlobShadow shadow) =>
+        BlobPlacement.TryPlace(caster, down, out shadow) && frustum.Touches(shadow.Point, shadow.Radius);
+
+    static void Draw(BatchList surfaces, GpuMesh gpu, in BlobShadow shadow, float strength) =>
+        surfaces.Add(gpu, new Color(0f, 0f, 0f, shadow.Opacity * strength), true, ViewTransform.ToRaylib(shadow.Model));
 
     static Mesh MakeDisc()
     {

@@ -15,8 +15,14 @@ public sealed class SceneRenderer : IDisposable
     const int ShadowMapSize = 2048;
     const float FogDensity = 0.006f;
 
-    /// <summary>In shadow-map depth units (0..1 over the light box's depth): keeps lit faces from shadowing themselves.</summary>
-    const float ShadowBias = 0.0008f;
+    /// <summary>In shadow-map depth units (0..1 over the light box's depth), about 6 cm: keeps lit faces from shadowing themselves; the shader adds more as a face turns edge-on.</summary>
+    const float ShadowBias = 0.0005f;
+
+    /// <summary>
+    /// How dark the blobs draw under the shadow map: a faint contact shade, so a creature on a ceiling in the shade
+    /// (where the map shows no shadow, as no sun reaches it) still sits on the surface.
+    /// </summary>
+    const float ContactShade = 0.45f;
 
     // GL takes counter-clockwise screen winding as front, but our front faces wind clockwise as seen,
     // so the 3D pass culls GL's "front" faces, which are our back faces.
@@ -36,7 +42,7 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
-    /// <summary>The shadow map can be switched off (over budget); physics bodies then get blob shadows.</summary>
+    /// <summary>The shadow map can be switched off (over budget); the blob shadows under physics bodies then draw at full strength.</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
     public bool HasShadowMap => shadowMap != null;
@@ -79,7 +85,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Gather(runtime, cameraFrustum, shadows, lightFrustum);
-        if (!shadows && light.CastsShadows) blobs.Add(runtime, surfaces, meshes, cameraFrustum, frame);
+        if (light.CastsShadows) blobs.Add(runtime, surfaces, meshes, cameraFrustum, frame, shadows ? ContactShade : 1f);
         surfaces.SortOpaqueFirst();
         if (shadows) DrawShadowPass();
 

@@ -67,16 +67,45 @@ public static class ShaderSources
         uniform float shadowBias;
         out vec4 finalColor;
 
-        // 3x3 percentage-closer filtering: soft edges without a blur pass.
-        float Lit()
+        // Light from the side the sun shines towards and from below, as a sunlit floor throws it back: undersides and
+        // faces turned from the sun keep their shape instead of going flat and dark.
+        const float FillStrength = 0.45;
+        const float FillRise = 0.6;
+
+        // A faint light from the eye, so whatever the camera looks at from below or behind still shows its form.
+        const float EyeFill = 0.2;
+
+        // The ambient's share on faces turned to the sky and to the ground.
+        const float SkyShade = 1.1;
+        const float GroundShade = 0.85;
+
+        float Tap(vec2 texel, float depth)
+        {
+            return depth > texture(shadowMap, texel * shadowTexel).r ? 0.0 : 1.0;
+        }
+
+        // Percentage-closer filtering over three texels with bilinear weights on the rim: edges fade smoothly
+        // instead of stepping texel by texel. The bias grows as the face turns edge-on to the light, where its
+        // depth changes fastest across the filter.
+        float Lit(float facing)
         {
             if (shadowsOn == 0) return 1.0;
             vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float depth = p.z - shadowBias * (1.0 + min(sqrt(1.0 - facing * facing) / facing, 4.0));
+            vec2 at = p.xy / shadowTexel - 0.5;
+            vec2 corner = floor(at);
+            vec2 f = at - corner;
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - shadowBias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
+                {
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    lit += wx * wy * Tap(corner + vec2(x, y) + 0.5, depth);
+                }
+            }
             return lit / 9.0;
         }
 
@@ -89,12 +118,15 @@ public static class ShaderSources
                 vec3 n = normalize(fragNormal);
                 vec3 toLight = -lightDirection;
                 vec3 toEye = normalize(viewPosition - fragPosition);
-                float lit = Lit();
-                float diffuse = max(dot(n, toLight), 0.0) * lit;
+                float facing = dot(n, toLight);
+                // Faces turned from the sun take no direct light, so they need no shadow lookup (and show no acne).
+                float lit = facing > 0.0 ? Lit(facing) : 0.0;
+                float diffuse = max(facing, 0.0) * lit;
                 float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.12 * lit;
-                // Sky above, ground bounce below: surfaces facing down read darker than those facing up.
-                vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-                color = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * specular;
+                vec3 toFill = normalize(vec3(lightDirection.x, -FillRise, lightDirection.z));
+                float fill = max(dot(n, toFill), 0.0) * FillStrength + max(dot(n, toEye), 0.0) * EyeFill;
+                vec3 ambient = ambientColor * mix(GroundShade, SkyShade, n.y * 0.5 + 0.5);
+                color = albedo.rgb * (ambient + lightColor * (diffuse + fill)) + lightColor * specular;
             }
             float fog = 1.0 - exp(-fogDensity * length(fragPosition - viewPosition));
             finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), albedo.a);

@@ -12,6 +12,7 @@ public static class GameScenes
     public const int Arena = 2;
     public const int Demo = 3;
     public const int Combat = 4;
+    public const int AiYard = 5;
 
     static readonly (int Index, string Name, Action Build)[] scenes =
     [
@@ -20,9 +21,13 @@ public static class GameScenes
         (Demo, "demo", DemoScene.Build),
         (Arena, "arena", ArenaScene.Build),
         (Combat, "combat yard", CombatYardScene.Build),
+        (AiYard, "ai yard", AiYardScene.Build),
     ];
 
     public static bool Exists(int buildIndex) => scenes.Any(scene => scene.Index == buildIndex);
+
+    /// <summary>Every scene as "0 menu, 1 play, ...", by build index.</summary>
+    public static string Describe() => string.Join(", ", scenes.OrderBy(scene => scene.Index).Select(scene => $"{scene.Index} {scene.Name}"));
 
     public static void Register(SceneLoader loader)
     {

@@ -10,6 +10,9 @@ public sealed class InputState
 {
     internal const int PointerButtons = 3;
 
+    /// <summary>The largest "Mouse X"/"Mouse Y" drag one frame reports: far beyond any real hand.</summary>
+    public const float MaxDrag = 1000f;
+
     static readonly string[] AxisNames = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
     static readonly KeyCode[] AllKeys = System.Enum.GetValues<KeyCode>();
 
@@ -51,7 +54,9 @@ public sealed class InputState
         for (int i = 0; i < AxisNames.Length; i++)
         {
             float value = Source.GetAxis(AxisNames[i]);
-            axes[i] = i < 2 ? Mathf.Clamp(value, -1f, 1f) : value;
+            // A source's NaN or infinity would spread into every body and camera that reads the axis.
+            if (!float.IsFinite(value)) value = 0f;
+            axes[i] = i < 2 ? Mathf.Clamp(value, -1f, 1f) : Mathf.Clamp(value, -MaxDrag, MaxDrag);
         }
         System.Array.Copy(keys, keysBefore, keys.Length);
         for (int i = 1; i < AllKeys.Length; i++) keys[(int)AllKeys[i]] = Source.GetKey(AllKeys[i]);

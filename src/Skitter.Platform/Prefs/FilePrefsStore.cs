@@ -1,38 +1,43 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Text;
-using System.Text.Json;
-using System.Text.Unicode;
 
 namespace Skitter.Platform;
 
 /// <summary>
-/// Preferences in <c>prefs.json</c>, rewritten after every change so progress survives a crash.
+/// Preferences in <c>prefs.json</c> (format in <see cref="PrefsFile"/>), rewritten after every change so
+/// progress survives a crash.
 /// </summary>
 /// <remarks>
-/// The file is one object mapping each key to <c>{"int": n}</c> or <c>{"float": f}</c>. Floats are
-/// written in the shortest form that parses back to the same bits; NaN and the infinities, which a
-/// JSON number cannot hold, are the strings "NaN", "Infinity" and "-Infinity".
+/// The store holds <c>prefs.json.lock</c> locked for as long as it is open: a second game on the same
+/// folder reads the progress but saves nothing, so neither undoes the other's writes. A folder that cannot
+/// be made or locked leaves the progress in memory; <see cref="NotSavingReason"/> says why.
 /// </remarks>
-public sealed class FilePrefsStore : IPrefsStore
+public sealed class FilePrefsStore : IPrefsStore, IDisposable
 {
     public const string FileName = "prefs.json";
+    public const string LockName = "prefs.json.lock";
 
-    const string IntProperty = "int";
-    const string FloatProperty = "float";
-    const string NaNText = "NaN";
-    const string InfinityText = "Infinity";
-    const string NegativeInfinityText = "-Infinity";
+    /// <summary>The game writes a few hundred bytes; anything past this is no file of ours.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    const string TempSuffix = ".tmp";
 
     readonly MemoryPrefsStore values = new();
-    readonly string tempPath;
+    // Keys with a lone surrogate live for the run only: the file would hold them as another key.
+    readonly HashSet<string> unwritableKeys = new();
     readonly Action<string>? warn;
+    readonly FileStream? runLock;
+    readonly string? notSaving;
+    string? lastWriteFailure;
+    int writes;
     bool unsaved;
 
-    /// <summary>Opens (or starts) the preferences in <paramref name="directory"/>, creating it if needed.</summary>
-    /// <param name="warn">Told when the file has to be set aside or cannot be written.</param>
+    /// <summary>Opens (or starts) the preferences in <paramref name="directory"/>, creating it if needed; never throws.</summary>
+    /// <param name="warn">Told when the file has entries or a state it cannot keep, or cannot be written.</param>
     public FilePrefsStore(string directory, Action<string>? warn = null)
         : this(directory, warn, () => DateTime.UtcNow)
     {
@@ -40,17 +45,26 @@ public sealed class FilePrefsStore : IPrefsStore
 
     internal FilePrefsStore(string directory, Action<string>? warn, Func<DateTime> utcNow)
     {
-        Directory.CreateDirectory(directory);
-        FilePath = Path.Combine(directory, FileName);
-        tempPath = FilePath + ".tmp";
         this.warn = warn;
-        // A temporary file is a write that never reached its rename, so the real file is still
-        // the last good one.
-        TryDelete(tempPath);
+        FilePath = Path.Combine(directory, FileName);
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            notSaving = $"the folder {directory} cannot be made ({e.Message})";
+            Warn($"Preferences folder {directory} cannot be made ({e.Message}); progress is kept in memory and is not being saved.");
+            return;
+        }
+        runLock = TryLock(directory, out notSaving);
+        if (runLock != null) RemoveStaleTemporaryFiles(directory);
         Load(utcNow);
     }
 
     public string FilePath { get; }
+
+    public string? NotSavingReason => notSaving ?? lastWriteFailure;
 
     /// <summary><c>$XDG_CONFIG_HOME/skitter</c>, else <c>~/.config/skitter</c>.</summary>
     public static string DefaultDirectory()
@@ -72,12 +86,14 @@ public sealed class FilePrefsStore : IPrefsStore
     public void SetInt(string key, int value)
     {
         values.SetInt(key, value);
+        CheckKey(key);
         WriteThrough();
     }
 
     public void SetFloat(string key, float value)
     {
         values.SetFloat(key, value);
+        CheckKey(key);
         WriteThrough();
     }
 
@@ -112,103 +128,124 @@ public sealed class FilePrefsStore : IPrefsStore
         }
     }
 
+    /// <summary>Lets another game on this folder save again.</summary>
+    public void Dispose() => runLock?.Dispose();
+
+    FileStream? TryLock(string directory, out string? problem)
+    {
+        var path = Path.Combine(directory, LockName);
+        problem = null;
+        try
+        {
+            // FileShare.None takes an exclusive OS lock (flock on Unix), dropped by the OS when the process ends.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e)
+        {
+            problem = $"another copy of the game is using {directory}";
+            Warn($"Another copy of the game is using the preferences in {directory} ({e.Message}); this one plays on without saving progress.");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problem = $"the folder {directory} cannot be written";
+            Warn($"Preferences folder {directory} cannot be written ({e.Message}); progress is kept in memory and is not being saved.");
+        }
+        return null;
+    }
+
+    // Temporary files are writes that never reached their rename, so the real file is still the last good one.
+    static void RemoveStaleTemporaryFiles(string directory)
+    {
+        foreach (var path in Directory.EnumerateFileSystemEntries(directory, FileName + "*" + TempSuffix))
+        {
+            try
+            {
+                if (Directory.Exists(path)) Directory.Delete(path);
+                else File.Delete(path);
+            }
+            catch (IOException)
+            {
+                // A folder with something in it; the unique names of our own temporary files step around it.
+            }
+            catch (UnauthorizedAccessException)
+            {
+                // Not ours to remove; it blocks nothing either.
+            }
+        }
+    }
+
     void Load(Func<DateTime> utcNow)
     {
-        if (!File.Exists(FilePath))
+        var (kind, size) = FileProbe.Look(FilePath);
+        if (kind == FileProbe.Kind.Missing)
         {
             return;
         }
-        try
+        string? problem = kind switch
         {
-            using var document = JsonDocument.Parse(ReadText());
-            ReadDocument(document.RootElement);
+            FileProbe.Kind.Directory => "it is a folder",
+            FileProbe.Kind.Other => "it is not a regular file",
+            _ when size > MaxFileBytes => $"it holds {size} bytes, more than {MaxFileBytes}",
+            _ => null,
+        };
+        var rejected = new List<string>();
+        if (problem == null)
+        {
+            try
+            {
+                foreach (var (key, value) in PrefsFile.Read(ReadCapped(), rejected))
+                {
+                    values.Set(key, value);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                problem = e.Message;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        if (problem != null)
         {
             values.DeleteAll();
-            SetAside(e.Message, utcNow());
+            SetAside(problem, utcNow());
+            return;
+        }
+        foreach (var entry in rejected)
+        {
+            Warn($"Preferences file {FilePath}: {entry}; that entry is left out.");
+        }
+        if (rejected.Count > 0)
+        {
+            KeepBackup(utcNow());
         }
     }
 
-    // The parser leaves strings undecoded until asked, so bad bytes are caught here rather than
-    // halfway through the keys.
-    ReadOnlyMemory<byte> ReadText()
+    // The size was checked before, but a file can grow between the look and the read.
+    ReadOnlyMemory<byte> ReadCapped()
     {
-        ReadOnlyMemory<byte> bytes = File.ReadAllBytes(FilePath);
-        if (bytes.Span.StartsWith(Encoding.UTF8.Preamble))
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
         {
-            bytes = bytes[Encoding.UTF8.Preamble.Length..];
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > MaxFileBytes) throw new InvalidDataException($"it holds more than {MaxFileBytes} bytes");
         }
-        if (!Utf8.IsValid(bytes.Span))
-        {
-            throw new InvalidDataException("the file is not UTF-8 text");
-        }
-        return bytes;
-    }
-
-    void ReadDocument(JsonElement root)
-    {
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException($"the top level is {root.ValueKind}, not an object of keys");
-        }
-        foreach (var entry in root.EnumerateObject())
-        {
-            if (values.HasKey(entry.Name))
-            {
-                throw new InvalidDataException($"the key \"{entry.Name}\" appears twice");
-            }
-            ReadEntry(entry);
-        }
-    }
-
-    void ReadEntry(JsonProperty entry)
-    {
-        if (entry.Value.ValueKind == JsonValueKind.Object && entry.Value.EnumerateObject().Count() == 1)
-        {
-            var typed = entry.Value.EnumerateObject().First();
-            if (typed.Name == IntProperty && typed.Value.ValueKind == JsonValueKind.Number
-                && typed.Value.TryGetInt32(out var intValue))
-            {
-                values.SetInt(entry.Name, intValue);
-                return;
-            }
-            if (typed.Name == FloatProperty && TryReadFloat(typed.Value, out var floatValue))
-            {
-                values.SetFloat(entry.Name, floatValue);
-                return;
-            }
-        }
-        throw new InvalidDataException(
-            $"the key \"{entry.Name}\" holds {entry.Value.GetRawText()}, not {{\"{IntProperty}\": n}} or {{\"{FloatProperty}\": f}}");
-    }
-
-    static bool TryReadFloat(JsonElement element, out float value)
-    {
-        value = 0f;
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.Number:
-                return element.TryGetSingle(out value) && float.IsFinite(value);
-            case JsonValueKind.String:
-                switch (element.GetString())
-                {
-                    case NaNText: value = float.NaN; return true;
-                    case InfinityText: value = float.PositiveInfinity; return true;
-                    case NegativeInfinityText: value = float.NegativeInfinity; return true;
-                    default: return false;
-                }
-            default:
-                return false;
-        }
+        return buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
     }
 
     void SetAside(string reason, DateTime utcNow)
     {
+        if (runLock == null)
+        {
+            Warn($"Preferences file {FilePath} could not be read ({reason}); started from defaults and left it for the game that owns it.");
+            return;
+        }
         var aside = FreeAsidePath(utcNow);
         try
         {
-            File.Move(FilePath, aside, overwrite: false);
+            if (Directory.Exists(FilePath) && !IsLink(FilePath)) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside, overwrite: false);
             Warn($"Preferences file {FilePath} could not be read ({reason}); moved it to {aside} and started from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -217,6 +254,27 @@ public sealed class FilePrefsStore : IPrefsStore
                 + "started from defaults, and the next save replaces it.");
         }
     }
+
+    // The good entries are kept and the next save drops the bad ones, so the file as it was is copied aside first.
+    void KeepBackup(DateTime utcNow)
+    {
+        if (runLock == null)
+        {
+            return;
+        }
+        var aside = FreeAsidePath(utcNow);
+        try
+        {
+            File.Copy(FilePath, aside, overwrite: false);
+            Warn($"Preferences file {FilePath} as it was is kept in {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn($"Preferences file {FilePath} could not be copied to {aside} ({e.Message}).");
+        }
+    }
+
+    static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     // An earlier corrupt file stays where it is; a second one in the same second gets a counter.
     string FreeAsidePath(DateTime utcNow)
@@ -230,53 +288,73 @@ public sealed class FilePrefsStore : IPrefsStore
         return candidate;
     }
 
-    // Temp file, flush to the disk, rename over the old file: a crash leaves the old or the new
-    // file, never a torn one.
+    void CheckKey(string key)
+    {
+        if (!PrefsFile.CanHold(key) && unwritableKeys.Add(key))
+        {
+            Warn($"The preference key \"{Escaped(key)}\" has a lone surrogate, which the file cannot hold; it is kept for this run only.");
+        }
+    }
+
+    static string Escaped(string key)
+    {
+        var text = new StringBuilder();
+        foreach (var c in key)
+        {
+            if (char.IsSurrogate(c)) text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else text.Append(c);
+        }
+        return text.ToString();
+    }
+
+    // A unique temporary file, flushed to the disk, renamed over the old file, then the folder flushed:
+    // a crash or power cut leaves the old or the new file, never a torn one. A link is written through,
+    // so the file it points at gets the new values and the link stays.
     void WriteThrough()
     {
+        if (runLock == null)
+        {
+            unsaved = true;
+            return;
+        }
+        var target = WriteTarget();
+        var folder = Path.GetDirectoryName(target)!;
+        var temp = Path.Combine(folder, $"{Path.GetFileName(target)}.{Environment.ProcessId}.{++writes}{TempSuffix}");
         try
         {
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    WriteDocument(writer);
-                }
+                PrefsFile.Write(stream, values.Values.Where(entry => !unwritableKeys.Contains(entry.Key)));
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tempPath, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
+            if (!DirectorySync.Flush(folder))
+            {
+                Warn($"Could not flush the folder {folder} after saving preferences; a power cut now may lose the latest save.");
+            }
             unsaved = false;
+            lastWriteFailure = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             unsaved = true;
-            TryDelete(tempPath);
-            Warn($"Could not save preferences to {FilePath} ({e.Message}); they are kept in memory and written again on the next change.");
+            lastWriteFailure = $"the last save to {target} failed ({e.Message})";
+            TryDelete(temp);
+            Warn($"Could not save preferences to {target} ({e.Message}); they are kept in memory and written again on the next change.");
         }
     }
 
-    void WriteDocument(Utf8JsonWriter writer)
+    string WriteTarget()
     {
-        writer.WriteStartObject();
-        foreach (var (key, value) in values.Values.OrderBy(entry => entry.Key, StringComparer.Ordinal))
+        try
         {
-            writer.WriteStartObject(key);
-            if (!value.IsFloat)
-            {
-                writer.WriteNumber(IntProperty, value.Int);
-            }
-            else if (float.IsFinite(value.Float))
-            {
-                writer.WriteNumber(FloatProperty, value.Float);
-            }
-            else
-            {
-                writer.WriteString(FloatProperty, float.IsNaN(value.Float) ? NaNText
-                    : value.Float > 0f ? InfinityText : NegativeInfinityText);
-            }
-            writer.WriteEndObject();
+            return File.ResolveLinkTarget(FilePath, returnFinalTarget: true)?.FullName ?? FilePath;
         }
-        writer.WriteEndObject();
+        catch (IOException)
+        {
+            // A loop of links: writing over the first one at least saves the progress.
+            return FilePath;
+        }
     }
 
     void Warn(string message) => warn?.Invoke(message);
@@ -289,7 +367,7 @@ public sealed class FilePrefsStore : IPrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Harmless: the next write truncates the temporary file anyway.
+            // Harmless: the next start removes stale temporary files.
         }
     }
 }

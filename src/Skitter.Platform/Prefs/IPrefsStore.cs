@@ -14,4 +14,7 @@ public interface IPrefsStore
     void DeleteKey(string key);
     void DeleteAll();
     void Save();
+
+    /// <summary>Why changes are not reaching the disk, or null when they are (or were never meant to).</summary>
+    string? NotSavingReason => null;
 }

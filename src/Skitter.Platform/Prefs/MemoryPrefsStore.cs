@@ -27,6 +27,8 @@ public sealed class MemoryPrefsStore : IPrefsStore
 
     public void SetFloat(string key, float value) => values[key] = PrefsValue.Of(value);
 
+    internal void Set(string key, PrefsValue value) => values[key] = value;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public void DeleteKey(string key) => values.Remove(key);

@@ -20,4 +20,7 @@ public static class PlayerPrefs
     public static void DeleteAll() => Store.DeleteAll();
 
     public static void Save() => Store.Save();
+
+    /// <summary>Why progress is not reaching the disk, or null when it is.</summary>
+    public static string? NotSavingReason => Store.NotSavingReason;
 }

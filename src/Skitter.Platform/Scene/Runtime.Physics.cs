@@ -14,7 +14,7 @@ public sealed partial class Runtime
         {
             fixedAccumulator -= step;
             steps++;
-            Time.fixedTime += step;
+            Time.fixedTimeAsDouble += step;
             Time.inFixedTimeStep = true;
             try
             {

@@ -119,9 +119,9 @@ public sealed partial class Runtime : IDisposable
         Time.frameCount++;
         Time.unscaledDeltaTime = deltaTime;
         Time.frameDeltaTime = deltaTime * Time.timeScale;
-        Time.time += Time.frameDeltaTime;
-        Time.unscaledTime += deltaTime;
-        Time.realtimeSinceStartup += deltaTime;
+        Time.timeAsDouble += Time.frameDeltaTime;
+        Time.unscaledTimeAsDouble += deltaTime;
+        Time.realtimeSinceStartupAsDouble += deltaTime;
     }
 
     /// <summary>Reads the input source once; everything this frame sees the same keys, axes and pointer.</summary>

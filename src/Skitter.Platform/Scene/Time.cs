@@ -6,6 +6,7 @@ public static class Time
     static Clock Clock => Runtime.Current.Time;
 
     public static float time => Clock.inFixedTimeStep ? Clock.fixedTime : Clock.time;
+    public static double timeAsDouble => Clock.inFixedTimeStep ? Clock.fixedTimeAsDouble : Clock.timeAsDouble;
     public static float unscaledTime => Clock.unscaledTime;
     public static float fixedTime => Clock.fixedTime;
     public static float deltaTime => Clock.deltaTime;

@@ -7,9 +7,11 @@ namespace Skitter.Platform;
 public sealed class RuntimeLog
 {
     // A long desktop session must not grow without bound; tests look at far fewer lines.
-    const int MaxKept = 20000;
+    internal const int MaxKept = 20000;
 
     readonly List<LogLine> lines = new();
+    // Counted apart from the kept lines, so dropping old lines never hides an error.
+    readonly int[] written = new int[Enum.GetValues<LogLevel>().Length];
 
     public event Action<LogLine>? Written;
 
@@ -20,13 +22,19 @@ public sealed class RuntimeLog
         var line = new LogLine(level, text);
         if (lines.Count == MaxKept) lines.RemoveRange(0, MaxKept / 2);
         lines.Add(line);
+        written[(int)level]++;
         Written?.Invoke(line);
     }
 
     public bool Contains(string text, LogLevel? level = null) =>
         lines.Exists(l => l.Text.Contains(text, StringComparison.Ordinal) && (level == null || l.Level == level));
 
-    public int Count(LogLevel level) => lines.FindAll(l => l.Level == level).Count;
+    /// <summary>Lines written at this level since the log began or was cleared, kept or not.</summary>
+    public int Count(LogLevel level) => written[(int)level];
 
-    public void Clear() => lines.Clear();
+    public void Clear()
+    {
+        lines.Clear();
+        Array.Clear(written);
+    }
 }

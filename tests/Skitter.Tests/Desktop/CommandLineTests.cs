@@ -19,6 +19,14 @@ public class CommandLineTests
         { new[] { "--fps", "144", "--level", "0" }, new Options { FrameCap = 144, Level = 0 } },
         { new[] { "--headless", "--scenario", "ceiling" }, new Options { Headless = true, Scenario = "ceiling" } },
         { new[] { "--scenario", "gait", "--headless" }, new Options { Headless = true, Scenario = "gait" } },
+        { new[] { "-?" }, new Options { Help = true } },
+        { new[] { "--version" }, new Options { Version = true } },
+        { new[] { "--headless", "--scene", "2", "--seed", "5", "--hash" }, new Options { Headless = true, Scene = 2, Seed = 5, Hash = true } },
+        { new[] { "--headless", "--soak", "--frames", "100000" }, new Options { Headless = true, Soak = true, Frames = 100000 } },
+        { new[] { "--prefs", "@saves" }, new Options { PrefsDirectory = "@saves" } },
+        { new[] { "--seed", "007" }, new Options { Seed = 7 } },
+        { new[] { "--headless", "--scenario", "fight" }, new Options { Headless = true, Scenario = "fight" } },
+        { new[] { "--scene", "4" }, new Options { Scene = 4 } },
     };
 
     [Theory]
@@ -32,26 +40,36 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("Unknown option '--fly'", "--fly")]
-    [InlineData("Unknown option 'play'", "play")]
-    [InlineData("--scene needs", "--scene")]
+    [InlineData("Unrecognized command or argument '--fly'", "--fly")]
+    [InlineData("Unrecognized command or argument 'play'", "play")]
+    [InlineData("Required argument missing for option: '--scene'", "--scene")]
     [InlineData("--scene needs", "--scene", "menu")]
-    [InlineData("--scene needs", "--scene", "7")]
+    [InlineData("--scene 7: there is no such scene; the scenes are 0 menu, 1 play, 2 arena, 3 demo", "--scene", "7")]
+    [InlineData("--scene 99: there is no such scene", "--scene", "99")]
+    [InlineData("--scene needs a build index, not ' 1'", "--scene", " 1")]
+    [InlineData("--scene needs a build index, not '+1'", "--scene", "+1")]
     [InlineData("--level needs", "--level", "9")]
     [InlineData("--level needs", "--level", "-1")]
+    [InlineData("--level needs a level from 0 to 8, not '5 '", "--level", "5 ")]
     [InlineData("--frames needs", "--frames", "0")]
     [InlineData("--frames needs", "--frames", "1e3")]
+    [InlineData("--frames needs", "--frames", "+600")]
     [InlineData("--seed needs", "--seed", "12.5")]
+    [InlineData("--seed needs", "--seed", "99999999999")]
     [InlineData("--width needs", "--width", "100")]
-    [InlineData("--height needs", "--height")]
-    [InlineData("--screenshot needs", "--screenshot")]
+    [InlineData("Required argument missing for option: '--height'", "--height")]
+    [InlineData("Required argument missing for option: '--screenshot'", "--screenshot")]
     [InlineData("--screenshot needs", "--screenshot", "frame.jpg")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "frame.png")]
     [InlineData("--prefs needs", "--prefs", "")]
     [InlineData("--fps needs", "--fps", "fast")]
     [InlineData("--fps needs", "--fps", "-30")]
-    [InlineData("--scenario needs one of walk, climb, ceiling, release, turn, gait", "--headless", "--scenario", "fly")]
-    [InlineData("--scenario needs", "--headless", "--scenario")]
+    [InlineData("Argument 'fly' not recognized. Must be one of:", "--headless", "--scenario", "fly")]
+    [InlineData("Required argument missing for option: '--scenario'", "--headless", "--scenario")]
     [InlineData("--scenario runs only with --headless", "--scenario", "walk")]
+    [InlineData("--hash runs only with --headless", "--hash")]
+    [InlineData("--soak runs only with --headless", "--soak", "--scene", "2")]
+    [InlineData("--hash and --soak run a scene", "--headless", "--scenario", "walk", "--hash")]
     public void Bad_argument_lists_give_an_error_and_no_options(string message, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -63,7 +81,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_names_every_option()
     {
-        foreach (string option in new[] { "--help", "--scene", "--level", "--headless", "--frames", "--screenshot", "--prefs", "--seed", "--dev", "--width", "--height", "--fullscreen", "--fps", "--scenario" })
+        foreach (string option in new[] { "--help", "--version", "--scene", "--level", "--headless", "--frames", "--screenshot", "--prefs", "--seed", "--hash", "--soak", "--dev", "--width", "--height", "--fullscreen", "--fps", "--scenario" })
             Assert.Contains(option, CommandLine.Help);
     }
 }

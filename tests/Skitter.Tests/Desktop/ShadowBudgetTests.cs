@@ -5,35 +5,77 @@ namespace Skitter.Tests.Desktop;
 
 public class ShadowBudgetTests
 {
+    const int Cap = 60;
+
+    /// <summary>Feeds stretches of frames, each (seconds at the cap, work as a share of the budget); the second the map went off, or null.</summary>
+    static double? SecondOff(ShadowBudget budget, int cap, params (double Seconds, double Share)[] stretches)
+    {
+        int frame = 0;
+        foreach (var (seconds, share) in stretches)
+            for (int i = 0; i < (int)System.Math.Round(seconds * cap); i++)
+            {
+                frame++;
+                if (budget.Add(share / cap, cap)) return (double)frame / cap;
+            }
+        return null;
+    }
+
     [Theory]
-    [InlineData(0.010, 60, 0, true)]
-    [InlineData(0.020, 60, 0, false)]
-    [InlineData(0.0175, 60, 0, true)]
-    [InlineData(0.020, 30, 0, true)]
-    [InlineData(0.050, 0, 0, true)]
-    [InlineData(0.010, 60, 40, true)]
-    [InlineData(0.010, 60, 80, false)]
-    public void The_shadow_map_goes_off_only_when_the_median_frame_runs_over_the_cap(double work, int cap, int slowFrames, bool stillOn)
+    [InlineData(0.5, 60, true)]
+    [InlineData(1.05, 60, true)]
+    [InlineData(1.15, 60, false)]
+    [InlineData(1.3, 30, false)]
+    [InlineData(0.9, 30, true)]
+    [InlineData(5.0, 0, true)]
+    public void Steady_frames_keep_the_map_while_within_a_tenth_of_the_budget(double share, int cap, bool stillOn)
     {
         var budget = new ShadowBudget();
-        bool turnedOff = false;
 
-        for (int i = 0; i < ShadowBudget.WindowFrames * 2; i++)
-            turnedOff |= budget.Add(i % ShadowBudget.WindowFrames < slowFrames ? 0.1 : work, cap);
+        double? off = SecondOff(budget, System.Math.Max(cap, 1), (20, share));
 
         Assert.Equal(stillOn, budget.ShadowMapOn);
-        Assert.Equal(!stillOn, turnedOff);
+        Assert.Equal(stillOn, off == null);
+    }
+
+    [Theory]
+    [InlineData(0.0, 3.0, 10.0)] // a slow start: every warm-up frame ten budgets long
+    [InlineData(3.0, 1.0 / Cap, 18000.0)] // one frame held for five minutes (a debugger, a dragged window)
+    [InlineData(3.0, 2.5, 2.0)] // a slow patch shorter than the wait
+    public void A_slow_start_or_a_short_slow_patch_keeps_the_map(double fineBefore, double slowSeconds, double slowShare)
+    {
+        var budget = new ShadowBudget();
+
+        double? off = SecondOff(budget, Cap, (fineBefore, 0.6), (slowSeconds, slowShare), (20, 0.6));
+
+        Assert.Null(off);
+        Assert.True(budget.ShadowMapOn);
     }
 
     [Fact]
-    public void Nothing_is_decided_before_a_whole_window_of_frames()
+    public void Sustained_slowness_turns_the_map_off_once_warm_up_and_the_wait_have_passed()
     {
         var budget = new ShadowBudget();
 
-        for (int i = 0; i < ShadowBudget.WindowFrames - 1; i++) Assert.False(budget.Add(1.0, 60));
+        double? off = SecondOff(budget, Cap, (20, 2.0));
 
-        Assert.True(budget.ShadowMapOn);
-        Assert.True(budget.Add(1.0, 60));
-        Assert.Equal(1.0, budget.OverBudgetSeconds);
+        Assert.NotNull(off);
+        Assert.InRange(off!.Value, ShadowBudget.WarmUpSeconds + ShadowBudget.SustainSeconds, ShadowBudget.WarmUpSeconds + ShadowBudget.SustainSeconds + 1);
+        Assert.False(budget.ShadowMapOn);
+        Assert.InRange(budget.OverBudgetSeconds, 1.1 / Cap, 2.0 / Cap);
+        Assert.False(budget.Add(2.0 / Cap, Cap));
+    }
+
+    [Theory]
+    [InlineData(1.04, 0.0, 2.5)] // just over the budget but within the margin: the time already over still counts
+    [InlineData(0.5, 3.0, 4.0)] // back within the budget: the wait starts again
+    public void Only_frames_back_within_the_budget_restart_the_wait(double betweenShare, double earliest, double latest)
+    {
+        var budget = new ShadowBudget();
+        double secondSlowStart = ShadowBudget.WarmUpSeconds + 1.5 + 4;
+
+        double? off = SecondOff(budget, Cap, (ShadowBudget.WarmUpSeconds, 0.5), (1.5, 1.5), (4, betweenShare), (10, 1.5));
+
+        Assert.NotNull(off);
+        Assert.InRange(off!.Value - secondSlowStart, earliest, latest);
     }
 }

@@ -38,7 +38,13 @@ public class InputTests
     [InlineData("Vertical", -0.25f, -0.25f)]
     [InlineData("Mouse X", 7.5f, 7.5f)]
     [InlineData("Mouse Y", -4f, -4f)]
-    public void Scripted_axes_read_as_set_with_the_stick_axes_held_to_minus_1_to_1(string axis, float set, float expected)
+    [InlineData("Horizontal", float.NaN, 0f)]
+    [InlineData("Vertical", float.PositiveInfinity, 0f)]
+    [InlineData("Mouse X", float.NaN, 0f)]
+    [InlineData("Mouse Y", float.NegativeInfinity, 0f)]
+    [InlineData("Mouse X", 1e9f, InputState.MaxDrag)]
+    [InlineData("Mouse Y", -1e9f, -InputState.MaxDrag)]
+    public void Scripted_axes_read_as_set_with_the_stick_axes_held_to_minus_1_to_1_and_bad_numbers_as_0(string axis, float set, float expected)
     {
         using var runtime = Runtime.CreateHeadless();
         var input = (ScriptedInput)runtime.Input.Source;

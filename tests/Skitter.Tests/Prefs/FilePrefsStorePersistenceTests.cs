@@ -13,6 +13,7 @@ public sealed class FilePrefsStorePersistenceTests : IDisposable
 {
     readonly TempDirectory directory = new();
     readonly List<string> warnings = new();
+    FilePrefsStore? open;
 
     [Theory]
     [InlineData(0.1f)]
@@ -93,7 +94,7 @@ public sealed class FilePrefsStorePersistenceTests : IDisposable
         store.SetFloat("volume", 1f);
         store.DeleteKey("coins");
 
-        Assert.Equal([directory.PathOf("prefs.json")], Directory.GetFileSystemEntries(directory.FullName));
+        Assert.Equal([directory.PathOf("prefs.json"), directory.PathOf("prefs.json.lock")], Directory.GetFileSystemEntries(directory.FullName).Order());
     }
 
     [Fact]
@@ -101,9 +102,10 @@ public sealed class FilePrefsStorePersistenceTests : IDisposable
     {
         var nested = directory.PathOf(Path.Combine("config", "skitter"));
 
-        new FilePrefsStore(nested).SetInt("coins", 3);
+        using (var first = new FilePrefsStore(nested)) first.SetInt("coins", 3);
 
-        Assert.True(new FilePrefsStore(nested).TryGetInt("coins", out var read));
+        using var second = new FilePrefsStore(nested);
+        Assert.True(second.TryGetInt("coins", out var read));
         Assert.Equal(3, read);
     }
 
@@ -133,7 +135,17 @@ public sealed class FilePrefsStorePersistenceTests : IDisposable
         Assert.Equal(2, saved);
     }
 
-    public void Dispose() => directory.Dispose();
+    public void Dispose()
+    {
+        open?.Dispose();
+        directory.Dispose();
+    }
 
-    FilePrefsStore Open() => new(directory.FullName, warnings.Add);
+    // Each store stands for a run of the game: the one before it has quit.
+    FilePrefsStore Open()
+    {
+        open?.Dispose();
+        open = new(directory.FullName, warnings.Add);
+        return open;
+    }
 }

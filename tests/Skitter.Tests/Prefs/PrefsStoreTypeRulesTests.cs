@@ -61,6 +61,7 @@ public sealed class PrefsStoreTypeRulesTests : IDisposable
     };
 
     readonly TempDirectory directory = new();
+    FilePrefsStore? open;
 
     public static TheoryData<string, string> StoresAndRules()
     {
@@ -92,14 +93,24 @@ public sealed class PrefsStoreTypeRulesTests : IDisposable
         }
     }
 
-    public void Dispose() => directory.Dispose();
-
-    IPrefsStore Open(string store) => store switch
+    public void Dispose()
     {
-        "memory" => new MemoryPrefsStore(),
-        "file" => new FilePrefsStore(directory.FullName, message => Assert.Fail($"unexpected warning: {message}")),
-        _ => throw new ArgumentOutOfRangeException(nameof(store), store, null),
-    };
+        open?.Dispose();
+        directory.Dispose();
+    }
+
+    // A new file store stands for the next run of the game: the one before it has quit.
+    IPrefsStore Open(string store)
+    {
+        open?.Dispose();
+        open = null;
+        return store switch
+        {
+            "memory" => new MemoryPrefsStore(),
+            "file" => open = new FilePrefsStore(directory.FullName, message => Assert.Fail($"unexpected warning: {message}")),
+            _ => throw new ArgumentOutOfRangeException(nameof(store), store, null),
+        };
+    }
 
     static void AssertReads(IPrefsStore store, Read[] reads)
     {

@@ -1,3 +1,5 @@
+using System.IO;
+using System.Linq;
 using Skitter.Game.Content;
 using Skitter.Game.Progression;
 using Skitter.Platform;
@@ -13,10 +15,10 @@ public class MenuFlowTests
     public void A_player_buys_and_selects_a_creature_plays_level_0_pauses_and_goes_home_with_everything_kept_on_disk()
     {
         using var folder = new TempDirectory();
-        var seeded = new FilePrefsStore(folder.FullName);
-        seeded.SetInt("coins", 450);
+        using (var seeded = new FilePrefsStore(folder.FullName)) seeded.SetInt("coins", 450);
 
-        using (var run = new GameRun(prefs: new FilePrefsStore(folder.FullName)))
+        using (var prefs = new FilePrefsStore(folder.FullName))
+        using (var run = new GameRun(prefs: prefs))
         {
             run.PastLaunch();
             Assert.True(run.Menu.manuComponent[MenuScene.MainPanel].activeSelf);
@@ -72,11 +74,38 @@ public class MenuFlowTests
             Assert.Equal(1f, run.Runtime.Time.timeScale);
         }
 
-        var kept = new FilePrefsStore(folder.FullName);
+        using var kept = new FilePrefsStore(folder.FullName);
         Assert.True(kept.TryGetInt("coins", out int coins) && coins == 50);
         Assert.True(kept.TryGetInt("unlock1", out int unlocked) && unlocked == 1);
         Assert.True(kept.TryGetInt("selectplayer", out int selected) && selected == 1);
         Assert.True(kept.TryGetInt("Lvl", out int level) && level == 0);
         Assert.True(kept.TryGetInt("Ad Space ", out int adSpace) && adSpace == 1);
+    }
+
+    [Theory]
+    [InlineData("saving", false)]
+    [InlineData("second copy", true)]
+    [InlineData("no folder", true)]
+    public void The_settings_panel_says_when_progress_is_not_being_saved(string situation, bool notSaving)
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(folder.PathOf("blocker"), "");
+        using var first = new FilePrefsStore(folder.FullName);
+        string saves = situation switch
+        {
+            "no folder" => Path.Combine(folder.PathOf("blocker"), "skitter"),
+            "second copy" => folder.FullName,
+            _ => folder.PathOf("own"),
+        };
+        using var prefs = new FilePrefsStore(saves);
+        using var run = new GameRun(prefs: prefs);
+        run.PastLaunch();
+        run.Menu.game_controls(MenuScene.SettingsPanel);
+        run.Step();
+
+        var note = run.Runtime.Objects.FirstOrDefault(o => o.name == "Not saving");
+        Assert.True(run.Menu.manuComponent[MenuScene.SettingsPanel].activeInHierarchy);
+        Assert.Equal(notSaving, note != null && note.activeInHierarchy);
+        if (notSaving) Assert.Equal("progress is not being saved", note!.GetComponent<Text>()!.text);
     }
 }

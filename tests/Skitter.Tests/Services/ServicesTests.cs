@@ -74,4 +74,20 @@ public class ServicesTests
             runtime.Log.Lines);
         Assert.Equal((1, 1), (runtime.Application.breakCount, runtime.Application.vibrateCount));
     }
+
+    [Fact]
+    public void Errors_and_warnings_are_counted_past_the_lines_the_log_keeps()
+    {
+        var log = new RuntimeLog();
+        int errors = RuntimeLog.MaxKept + 5000;
+        for (int i = 0; i < errors; i++) log.Write(LogLevel.Error, "broken");
+        for (int i = 0; i < 3; i++) log.Write(LogLevel.Warning, "careful");
+
+        Assert.True(log.Lines.Count <= RuntimeLog.MaxKept);
+        Assert.Equal(errors, log.Count(LogLevel.Error));
+        Assert.Equal(3, log.Count(LogLevel.Warning));
+        Assert.Equal(0, log.Count(LogLevel.Info));
+        log.Clear();
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
 }

@@ -89,7 +89,7 @@ public static class ArenaScene
     /// The player's creature under a riding camera, with a roaming controller and a spectating camera
     /// standing by for the mode switch.
     /// </summary>
-    static void AddPlayer(Vector3 at, Quaternion facing)
+    internal static void AddPlayer(Vector3 at, Quaternion facing)
     {
         var spider = CreatureRig.Build(CreatureVariant.Playable[0], at, facing);
         spider.gameObject.tag = "Player";

@@ -14,24 +14,24 @@ public static class CombatYardScene
 {
     public const int BuildIndex = GameScenes.Combat;
 
-    public static readonly Vector3 PlayerStart = new(0f, 0f, -9f);
-    static readonly Vector3[] ClanMemberStarts = [new(-2f, 0f, -10f), new(2f, 0f, -10f)];
-    static readonly Vector3 Nest = new(-8f, 0f, -2f);
-    static readonly Vector3[] GuardStarts = [new(-10f, 0f, -3.5f), new(-6f, 0f, -3.5f)];
-    static readonly Vector3[] RaiderStarts = [new(2f, 0f, 3f), new(5.5f, 0f, 1f), new(-1.5f, 0f, 5f)];
+    public static readonly Vector3 PlayerStart = new(0f, 0f, -5f);
+    static readonly Vector3[] ClanMemberStarts = [new(-2f, 0f, -6f), new(2f, 0f, -6f)];
+    static readonly Vector3 Nest = new(-7f, 0f, 1f);
+    static readonly Vector3[] GuardStarts = [new(-9f, 0f, -0.5f), new(-5f, 0f, -0.5f)];
+    static readonly Vector3[] RaiderStarts = [new(1.5f, 0f, 4f), new(5f, 0f, 2.5f), new(-1.5f, 0f, 6f)];
 
     // Companions see 15 far and strike every 3 seconds; the queen hits hardest and lasts longest.
-    static readonly FighterStats Member = new(Health: 100f, Power: 20f, Sight: 15f, Speed: 3.5f, StopsShortBy: 1.6f);
-    static readonly FighterStats Guard = Member with { Health = 120f, Power = 25f };
-    static readonly FighterStats Queen = Member with { Health = 200f, Power = 30f };
+    static readonly FighterStats Member = new(Health: 100f, Power: 12f, Sight: 15f, Speed: 3.5f, StopsShortBy: 1.6f);
+    static readonly FighterStats Guard = Member with { Health = 120f, Power = 15f };
+    static readonly FighterStats Queen = Member with { Health = 200f, Power = 20f };
     // Raiders notice clan creatures 7 away and strike every 2 seconds.
-    static readonly FighterStats Raider = new(Health: 100f, Power: 8f, Sight: 7f, Speed: 3f, StopsShortBy: 1.4f);
+    static readonly FighterStats Raider = new(Health: 300f, Power: 8f, Sight: 7f, Speed: 3f, StopsShortBy: 1.4f);
 
     const float YardSize = 36f;
     const float FenceHeight = 0.8f;
     const float FenceThickness = 0.5f;
 
-    static readonly Vector3 RidingCameraOffset = new(0f, 4.2f, -6.5f);
+    static readonly Vector3 RidingCameraOffset = new(0f, 5f, -5.5f);
 
     static readonly Color Sky = new(0.64f, 0.74f, 0.84f);
     static readonly Color Earth = new(0.58f, 0.50f, 0.38f);

@@ -6,18 +6,20 @@ namespace Skitter.Game.Content;
 /// <summary>
 /// Poses a navigation-walked creature from its animator: the legs step in two alternating groups at a rate
 /// set by the ground the creature actually covers, so a planted foot keeps pace with the ground; "runn" lowers
-/// and leans the body and lifts the feet higher; "walk" and "Walk" sway it; "Attack" lunges the body and
-/// snaps the head and fangs down in a bite, front legs raised.
+/// and leans the trunk and lifts the feet higher; "walk" and "Walk" raise its head, alert; "Attack" lunges the body and
+/// snaps the head and fangs down in a bite, front legs raised. The legs hang from the body, the trunk's looks
+/// (thorax, abdomen, head) from a "Trunk" bone of its own.
 /// </summary>
 [Serializable]
 public sealed class CritterGait : IAnimatorRig
 {
     const float MovingSpeed = 0.05f;
     const float BlendRate = 4f;
-    const float StepLift = 28f;
-    const float RunStepLift = 40f;
+    // How high a stepping foot rises, as a share of the body's height.
+    const float StepLift = 0.35f;
+    const float RunStepLift = 0.55f;
     const float BobShare = 0.04f;
-    const float SwayDegrees = 3f;
+    const float AlertDegrees = 4f;
     const float RunLean = 7f;
     const float RunCrouchShare = 0.1f;
     const float StrikePeriod = 0.75f;
@@ -28,6 +30,7 @@ public sealed class CritterGait : IAnimatorRig
 
     public Transform root = null!;
     public Transform body = null!;
+    public Transform trunk = null!;
     public Transform head = null!;
     public Transform[] fangs = [];
     public CritterLeg[] legs = [];
@@ -89,14 +92,17 @@ public sealed class CritterGait : IAnimatorRig
         return t < 0.3f ? Mathf.Sin(t / 0.3f * Mathf.PI * 0.5f) : 0.5f + 0.5f * Mathf.Cos((t - 0.3f) / 0.7f * Mathf.PI);
     }
 
+    /// <summary>
+    /// The lunge carries the whole body, legs and all; bob, crouch and lean move only the trunk over the legs, so
+    /// they leave planted feet where they are.
+    /// </summary>
     void PoseBody(float bite)
     {
+        body.localPosition = new Vector3(0f, bodyHeight, bite * LungeShare * bodyLength);
         float bob = stepping * BobShare * bodyHeight * Mathf.Abs(Mathf.Sin(phase * 2f * Mathf.PI * 2f));
         float crouch = running * RunCrouchShare * bodyHeight;
-        float lunge = bite * LungeShare * bodyLength;
-        body.localPosition = new Vector3(0f, bodyHeight - crouch + bob - bite * 0.1f * bodyHeight, lunge);
-        float sway = walking * stepping * SwayDegrees * Mathf.Sin(phase * 2f * Mathf.PI);
-        body.localRotation = Quaternion.Euler(running * RunLean + bite * 6f, 0f, sway);
+        trunk.localPosition = new Vector3(0f, bob - crouch - bite * 0.1f * bodyHeight, 0f);
+        trunk.localRotation = Quaternion.Euler(running * RunLean - walking * (1f - running) * AlertDegrees + bite * 6f, 0f, 0f);
         head.localRotation = headRest * Quaternion.Euler(bite * BiteDegrees, 0f, 0f);
         for (int i = 0; i < fangs.Length; i++)
         {
@@ -105,16 +111,19 @@ public sealed class CritterGait : IAnimatorRig
         }
     }
 
+    /// <summary>
+    /// A planted foot is held on its ground point as the body passes over it, half a stride from front to back;
+    /// a stepping foot is carried forward over an arc.
+    /// </summary>
     void PoseLegs(float bite)
     {
-        float lift = Mathf.Lerp(StepLift, RunStepLift, running);
+        float lift = Mathf.Lerp(StepLift, RunStepLift, running) * bodyHeight;
         foreach (var leg in legs)
         {
             float u = Mathf.Repeat(phase + leg.phaseOffset, 1f);
             float back, up;
             if (u < 0.5f)
             {
-                // Planted: the foot sweeps from front to back as the body passes over it.
                 back = Mathf.Lerp(-1f, 1f, u * 2f);
                 up = 0f;
             }
@@ -124,10 +133,8 @@ public sealed class CritterGait : IAnimatorRig
                 back = Mathf.Lerp(1f, -1f, t * t * (3f - 2f * t));
                 up = Mathf.Sin(t * Mathf.PI);
             }
-            float yaw = leg.side * leg.swing * back * stepping;
-            float raise = up * lift * stepping + (leg.front ? bite * FrontLegRaise : 0f);
-            leg.hip.localRotation = Quaternion.Euler(leg.hipPitch, yaw, 0f);
-            leg.thigh.localRotation = Quaternion.Euler(leg.thighPitch - raise, 0f, 0f);
+            Vector3 foot = leg.rest + leg.back * (back * stride * 0.25f * stepping) + Vector3.up * (up * lift * stepping);
+            leg.Reach(foot, leg.front ? bite * FrontLegRaise : 0f);
         }
     }
 }

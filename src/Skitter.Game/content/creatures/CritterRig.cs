@@ -6,9 +6,10 @@ namespace Skitter.Game.Content;
 
 /// <summary>
 /// Builds the creatures that walk the navigation mesh: a root on the ground carrying a kinematic body, a capsule,
-/// an agent, an animator posed by <see cref="CritterGait"/> and a death swap; over it the trunk and eight legs of
-/// hip, thigh and shin; a health bar above; a ring of sight markers at the height of the other creatures' bodies.
-/// Its dead body has the same bones by name, in dimmer colours, and curls up once the swap has posed it.
+/// an agent, an animator posed by <see cref="CritterGait"/> and a death swap; over it a body bone with eight legs
+/// of hip, thigh and shin and a trunk bone with thorax, abdomen and head; a health bar above; a ring of sight
+/// markers at the height of the other creatures' bodies. Its dead body has the same bones by name, in dimmer
+/// colours, and curls up once the swap has posed it.
 /// </summary>
 public static class CritterRig
 {
@@ -16,7 +17,10 @@ public static class CritterRig
 
     /// <summary>Sight rays run this high over the ground, through every creature's collider.</summary>
     public const float SightHeight = 0.3f;
-    public const int SightMarkers = 4;
+    // The ring turns 30 degrees a frame: fifteen markers 2 degrees apart look along every direction, 2 degrees
+    // apart, over the 12 frames of a turn, so nothing the width of a creature slips between the rays in sight.
+    public const int SightMarkers = 15;
+    const float SightSpacing = 2f;
 
     static readonly float[] LegAngles = [35f, 70f, 105f, 140f];
     const float HipInset = 0.85f;
@@ -24,9 +28,8 @@ public static class CritterRig
     const float ThighPitch = -25f;
     const float ShinPitch = 120f;
 
-    // What a planted foot sweeps per stance, as a share of the legs' mean reach; the hip swing of each leg follows.
+    // What a planted foot sweeps per stance, as a share of the legs' mean reach.
     const float SweepShare = 0.45f;
-    const float MaxSwing = 40f;
 
     const float ColliderClearance = 0.02f;
     const float ColliderHeadroom = 0.06f;
@@ -66,7 +69,7 @@ public static class CritterRig
             var marker = new GameObject("Sight " + i) { layer = CreatureRig.Layer };
             marker.transform.SetParent(root.transform, false);
             marker.transform.localPosition = Vector3.up * (SightHeight / kind.Scale);
-            marker.transform.localRotation = Quaternion.Euler(0f, i * 360f / SightMarkers, 0f);
+            marker.transform.localRotation = Quaternion.Euler(0f, i * SightSpacing, 0f);
             sight[i] = marker.transform;
         }
 
@@ -86,7 +89,7 @@ public static class CritterRig
         curl.body = frame.Gait.body;
         curl.restHeight = kind.Look.ThoraxSize.y * 0.45f;
         curl.thighs = Array.ConvertAll(frame.Gait.legs, leg => leg.thigh);
-        curl.shins = Array.ConvertAll(frame.Gait.legs, leg => leg.thigh.Find("Shin")!);
+        curl.shins = Array.ConvertAll(frame.Gait.legs, leg => leg.shin);
         return root;
     }
 
@@ -96,9 +99,12 @@ public static class CritterRig
         CreatureVariant look = Shaded(kind.Look, shade);
         var body = new GameObject("Body") { layer = CreatureRig.Layer };
         body.transform.SetParent(root, false);
-        CreatureLook.BuildTrunk(look, body.transform, CreatureRig.Layer);
-        if (kind.Spined) AddSpines(look, body.transform);
-        if (kind.Crested) AddCrest(look, body.transform.Find("Head")!);
+        var trunk = new GameObject("Trunk") { layer = CreatureRig.Layer };
+        trunk.transform.SetParent(body.transform, false);
+        CreatureLook.BuildTrunk(look, trunk.transform, CreatureRig.Layer);
+        Transform head = trunk.transform.Find("Head")!;
+        if (kind.Spined) AddSpines(look, trunk.transform);
+        if (kind.Crested) AddCrest(look, head);
 
         var legs = new CritterLeg[2 * LegsPerSide];
         var feet = new Transform[legs.Length];
@@ -112,16 +118,13 @@ public static class CritterRig
         float lowest = float.MaxValue, reach = 0f;
         for (int i = 0; i < legs.Length; i++)
         {
+            Transform legFrame = legs[i].hip.parent!;
             lowest = Mathf.Min(lowest, body.transform.InverseTransformPoint(feet[i].position).y);
-            reach += Reach(legs[i], feet[i]);
+            legs[i].rest = legFrame.InverseTransformPoint(feet[i].position);
+            legs[i].back = legFrame.InverseTransformDirection(-body.transform.forward);
+            reach += new Vector3(legs[i].rest.x, 0f, legs[i].rest.z).magnitude;
         }
         float sweep = SweepShare * reach / legs.Length;
-        for (int i = 0; i < legs.Length; i++)
-        {
-            float across = Mathf.Sin(LegAngles[i % LegsPerSide] * Mathf.Deg2Rad);
-            float sine = Mathf.Clamp(sweep / (2f * Reach(legs[i], feet[i]) * across), 0f, Mathf.Sin(MaxSwing * Mathf.Deg2Rad));
-            legs[i].swing = Mathf.Asin(sine) * Mathf.Rad2Deg;
-        }
         float height = -lowest;
         body.transform.localPosition = Vector3.up * height;
 
@@ -129,21 +132,15 @@ public static class CritterRig
         {
             root = root,
             body = body.transform,
-            head = body.transform.Find("Head")!,
-            fangs = [body.transform.Find("Head")!.Find("Fang L")!, body.transform.Find("Head")!.Find("Fang R")!],
+            trunk = trunk.transform,
+            head = head,
+            fangs = [head.Find("Fang L")!, head.Find("Fang R")!],
             legs = legs,
             stride = 2f * sweep,
             bodyHeight = height,
             bodyLength = look.ThoraxSize.z,
         };
         return (gait, height);
-    }
-
-    /// <summary>How far the foot stands out from the hip, over the ground.</summary>
-    static float Reach(CritterLeg leg, Transform foot)
-    {
-        Vector3 local = leg.hip.parent!.InverseTransformPoint(foot.position);
-        return new Vector3(local.x, 0f, local.z).magnitude;
     }
 
     static (CritterLeg Leg, Transform Foot) BuildLeg(CreatureVariant v, Transform body, int side, int pair)
@@ -166,9 +163,11 @@ public static class CritterRig
         {
             hip = hip,
             thigh = thigh,
-            side = side,
+            shin = shin,
             hipPitch = HipPitch,
-            thighPitch = ThighPitch,
+            hipLength = v.HipLength,
+            thighLength = v.ThighLength,
+            shinLength = v.ShinLength,
             // Front and third legs of the right side step with second and back legs of the left.
             phaseOffset = (pair + (side > 0 ? 0 : 1)) % 2 * 0.5f,
             front = pair == 0,

@@ -258,10 +258,16 @@ public static class MenuScene
             UIKit.Button(card, "Open next level", "Open next level", Palette.QuietButton, UIKit.TopLeft, new Vector2(394f, -316f), size, menu.level_unlocker, UIKit.SmallFont);
         }
 
+        // A second copy of the game on the same saves, or a folder that cannot be made, plays on in memory.
+        if (PlayerPrefs.NotSavingReason != null)
+            UIKit.Label(card, "Not saving", NotSavingNotice, UIKit.SmallFont, Palette.Warning, UIKit.Bottom, new Vector2(0f, 96f), new Vector2(560f, 24f));
+
         var back = UIKit.Button(card, "Back", "Back", Palette.Button, UIKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
         return panel;
     }
+
+    public const string NotSavingNotice = "progress is not being saved";
 
     static string AdsCaption() => HouseAds.SwitchedOff ? "Off" : "On";
 

@@ -52,19 +52,20 @@ public static class WorldKit
     }
 
     /// <summary>
-    /// Steps rising toward +z from the front edge of the first, each a block running back to one rear face;
-    /// the top step is <paramref name="landing"/> deeper than the others. The colours alternate.
+    /// Steps rising toward +z from the front edge of the first, each a block from the floor as deep as its tread;
+    /// the top step is <paramref name="landing"/> deeper than the others. The colours alternate. Blocks meet but
+    /// never overlap: overlapping ones share side faces, which flicker in stripes of both colours.
     /// </summary>
     public static void Steps(string name, Vector3 front, int count, float rise, float depth, float width, float landing,
         Color color, Color alternate)
     {
-        float back = front.z + count * depth + landing;
         for (int i = 0; i < count; i++)
         {
             float stepFront = front.z + i * depth;
+            float tread = i == count - 1 ? depth + landing : depth;
             float height = rise * (i + 1);
-            Solid(name, new Vector3(front.x, front.y + height * 0.5f, (stepFront + back) * 0.5f),
-                new Vector3(width, height, back - stepFront), i % 2 == 0 ? color : alternate);
+            Solid(name, new Vector3(front.x, front.y + height * 0.5f, stepFront + tread * 0.5f),
+                new Vector3(width, height, tread), i % 2 == 0 ? color : alternate);
         }
     }
 

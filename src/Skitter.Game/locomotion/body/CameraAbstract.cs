@@ -35,6 +35,8 @@ public abstract class CameraAbstract : GameBehaviour
     public PositionInterpolation positionInterpolationType;
 
     Vector3 velocity = Vector3.zero;
+    [NonSerialized] FinitePose pose = null!;
+    [NonSerialized] FinitePose targetPose = null!;
 
     public float camUpperAngleMargin = 30f;
     public float camLowerAngleMargin = 60f;
@@ -57,6 +59,8 @@ public abstract class CameraAbstract : GameBehaviour
     protected override void Awake()
     {
         cam = GetComponent<Camera>()!;
+        pose = new FinitePose(gameObject.name);
+        targetPose = new FinitePose(gameObject.name);
 
         var target = new GameObject(gameObject.name + " Target");
         camTarget = target.transform;
@@ -112,6 +116,9 @@ public abstract class CameraAbstract : GameBehaviour
                 break;
         }
         transform.rotation = Quaternion.Slerp(transform.rotation, camTarget.rotation, dt * rotationSpeed);
+        velocity = pose.Finite(velocity, Vector3.zero, "the camera's velocity");
+        targetPose.Keep(camTarget);
+        pose.Keep(transform);
 
         if (showDebug && cam.enabled) drawDebug();
     }
@@ -136,6 +143,7 @@ public abstract class CameraAbstract : GameBehaviour
 
     public void RotateCameraHorizontal(float angle, bool onlyTarget)
     {
+        if (!float.IsFinite(angle)) return;
         Vector3 axis = getHorizontalRotationAxis();
         Vector3 pivot = observedObject.position;
         camTarget.RotateAround(pivot, axis, angle);
@@ -145,6 +153,7 @@ public abstract class CameraAbstract : GameBehaviour
     /// <summary>Orbits up or down, cut so that the target stays between the two margins measured from the horizontal axis.</summary>
     public void RotateCameraVertical(float angle, bool onlyTarget)
     {
+        if (!float.IsFinite(angle)) return;
         clampAngle(ref angle);
         Vector3 horizontalAxis = getHorizontalRotationAxis();
         Vector3 offset = camTarget.position - observedObject.position;

@@ -88,6 +88,10 @@ public class Spiader : GameBehaviour
     [System.NonSerialized] SphereCast forwardRay = null!;
     RaycastHit hitInfo;
     internal groundInfo grdInfo;
+    // One bad number (a NaN stick, a blown-up contact) must not leave the creature and its cameras lost for good.
+    [System.NonSerialized] FinitePose rootPose = null!;
+    [System.NonSerialized] FinitePose bodyPose = null!;
+    Vector3 lastGoodBodyVelocity;
 
     protected override void Awake()
     {
@@ -96,6 +100,8 @@ public class Spiader : GameBehaviour
             Debug.LogWarning("The xyz scales of the Spider are not equal. Please make sure they are. The scale of the spider is defaulted to be the Y scale and a lot of values depend on this scale.");
 
         rb = GetComponent<Rigidbody>()!;
+        rootPose = new FinitePose(gameObject.name);
+        bodyPose = new FinitePose(gameObject.name);
         downRayRadius = downRaySize * getColliderRadius();
         downRay = new SphereCast(transform.position, -transform.up, downRayLength * getColliderLength(), downRayRadius, transform, transform);
         forwardRay = new SphereCast(transform.position, transform.forward, forwardRayLength * getColliderLength(),
@@ -116,6 +122,7 @@ public class Spiader : GameBehaviour
 
     protected override void FixedUpdate()
     {
+        KeepFinite();
         grdInfo = GroundCheck();
 
         float rate = grdInfo.rayType == RayType.ForwardRay ? forwardNormalAdjustSpeed : groundNormalAdjustSpeed;
@@ -128,6 +135,17 @@ public class Spiader : GameBehaviour
 
         if (grdInfo.distanceToGround > getGravityOffDistance())
             rb.AddForce(grdInfo.groundNormal * gravityMultiplier * GravityPerUnit * getScale(), ForceMode.Force);
+        KeepFinite();
+    }
+
+    /// <summary>Puts back the last finite pose and velocities wherever a non-finite number got in.</summary>
+    void KeepFinite()
+    {
+        rootPose.Keep(transform);
+        currentVelocity = rootPose.Finite(currentVelocity, Vector3.zero, "the walking velocity");
+        Vector3 velocity = rb.velocity;
+        if (FinitePose.IsFinite(velocity)) lastGoodBodyVelocity = velocity;
+        else rb.velocity = rootPose.Finite(velocity, lastGoodBodyVelocity, "the rigid body's velocity");
     }
 
     protected override void Update()
@@ -139,6 +157,7 @@ public class Spiader : GameBehaviour
 
         if (legCentroidAdjustment) bodyCentroid += (getLegsCentroid() - bodyCentroid) * Mathf.Clamp(dt * legCentroidSpeed, 0f, 1f);
         else bodyCentroid = getDefaultCentroid();
+        bodyCentroid = bodyPose.Finite(bodyCentroid, getDefaultCentroid(), "the body's centroid");
         body.position = bodyCentroid;
 
         if (legNormalAdjustment)
@@ -161,6 +180,7 @@ public class Spiader : GameBehaviour
             body.position = bodyCentroid + body.TransformDirection(bodyY) * (breatheMagnitude * getColliderRadius() * (Mathf.Sin(phase) + 1f));
         }
 
+        bodyPose.Keep(body);
         if (transform.hasChanged)
         {
             isMoving = true;
@@ -182,6 +202,7 @@ public class Spiader : GameBehaviour
 
     public void walk(Vector3 direction)
     {
+        direction = rootPose.Finite(direction, Vector3.zero, "the steering");
         if (direction.magnitude < Mathf.Epsilon) return;
         move(direction, walkSpeed);
         SetAnimatorBools(walking: true, running: false);
@@ -189,6 +210,7 @@ public class Spiader : GameBehaviour
 
     public void run(Vector3 direction)
     {
+        direction = rootPose.Finite(direction, Vector3.zero, "the steering");
         if (direction.magnitude < Mathf.Epsilon) return;
         move(direction, runSpeed);
         SetAnimatorBools(walking: false, running: true);
@@ -218,13 +240,14 @@ public class Spiader : GameBehaviour
         }
         currentVelocity = Vector3.Slerp(currentVelocity, direction, 1f - walkDrag);
         transform.position += currentVelocity;
+        KeepFinite();
     }
 
     /// <summary>Turns about the root's own up toward goalForward by at most turnSpeed degrees.</summary>
     public void turn(Vector3 goalForward)
     {
         Vector3 up = transform.up;
-        Vector3 goal = Vector3.ProjectOnPlane(goalForward, up).normalized;
+        Vector3 goal = Vector3.ProjectOnPlane(rootPose.Finite(goalForward, Vector3.zero, "the steering"), up).normalized;
         if (goal == Vector3.zero) return;
         if (Vector3.Angle(goal, transform.forward) < Mathf.Epsilon) return;
 
