@@ -1,5 +1,8 @@
 #!/usr/bin/env python3
-"""Fails unless the PNG exists and shows a drawn frame: more than a handful of distinct colours."""
+"""Fails unless the PNG exists and shows a drawn frame: more than a handful of distinct colours.
+
+With --size WxH it also fails unless the frame has that size (a window that did not open at the size asked).
+"""
 import struct
 import sys
 import zlib
@@ -54,11 +57,14 @@ def pixels(path):
     return width, height, channels, rows
 
 
-def main(path):
+def main(path, size=None):
     try:
         width, height, channels, rows = pixels(path)
     except (OSError, ValueError, TypeError, zlib.error) as e:
         print(f"screenshot check: {path}: {e}")
+        return 1
+    if size is not None and f"{width}x{height}" != size:
+        print(f"screenshot check: {path}: {width}x{height}, expected {size}")
         return 1
     colours = set()
     for row in rows:
@@ -72,4 +78,10 @@ def main(path):
 
 
 if __name__ == "__main__":
-    sys.exit(main(sys.argv[1]))
+    args = sys.argv[1:]
+    expected = None
+    if len(args) == 3 and args[1] == "--size":
+        expected = args[2]
+    elif len(args) != 1:
+        sys.exit("usage: check-screenshot.py FILE [--size WxH]")
+    sys.exit(main(args[0], expected))

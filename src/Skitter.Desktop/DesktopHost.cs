@@ -5,6 +5,7 @@ using Skitter.Desktop.Audio;
 using Skitter.Desktop.Input;
 using Skitter.Desktop.Rendering;
 using Skitter.Desktop.UI;
+using Skitter.Game.Content;
 using Skitter.Platform;
 using Debug = Skitter.Platform.Debug;
 using Camera = Skitter.Platform.Camera;
@@ -22,6 +23,7 @@ public sealed class DesktopHost : IDisposable
 
     readonly Runtime runtime;
     readonly Options options;
+    readonly QuitSignals signals;
     readonly SceneRenderer renderer;
     readonly UIFont font;
     readonly UIRenderer ui;
@@ -37,10 +39,11 @@ public sealed class DesktopHost : IDisposable
     bool breakPaused;
     int breaksSeen;
 
-    DesktopHost(Runtime runtime, Options options)
+    DesktopHost(Runtime runtime, Options options, QuitSignals signals)
     {
         this.runtime = runtime;
         this.options = options;
+        this.signals = signals;
         overlay = options.Dev;
         renderer = new SceneRenderer();
         font = new UIFont();
@@ -52,7 +55,7 @@ public sealed class DesktopHost : IDisposable
         if (!renderer.HasShadowMap) Debug.LogWarning("This GL driver gives no depth-only framebuffer; drawing without a shadow map.");
     }
 
-    public static int Run(Runtime runtime, Options options)
+    public static int Run(Runtime runtime, Options options, QuitSignals signals)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -67,7 +70,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         try
         {
-            using var host = new DesktopHost(runtime, options);
+            using var host = new DesktopHost(runtime, options, signals);
             return host.Loop();
         }
         finally
@@ -89,7 +92,7 @@ public sealed class DesktopHost : IDisposable
         for (int frame = 1; ; frame++)
         {
             double start = watch.Elapsed.TotalSeconds;
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || signals.Requested)
             {
                 runtime.Quit();
                 return 0;
@@ -136,9 +139,9 @@ public sealed class DesktopHost : IDisposable
 
     void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) runtime.Screen.fullScreen = !runtime.Screen.fullScreen;
-        if (breakPaused && Raylib.IsKeyPressed(KeyboardKey.F5)) breakPaused = false;
+        if (KeyMap.Pressed(Controls.DeveloperOverlay)) overlay = !overlay;
+        if (KeyMap.Pressed(Controls.Fullscreen)) runtime.Screen.fullScreen = !runtime.Screen.fullScreen;
+        if (breakPaused && KeyMap.Pressed(Controls.ResumeBreak)) breakPaused = false;
     }
 
     /// <summary>Screen size follows the window; the game's fullscreen setting (or F11) drives the window.</summary>
@@ -205,8 +208,11 @@ public sealed class DesktopHost : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
         }
         ui.Draw(runtime, input.Joystick);
-        if (overlay) DeveloperOverlay.DrawReadout(font, clock, renderer.Stats, renderer.HasShadowMap && renderer.ShadowsEnabled, Notice(), runtime.Screen.width);
+        if (overlay) DeveloperOverlay.DrawReadout(font, clock, renderer.Stats, renderer.HasShadowMap && renderer.ShadowsEnabled, Notice(), runtime.Screen.width, UIScale());
     }
+
+    /// <summary>The scale the game's canvases draw at, from the layout's reference size to the window.</summary>
+    float UIScale() => Mathf.Min(runtime.Screen.width / UIFactory.ReferenceResolution.x, runtime.Screen.height / UIFactory.ReferenceResolution.y);
 
     string? Notice() =>
         breakPaused ? "Paused by Debug.Break: F5 resumes" : runtime.Application.isPaused ? "Paused: the window lost focus" : null;

@@ -23,13 +23,14 @@ public static class HeadlessHost
         return () => start.AddSeconds(runtime.Time.realtimeSinceStartupAsDouble);
     }
 
-    public static int Run(Runtime runtime, Options options)
+    /// <summary>Runs the frames asked for, or fewer when a quit signal comes, then quits as the window would.</summary>
+    public static int Run(Runtime runtime, Options options, QuitSignals signals)
     {
-        int frames = options.Frames ?? DefaultFrames;
-        int warmUp = Math.Max(1, frames / 10);
-        runtime.Run(warmUp, FrameTime);
+        int limit = options.Frames ?? DefaultFrames;
+        int warmUp = Math.Max(1, limit / 10);
+        int frames = RunUntilSignal(runtime, warmUp, signals);
         var afterWarmUp = MemoryUse.Now();
-        runtime.Run(frames - warmUp, FrameTime);
+        frames += RunUntilSignal(runtime, limit - frames, signals);
         var atEnd = MemoryUse.Now();
         // The end of a headless run is the app quitting, with the quit notification the game's run flags rely on.
         runtime.Quit();
@@ -47,6 +48,13 @@ public static class HeadlessHost
             + $"managed {afterWarmUp.Managed / 1e6:F1} MB, {atEnd.Managed / 1e6:F1} MB ({managedGrowth * 100:+0.0;-0.0} %); "
             + $"process {afterWarmUp.Process / 1e6:F1} MB, {atEnd.Process / 1e6:F1} MB ({processGrowth * 100:+0.0;-0.0} %); {errors} errors"));
         return pass ? 0 : 1;
+    }
+
+    static int RunUntilSignal(Runtime runtime, int frames, QuitSignals signals)
+    {
+        int run = 0;
+        for (; run < frames && !signals.Requested; run++) runtime.Step(FrameTime);
+        return run;
     }
 
     /// <summary>Runs one scenario and prints its JSON line; exits 1 when a threshold failed.</summary>

@@ -65,7 +65,8 @@ public static class Program
         GameScenes.Register(runtime.SceneManager);
         runtime.SceneManager.LoadScene(options.Scene);
 
-        return options.Headless ? HeadlessHost.Run(runtime, options) : DesktopHost.Run(runtime, options);
+        using var signals = QuitSignals.Listen();
+        return options.Headless ? HeadlessHost.Run(runtime, options, signals) : DesktopHost.Run(runtime, options, signals);
     }
 
     static string VersionText() =>

@@ -1,9 +1,10 @@
 using Raylib_cs;
+using Skitter.Game.Content;
 using Skitter.Platform;
 
 namespace Skitter.Desktop.Input;
 
-/// <summary>Our key names onto raylib's keyboard, and the pad buttons that stand in for keys.</summary>
+/// <summary>Our key names onto raylib's keyboard, and the game's key map onto the pad and the keyboard.</summary>
 public static class KeyMap
 {
     public static KeyboardKey Keyboard(KeyCode key) => key switch
@@ -29,13 +30,33 @@ public static class KeyMap
         _ => KeyboardKey.Null,
     };
 
-    /// <summary>South face lets go of the surface, a shoulder runs, Back is Tab, Start is Escape.</summary>
-    public static GamepadButton Pad(KeyCode key) => key switch
+    /// <summary>The pad button the game's key map gives a key (south face lets go, a shoulder runs, Back is Tab, Start is Escape).</summary>
+    public static GamepadButton Pad(KeyCode key) => Controls.PadFor(key) switch
     {
-        KeyCode.Space => GamepadButton.RightFaceDown,
-        KeyCode.LeftShift => GamepadButton.LeftTrigger1,
-        KeyCode.Tab => GamepadButton.MiddleLeft,
-        KeyCode.Escape => GamepadButton.MiddleRight,
+        PadButton.South => GamepadButton.RightFaceDown,
+        PadButton.East => GamepadButton.RightFaceRight,
+        PadButton.West => GamepadButton.RightFaceLeft,
+        PadButton.North => GamepadButton.RightFaceUp,
+        PadButton.LeftShoulder => GamepadButton.LeftTrigger1,
+        PadButton.RightShoulder => GamepadButton.RightTrigger1,
+        PadButton.Back => GamepadButton.MiddleLeft,
+        PadButton.Start => GamepadButton.MiddleRight,
         _ => GamepadButton.Unknown,
     };
+
+    /// <summary>Any of a control's keys held.</summary>
+    public static bool Held(Control control)
+    {
+        foreach (var key in control.Keys)
+            if (Raylib.IsKeyDown(Keyboard(key))) return true;
+        return false;
+    }
+
+    /// <summary>Any of a control's keys went down this frame.</summary>
+    public static bool Pressed(Control control)
+    {
+        foreach (var key in control.Keys)
+            if (Raylib.IsKeyPressed(Keyboard(key))) return true;
+        return false;
+    }
 }

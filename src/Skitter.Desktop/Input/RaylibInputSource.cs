@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Skitter.Game.Content;
 using Skitter.Platform;
 
 namespace Skitter.Desktop.Input;
@@ -45,8 +46,8 @@ public sealed class RaylibInputSource : IInputSource
         bool pad = Raylib.IsGamepadAvailable(Pad);
         Vector2 move = pad ? Stick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.zero;
         Vector2 look = pad ? Stick(GamepadAxis.RightX, GamepadAxis.RightY) : Vector2.zero;
-        horizontal = Mathf.Clamp(Keys(KeyboardKey.D, KeyboardKey.Right) - Keys(KeyboardKey.A, KeyboardKey.Left) + move.x + Joystick.Tilt.x, -1f, 1f);
-        vertical = Mathf.Clamp(Keys(KeyboardKey.W, KeyboardKey.Up) - Keys(KeyboardKey.S, KeyboardKey.Down) + move.y + Joystick.Tilt.y, -1f, 1f);
+        horizontal = Mathf.Clamp(Keys(Controls.WalkRight) - Keys(Controls.WalkLeft) + move.x + Joystick.Tilt.x, -1f, 1f);
+        vertical = Mathf.Clamp(Keys(Controls.WalkForward) - Keys(Controls.WalkBack) + move.y + Joystick.Tilt.y, -1f, 1f);
 
         // The frame the right button goes down only starts a drag: the pointer may have jumped there.
         bool locked = runtime.Input.cursorLockState == CursorLockMode.Locked;
@@ -67,7 +68,7 @@ public sealed class RaylibInputSource : IInputSource
         return v / length * Mathf.Min(1f, (length - PadDeadZone) / (1f - PadDeadZone));
     }
 
-    static float Keys(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+    static float Keys(Control control) => KeyMap.Held(control) ? 1f : 0f;
 
     public float GetAxis(string axisName) => axisName switch
     {

@@ -46,8 +46,17 @@ public static class DeveloperOverlay
 
     static System.Numerics.Vector3 Numerics(Vector3 v) => new(v.x, v.y, v.z);
 
-    /// <summary>Top right, clear of the game's own panels, which start at the top left.</summary>
-    public static void DrawReadout(UIFont font, FrameClock clock, RenderStats stats, bool shadowMap, string? notice, int screenWidth)
+    /// <summary>Layout units from the top of the screen that the game keeps for its top row of buttons (Pause, Menu, Back).</summary>
+    public const float TopRow = 84f;
+
+    /// <summary>
+    /// Where the readout goes: centred, just under the game's top row of buttons at the UI's scale, so it never
+    /// covers Pause or Menu. Screen pixels from the top left.
+    /// </summary>
+    public static Rect ReadoutRect(float textWidth, float textHeight, int screenWidth, float uiScale) =>
+        new((screenWidth - textWidth) * 0.5f - Padding, TopRow * uiScale, textWidth + 2 * Padding, textHeight + 2 * Padding);
+
+    public static void DrawReadout(UIFont font, FrameClock clock, RenderStats stats, bool shadowMap, string? notice, int screenWidth, float uiScale)
     {
         var culture = CultureInfo.InvariantCulture;
         string[] lines =
@@ -60,14 +69,14 @@ public static class DeveloperOverlay
         foreach (string line in lines) width = Mathf.Max(width, font.Measure(line, TextSize).X);
         if (notice != null) width = Mathf.Max(width, font.Measure(notice, TextSize).X);
         float height = lines.Length * lineHeight + (notice != null ? lineHeight : 0f);
-        float left = screenWidth - width - 3 * Padding;
-        Raylib.DrawRectangleRec(new Rectangle(left, Padding, width + 2 * Padding, height + 2 * Padding), RaylibColor.From(Panel));
-        float y = 2 * Padding;
+        Rect box = ReadoutRect(width, height, screenWidth, uiScale);
+        Raylib.DrawRectangleRec(new Rectangle(box.xMin, box.yMin, box.width, box.height), RaylibColor.From(Panel));
+        float left = box.xMin + Padding, y = box.yMin + Padding;
         foreach (string line in lines)
         {
-            font.Draw(line, left + Padding, y, TextSize, Ink);
+            font.Draw(line, left, y, TextSize, Ink);
             y += lineHeight;
         }
-        if (notice != null) font.Draw(notice, left + Padding, y, TextSize, Warning);
+        if (notice != null) font.Draw(notice, left, y, TextSize, Warning);
     }
 }

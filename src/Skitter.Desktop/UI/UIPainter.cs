@@ -59,7 +59,7 @@ public sealed class UIPainter
     /// <summary>Screen pixels per canvas unit: the overlay's scale factor, or how large the camera sees a world-space element.</summary>
     static float PixelsPerUnit(Text text, Canvas canvas, bool world)
     {
-        if (!world) return canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+        if (!world) return canvas.effectiveScaleFactor;
         float units = text.rectTransform.rect.height;
         return units > 0f ? text.GetPixelAdjustedRect().height / units : 1f;
     }

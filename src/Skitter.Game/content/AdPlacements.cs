@@ -1,3 +1,4 @@
+using System;
 using Skitter.Game.Progression;
 using Skitter.Platform;
 
@@ -29,7 +30,11 @@ public sealed class AdPlacements
     /// <summary>The first child of the resume trigger, also the launch screen's app-open button.</summary>
     public Button AppOpenButton { get; }
 
-    public static AdPlacements Add()
+    /// <summary>
+    /// The placements and their buttons. <paramref name="atPause"/> tells, when the interstitial is asked for,
+    /// whether the pause screen asks: the placement then keeps to its rule for pause openings.
+    /// </summary>
+    public static AdPlacements Add(Func<bool>? atPause = null)
     {
         var root = new GameObject("Ads");
         var interstitial = Placement<InterstitialAd>(root, "Interstitial placement");
@@ -38,7 +43,11 @@ public sealed class AdPlacements
         var appOpen = Placement<AppOpenAd>(root, "App open placement");
 
         var interstitialButton = HiddenButton(root.transform, "Interstitial button");
-        interstitialButton.onClick.AddListener(interstitial.ShowAd);
+        interstitialButton.onClick.AddListener(() =>
+        {
+            if (atPause?.Invoke() == true) interstitial.ShowAtPause();
+            else interstitial.ShowAd();
+        });
 
         var trigger = new GameObject("App open on resume");
         trigger.transform.SetParent(root.transform, false);

@@ -43,7 +43,9 @@ public static class SavedProgress
     public static bool IsOwned(int creature) =>
         PlayerPrefs.GetInt(Unlockall) == 1 || creature == 0 || PlayerPrefs.GetInt(UnlockKey(creature)) == 1;
 
-    public static void AddCoins(int amount) => PlayerPrefs.SetInt(Coins, PlayerPrefs.GetInt(Coins) + amount);
+    /// <summary>Saturates rather than wrapping: a balance past the largest int would turn negative and lock the shop.</summary>
+    public static void AddCoins(int amount) =>
+        PlayerPrefs.SetInt(Coins, (int)System.Math.Clamp((long)PlayerPrefs.GetInt(Coins) + amount, int.MinValue, int.MaxValue));
 
     /// <summary>
     /// Opens the level buttons up to the one after <paramref name="level"/>. "Lock" only ever rises:

@@ -69,7 +69,7 @@ public class manuscriptb : GameBehaviour
 
     protected override void Update()
     {
-        if (Input.touchCount > 0 && progress == 1f && !_isClicked) _isClicked = true;
+        if (progress == 1f && !_isClicked && TouchBegan() && !HouseAds.CardShowing) _isClicked = true;
 
         sound.value = PlayerPrefs.GetFloat(SavedProgress.Sound);
         music.value = PlayerPrefs.GetFloat(SavedProgress.Music);
@@ -96,6 +96,17 @@ public class manuscriptb : GameBehaviour
         TurnTable();
 
         for (int i = 0; i < Players.Length; i++) Players[i].SetActive(i == Player_Counter);
+    }
+
+    /// <summary>
+    /// Only a press that begins now counts: a finger already down when loading completed, or the click that
+    /// closed an ad card, is not the player asking to enter.
+    /// </summary>
+    static bool TouchBegan()
+    {
+        for (int i = 0; i < Input.touchCount; i++)
+            if (Input.GetTouch(i).phase == TouchPhase.Began) return true;
+        return false;
     }
 
     /// <summary>The anchor of the creature shown orbits it, and the camera eases after the anchor.</summary>
@@ -188,9 +199,9 @@ public class manuscriptb : GameBehaviour
         PlayerPrefs.SetInt(SavedProgress.AdSpace, space == 1 ? 0 : space + 1);
     }
 
-    public void RateUsYar() => Application.OpenURL(BuildSettings.Current.StorePageUrl);
+    public void RateUsYar() => AddressNotice.Open(BuildSettings.Current.StorePageUrl);
 
-    public void PrivacyPolicy() => Application.OpenURL(BuildSettings.Current.PrivacyPolicyUrl);
+    public void PrivacyPolicy() => AddressNotice.Open(BuildSettings.Current.PrivacyPolicyUrl);
 
     public void On_Exit()
     {

@@ -36,10 +36,16 @@ public abstract class FullScreenAd : HouseAd
 
     float ShownFor => Now - shownAt;
 
-    /// <summary>Shows a card if one is ready; otherwise nothing happens.</summary>
-    public void ShowAd()
+    /// <summary>Shows a card if one is ready and the placement fills the request; otherwise nothing happens.</summary>
+    public void ShowAd() => Show();
+
+    /// <summary>Whether this request gets a card, once one is ready: the placement's own fill decision.</summary>
+    protected virtual bool Fills() => true;
+
+    /// <summary>True when a card came up.</summary>
+    protected bool Show()
     {
-        if (!IsReady) return;
+        if (!IsReady || !Fills()) return false;
         Consume();
         view ??= Build();
         shownCard = NextCard();
@@ -48,6 +54,12 @@ public abstract class FullScreenAd : HouseAd
         shownAt = Now;
         RefreshClose();
         view.Root.SetActive(true);
+        OnShown();
+        return true;
+    }
+
+    protected virtual void OnShown()
+    {
     }
 
     public void Close()
@@ -58,6 +70,15 @@ public abstract class FullScreenAd : HouseAd
         view?.Root.SetActive(false);
         OnClosed(completed);
         Closed.Invoke();
+    }
+
+    /// <summary>A click on a card that advertises a scene closes the card and goes there.</summary>
+    void OpenShownCard()
+    {
+        if (!showing || shownCard == null || shownCard.Scene < 0) return;
+        int scene = shownCard.Scene;
+        Close();
+        SceneManager.LoadScene(scene);
     }
 
     protected virtual void OnClosed(bool completed)
@@ -88,6 +109,8 @@ public abstract class FullScreenAd : HouseAd
     {
         float wait = CompleteSeconds - ShownFor;
         closeButton!.interactable = wait <= 0f;
+        // A press on the waiting close button falls through to the card: it must not leave the show early.
+        view!.Opener.interactable = wait <= 0f && shownCard!.Scene >= 0;
         closeLabel!.text = wait > 0f ? $"Close in {Mathf.CeilToInt(wait)}" : "Close";
     }
 
@@ -97,6 +120,7 @@ public abstract class FullScreenAd : HouseAd
         closeButton = UIFactory.CreateButton("Close", built.Panel.transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(220f, 56f), Color.white);
         closeLabel = closeButton.transform.Find("Text")!.GetComponent<Text>();
         closeButton.onClick.AddListener(Close);
+        built.Opener.onClick.AddListener(OpenShownCard);
         return built;
     }
 }

@@ -13,4 +13,15 @@ public static class HouseAds
         get => PlayerPrefs.GetInt(OffKey) != 0;
         set => PlayerPrefs.SetInt(OffKey, value ? 1 : 0);
     }
+
+    /// <summary>A full-screen card is up in the current scene: a press on it belongs to the card, not to what lies beneath.</summary>
+    public static bool CardShowing
+    {
+        get
+        {
+            foreach (var ad in Object.FindObjectsOfType<FullScreenAd>())
+                if (ad.IsShowing) return true;
+            return false;
+        }
+    }
 }

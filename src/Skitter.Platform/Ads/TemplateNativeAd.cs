@@ -30,7 +30,9 @@ public sealed class TemplateNativeAd : HouseAd
     protected override void OnLoaded()
     {
         view = HouseAdView.Create("Native ad", 900, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(640f, 96f), shade: false);
-        view.Fill(NextCard());
+        var card = NextCard();
+        view.Fill(card);
+        view.Opener.onClick.AddListener(() => SceneManager.LoadScene(card.Scene));
     }
 
     protected override void OnUnloaded()

@@ -22,19 +22,23 @@ public static class Application
         set => State.targetFrameRate = value;
     }
 
-    /// <summary>Opens only absolute http and https addresses; anything else is refused with a warning.</summary>
-    public static void OpenURL(string? url)
+    /// <summary>
+    /// Opens only absolute http and https addresses; anything else is refused with a warning. True when a
+    /// system opener took the address; false when it was refused or nothing could open it.
+    /// </summary>
+    public static bool OpenURL(string? url)
     {
         if (!IsOpenable(url))
         {
             Debug.LogWarning($"Refused to open an address that is not http or https: '{url}'");
-            return;
+            return false;
         }
         State.RecordOpened(url!);
-        State.UrlOpener?.Invoke(url!);
+        return State.UrlOpener?.Invoke(url!) ?? false;
     }
 
-    internal static bool IsOpenable(string? url)
+    /// <summary>An absolute http or https address with a host, and nothing a shell or a terminal could take for more.</summary>
+    public static bool IsOpenable(string? url)
     {
         if (string.IsNullOrWhiteSpace(url)) return false;
         foreach (char ch in url)

@@ -16,8 +16,11 @@ public sealed class ApplicationState
     public int breakCount { get; internal set; }
     public int vibrateCount { get; internal set; }
 
-    /// <summary>Opens a checked address in the system's browser; the desktop sets it, headless runs only record.</summary>
-    public Action<string>? UrlOpener { get; set; }
+    /// <summary>
+    /// Opens a checked address in the system's browser and tells whether an opener took it; the desktop sets
+    /// it, headless runs only record.
+    /// </summary>
+    public Func<string, bool>? UrlOpener { get; set; }
 
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 

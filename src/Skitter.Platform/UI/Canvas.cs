@@ -14,8 +14,18 @@ public sealed class Canvas : GameBehaviour
     /// <summary>Higher draws later, over lower ones; equal orders draw in creation order.</summary>
     public int sortingOrder;
 
-    /// <summary>Screen pixels per canvas unit of an overlay canvas.</summary>
+    /// <summary>Screen pixels per canvas unit of an overlay canvas, on top of the scaling to the reference resolution.</summary>
     public float scaleFactor = 1f;
+
+    /// <summary>
+    /// The screen size the layout was made for. With one set, an overlay canvas scales uniformly by the smaller
+    /// of the two ratios to the actual screen, so the whole layout stays on a smaller or narrower window and
+    /// elements keep their anchors; zero scales by <see cref="scaleFactor"/> alone.
+    /// </summary>
+    public Vector2 referenceResolution = Vector2.zero;
+
+    /// <summary>A minimised window reports no size; the layout keeps a sliver of scale rather than dividing by zero.</summary>
+    const float SmallestScale = 0.01f;
 
     [System.NonSerialized] RectTransform? rectTransform_;
 
@@ -25,7 +35,20 @@ public sealed class Canvas : GameBehaviour
 
     protected override void OnDisable() => gameObject.Runtime.UI.Unregister(this);
 
-    float Scale => scaleFactor > 0f ? scaleFactor : 1f;
+    /// <summary>Screen pixels per canvas unit as the canvas is drawn now.</summary>
+    public float effectiveScaleFactor
+    {
+        get
+        {
+            float scale = scaleFactor > 0f ? scaleFactor : 1f;
+            if (referenceResolution.x <= 0f || referenceResolution.y <= 0f) return scale;
+            var screen = gameObject.Runtime.Screen;
+            float fit = Mathf.Min(screen.width / referenceResolution.x, screen.height / referenceResolution.y);
+            return scale * Mathf.Max(SmallestScale, fit);
+        }
+    }
+
+    float Scale => effectiveScaleFactor;
 
     internal Vector2 CanvasSize
     {

@@ -7,6 +7,9 @@ namespace Skitter.Platform;
 /// </summary>
 public static class UIFactory
 {
+    /// <summary>The screen the game's layouts are made for; canvases scale from it to the window.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
     public static Canvas CreateCanvas(string name, int sortingOrder = 0, Transform? parent = null)
     {
         var go = new GameObject(name);
@@ -14,6 +17,7 @@ public static class UIFactory
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
+        canvas.referenceResolution = ReferenceResolution;
         return canvas;
     }
 

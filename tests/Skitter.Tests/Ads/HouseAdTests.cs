@@ -169,6 +169,8 @@ public class HouseAdTests
     {
         using var runtime = Runtime.CreateHeadless();
         var ad = Placement<InterstitialAd>();
+        // Uncapped, to see the next card at once.
+        ad.MinimumGapSeconds = 0f;
         int closes = 0;
         ad.Closed.AddListener(() => closes++);
         RunSeconds(runtime, ad.LoadSeconds + 0.1f);

@@ -11,7 +11,8 @@ public class HeadlessSoakTests
     {
         using var runtime = Runtime.CreateHeadless();
         new GameObject("trouble").AddComponent<T>();
-        return HeadlessHost.Run(runtime, new Options { Headless = true, Soak = true, Frames = frames });
+        using var signals = QuitSignals.None();
+        return HeadlessHost.Run(runtime, new Options { Headless = true, Soak = true, Frames = frames }, signals);
     }
 
     [Fact]

@@ -60,10 +60,9 @@ public class MenuFlowTests
             run.Click(run.ButtonIn("Play overlay", "Pause"));
             Assert.Equal(1, run.Screens.Screen_counter);
             Assert.True(run.Screens.screens[1].activeSelf);
+            // Asked for, but the level's start had its card less than three minutes ago.
             run.Seconds(0.8f);
-            var interstitial = Object.FindObjectOfType<InterstitialAd>()!;
-            Assert.True(interstitial.IsShowing);
-            run.Click(interstitial.CloseButton!);
+            Assert.False(Object.FindObjectOfType<InterstitialAd>()!.IsShowing);
             Assert.Equal(0f, run.Runtime.Time.timeScale);
 
             run.Click(run.ButtonIn("Pause screen", "Home"));
@@ -80,6 +79,39 @@ public class MenuFlowTests
         Assert.True(kept.TryGetInt("selectplayer", out int selected) && selected == 1);
         Assert.True(kept.TryGetInt("Lvl", out int level) && level == 0);
         Assert.True(kept.TryGetInt("Ad Space ", out int adSpace) && adSpace == 1);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void Clearing_level_N_and_going_back_to_the_selector_opens_level_N_plus_1(int level)
+    {
+        using var run = new GameRun(prefs: GameRun.PrefsWith(("Lock", level)));
+        HouseAds.SwitchedOff = true;
+        run.PastLaunch();
+        run.Click(run.ButtonIn("Main panel", "Play"));
+        var chosen = run.ButtonIn("Level panel", $"Level {level}");
+        Assert.True(chosen.interactable);
+        Assert.False(run.ButtonIn("Level panel", $"Level {level + 1}").interactable);
+
+        run.Click(chosen);
+        run.Seconds(2.5f);
+        run.Tap();
+        run.Step();
+        Assert.Equal(PlayScene.BuildIndex, run.Scene);
+        Assert.True(run.Named($"Level {level}").activeSelf);
+
+        run.Screens._Screen(false, 0f);
+        run.Seconds(1f);
+        run.Click(run.ButtonIn("Cleared screen", "Next level"));
+        run.Step();
+        Assert.Equal(MenuScene.BuildIndex, run.Scene);
+        Assert.True(run.Menu.manuComponent[MenuScene.LevelPanel].activeSelf);
+        var next = run.ButtonIn("Level panel", $"Level {level + 1}");
+        Assert.True(next.interactable);
+        run.Click(next);
+        Assert.Equal(level + 1, run.Int("Lvl"));
     }
 
     [Theory]

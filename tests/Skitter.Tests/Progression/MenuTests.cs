@@ -1,3 +1,4 @@
+using System.Linq;
 using Skitter.Game.Content;
 using Skitter.Game.Progression;
 using Skitter.Platform;
@@ -75,6 +76,47 @@ public class MenuTests
         run.Click(ads);
         Assert.False(HouseAds.SwitchedOff);
         Assert.Equal("On", UIKit.CaptionOf(ads).text);
+    }
+
+    [Fact]
+    public void Closing_an_ad_card_after_loading_completed_does_not_enter_the_level()
+    {
+        using var run = new GameRun();
+        run.PastLaunch();
+        run.Menu.levelselector(2);
+        run.Seconds(3f);
+        Assert.Equal(1f, run.Menu.progress);
+        var interstitial = Object.FindObjectOfType<InterstitialAd>()!;
+        Assert.True(interstitial.IsShowing);
+
+        run.Click(interstitial.CloseButton!);
+        run.Step();
+        Assert.False(interstitial.IsShowing);
+        Assert.False(run.Menu._isClicked);
+        Assert.Equal(MenuScene.BuildIndex, run.Scene);
+
+        run.Tap();
+        run.Step();
+        Assert.Equal(PlayScene.BuildIndex, run.Scene);
+    }
+
+    [Fact]
+    public void A_finger_held_from_before_loading_completed_does_not_enter_until_it_is_lifted_and_put_down_again()
+    {
+        using var run = new GameRun();
+        run.Runtime.SceneManager.BackgroundLoadSeconds = 1f;
+        HouseAds.SwitchedOff = true;
+        run.Menu.levelselector(1);
+        run.Input.SetTouch(0, GameRun.ScreenMiddle);
+        run.Seconds(2f);
+        Assert.Equal(1f, run.Menu.progress);
+        Assert.False(run.Menu._isClicked);
+
+        run.Input.LiftTouch(0);
+        run.Step();
+        run.Tap();
+        run.Step();
+        Assert.Equal(PlayScene.BuildIndex, run.Scene);
     }
 
     [Fact]
@@ -255,6 +297,42 @@ public class MenuTests
         run.Menu.RateUsYar();
         run.Menu.PrivacyPolicy();
         Assert.Equal(["https://store.test/skitter", "http://privacy.test/"], run.Runtime.Application.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("Rate us", "https://skitter.example/store")]
+    [InlineData("Privacy policy", "https://skitter.example/privacy")]
+    public void Without_a_system_opener_the_address_shows_in_a_notice_to_copy_until_OK(string button, string address)
+    {
+        using var run = new GameRun();
+        run.PastLaunch();
+        run.Menu.game_controls(MenuScene.AboutPanel);
+        run.Step();
+        var notice = run.Named("Address notice");
+        Assert.False(notice.activeSelf);
+
+        run.Click(run.ButtonIn("About panel", button));
+        Assert.True(notice.activeInHierarchy);
+        Assert.Equal(address, notice.GetComponentsInChildren<Text>().Single(t => t.name == "Address").text);
+
+        run.Click(run.ButtonIn("Address notice", "OK"));
+        Assert.False(notice.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("https://skitter.example/store", true, false)]
+    [InlineData("https://skitter.example/store", false, true)]
+    [InlineData("file:///etc/passwd", false, false)]
+    public void The_notice_shows_only_a_web_address_that_no_opener_took(string address, bool openerTakesIt, bool noticeShown)
+    {
+        using var run = new GameRun();
+        run.Runtime.Application.UrlOpener = _ => openerTakesIt;
+        BuildSettings.Current = BuildSettings.Default with { StorePageUrl = address };
+        run.PastLaunch();
+        run.Menu.game_controls(MenuScene.AboutPanel);
+        run.Step();
+        run.Menu.RateUsYar();
+        Assert.Equal(noticeShown, run.Named("Address notice").activeSelf);
     }
 
     [Fact]

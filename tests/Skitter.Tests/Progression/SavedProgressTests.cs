@@ -15,7 +15,8 @@ public class SavedProgressTests
         run.PastLaunch();
         var menu = run.Menu;
         Assert.Equal((0, 0, 0), (run.Int("Lvl"), run.Int("coins"), run.Int("selectplayer")));
-        Assert.Equal([true, false, false, false, false, false, false, false, false], System.Array.ConvertAll(menu.LockButton, b => b.interactable));
+        Assert.True(run.ButtonIn("Level panel", "Level 0").interactable);
+        Assert.Equal(new bool[8], System.Array.ConvertAll(menu.LockButton, b => b.interactable));
 
         menu.Player_Counter = 1;
         menu.buyPlayer();
@@ -147,8 +148,38 @@ public class SavedProgressTests
         var menu = run.Menu;
         menu.LockButton[5].interactable = true;
         run.Step();
-        Assert.Equal([true, true, true, false, false, true, false, false, false], System.Array.ConvertAll(menu.LockButton, b => b.interactable));
+        Assert.Equal([true, true, true, false, false, true, false, false], System.Array.ConvertAll(menu.LockButton, b => b.interactable));
         Assert.Equal(3, menu.lockk);
+    }
+
+    [Fact]
+    public void The_level_selector_holds_the_buttons_of_levels_1_to_8_that_open_with_progress()
+    {
+        using var run = new GameRun();
+        var expected = new string[8];
+        for (int i = 0; i < expected.Length; i++) expected[i] = $"Level {i + 1}";
+        Assert.Equal(expected, System.Array.ConvertAll(run.Menu.LockButton, b => b.name));
+        Assert.Equal(["2", "9"], [UIKit.CaptionOf(run.Menu.LockButton[0]).text, UIKit.CaptionOf(run.Menu.LockButton[7]).text]);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 40, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, 30, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, 100, int.MaxValue)]
+    [InlineData(200, -150, 50)]
+    public void Coins_saturate_at_the_largest_int_instead_of_turning_negative(int coins, int added, int after)
+    {
+        using var run = new GameRun(prefs: GameRun.PrefsWith(("coins", coins)));
+        SavedProgress.AddCoins(added);
+        Assert.Equal(after, run.Int("coins"));
+    }
+
+    [Fact]
+    public void A_cleared_level_pays_even_a_full_purse_without_wrapping()
+    {
+        using var run = new GameRun(PlayScene.BuildIndex, GameRun.PrefsWith(("coins", int.MaxValue - 1), ("Lvl", 2)));
+        run.Screens.Cleared();
+        Assert.Equal(int.MaxValue, run.Int("coins"));
     }
 
     [Fact]
@@ -228,6 +259,7 @@ public class SavedProgressTests
         run.PastLaunch();
         run.Menu.levelselector(0);
         run.Seconds(1.5f);
+        run.Click(Skitter.Platform.Object.FindObjectOfType<InterstitialAd>()!.CloseButton!);
         run.Tap();
         run.Seconds(1f);
         Assert.Equal(PlayScene.BuildIndex, run.Scene);

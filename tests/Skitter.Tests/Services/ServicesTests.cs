@@ -20,8 +20,12 @@ public class ServicesTests
     {
         using var runtime = Runtime.CreateHeadless();
         string? received = null;
-        runtime.Application.UrlOpener = u => received = u;
-        Application.OpenURL(url);
+        runtime.Application.UrlOpener = u =>
+        {
+            received = u;
+            return true;
+        };
+        Assert.Equal(opened, Application.OpenURL(url));
         Assert.Equal(opened ? url : null, received);
         Assert.Equal(!opened, runtime.Log.Contains("Refused to open", LogLevel.Warning));
     }

@@ -24,6 +24,8 @@ public class RectTransformTests
     {
         using var runtime = Runtime.CreateHeadless();
         var canvas = UIFactory.CreateCanvas("canvas");
+        // Unscaled, so canvas units stay screen pixels at any size.
+        canvas.referenceResolution = Vector2.zero;
         var panel = UIFactory.CreateImage("panel", canvas.transform, Vector2.zero, Vector2.zero, Vector2.zero, Color.white);
         UIFactory.Stretch(panel.rectTransform, inset: 10f);
         var corner = UIFactory.CreateImage("corner", panel.transform, Vector2.one, new Vector2(-5, -5), new Vector2(40, 30), Color.white);
@@ -52,6 +54,36 @@ public class RectTransformTests
 
         runtime.Step(0.02f);
         Assert.Equal(new Vector3(300, 200, 0), marker.transform.position);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(800, 600, 0.625f)]
+    [InlineData(640, 480, 0.5f)]
+    [InlineData(1280, 1024, 1f)]
+    [InlineData(1920, 1080, 1.5f)]
+    public void The_layout_scales_uniformly_by_the_smaller_ratio_to_1280_by_720_and_keeps_its_anchors(int width, int height, float scale)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        runtime.Screen.width = width;
+        runtime.Screen.height = height;
+        var canvas = UIFactory.CreateCanvas("canvas");
+        var corner = UIFactory.CreateImage("corner", canvas.transform, Vector2.one, new Vector2(-24f, -24f), new Vector2(130f, 52f), Color.white);
+        var middle = UIFactory.CreateImage("middle", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(400f, 100f), Color.white);
+        var foot = UIFactory.CreateImage("foot", canvas.transform, Vector2.zero, new Vector2(40f, 40f), new Vector2(240f, 240f), Color.white);
+
+        Assert.Equal(scale, canvas.effectiveScaleFactor, 5);
+        AssertRect(new Rect(width - (24f + 130f) * scale, height - (24f + 52f) * scale, 130f * scale, 52f * scale), corner.rectTransform.GetScreenRect());
+        AssertRect(new Rect(width * 0.5f - 200f * scale, height * 0.5f - 50f * scale, 400f * scale, 100f * scale), middle.rectTransform.GetScreenRect());
+        AssertRect(new Rect(40f * scale, 40f * scale, 240f * scale, 240f * scale), foot.rectTransform.GetScreenRect());
+    }
+
+    static void AssertRect(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.xMin, actual.xMin, 2);
+        Assert.Equal(expected.yMin, actual.yMin, 2);
+        Assert.Equal(expected.width, actual.width, 2);
+        Assert.Equal(expected.height, actual.height, 2);
     }
 
     [Fact]

@@ -80,6 +80,7 @@ public static class AiYardScene
         var rover = AddWaypointNetwork();
         var lobber = AiYardRange.Build(templates.transform);
         AiYardHud.Build(rover, lobber);
+        SceneMenu.Add();
     }
 
     static void AddSun()

@@ -83,6 +83,7 @@ public static class ArenaScene
         AddRoamer(CreatureVariant.Playable[1], RoamerOnWall, Quaternion.LookRotation(Vector3.up, WallNormal), 0.8f);
         AddRoamer(CreatureVariant.Playable[2], RoamerOnFloor, Quaternion.Euler(0f, -120f, 0f), 0.7f);
         new GameObject("General Settings").AddComponent<GeneralSettingsy>();
+        SceneMenu.Add();
     }
 
     /// <summary>

@@ -70,6 +70,7 @@ public static class CombatYardScene
             Combatants.Raider(CritterKind.Raider, $"Raider {i + 1}", RaiderStarts[i], Quaternion.Euler(0f, 200f + 30f * i, 0f), raiderBody, Raider);
 
         CombatYardHud.Build();
+        SceneMenu.Add();
     }
 
     static void AddSun()

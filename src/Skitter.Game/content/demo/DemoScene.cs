@@ -40,6 +40,7 @@ public static class DemoScene
 
         var spinner = WorldKit.Shape("Spinner", PrimitiveType.Cube, new Vector3(0f, 3f, 3f), Vector3.one, Clay).AddComponent<DemoSpinner>();
         DemoHud.Build(spinner);
+        SceneMenu.Add();
         AddSign("Crates", new Vector3(4f, 2.1f, 2.5f));
 
         for (int i = 0; i < Posts; i++)

@@ -17,6 +17,9 @@ public static class Palette
     public static readonly Color DangerButton = new(0.62f, 0.22f, 0.20f, 0.95f);
 
     public static readonly Color Card = new(0.08f, 0.10f, 0.11f, 0.88f);
+
+    /// <summary>A card with much small text on it, which must not show what lies behind.</summary>
+    public static readonly Color SolidCard = new(0.08f, 0.10f, 0.11f, 1f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Launch = new(0.07f, 0.09f, 0.08f, 1f);
     public static readonly Color Notice = new(0.45f, 0.10f, 0.08f, 0.95f);

@@ -79,6 +79,7 @@ public static class MenuScene
             BuildExitPanel(root, menu),
             BuildEnteringPanel(root, menu),
         ];
+        OpenControlsFromSettings(menu.manuComponent[SettingsPanel], ControlsScreen.Build(root));
         menu.adIsLoading = AdPlacements.LoadingOverlay();
 
         BuildLaunchCanvas(mainCanvas.gameObject, ads.AppOpenButton);
@@ -165,7 +166,10 @@ public static class MenuScene
     static GameObject BuildMainPanel(Transform root, manuscriptb menu)
     {
         var panel = UIKit.Panel(root, "Main panel");
-        var side = UIKit.Box(panel.transform, "Side", Palette.Card, UIKit.TopLeft, Vector2.zero, new Vector2(400f, 720f)).transform;
+        var sideBox = UIKit.Box(panel.transform, "Side", Palette.Card, UIKit.TopLeft, Vector2.zero, new Vector2(400f, 0f));
+        // The full height of any window: a taller layout than 1280 × 720 (a 4:3 window) must not show a gap below.
+        sideBox.rectTransform.anchorMin = Vector2.zero;
+        var side = sideBox.transform;
         UIKit.Label(side, "Title", "SKITTER", UIKit.TitleFont, Palette.Title, UIKit.TopLeft, new Vector2(50f, -50f), new Vector2(320f, 76f), TextAnchor.MiddleLeft);
         UIKit.Label(side, "Tagline", "Many legs, one clan.", UIKit.BodyFont, Palette.MutedInk, UIKit.TopLeft, new Vector2(52f, -128f), new Vector2(320f, 30f), TextAnchor.MiddleLeft);
 
@@ -174,6 +178,7 @@ public static class MenuScene
             ("Play", () => menu.game_controls(LevelPanel), KeyCode.Return),
             ("Creatures", () => menu.game_controls(ShopPanel), KeyCode.None),
             ("Continue", menu.Game_Start, KeyCode.None),
+            ("Arena", () => SceneManager.LoadScene(GameScenes.Arena), KeyCode.None),
             ("Settings", () => menu.game_controls(SettingsPanel), KeyCode.None),
             ("About", () => menu.game_controls(AboutPanel), KeyCode.None),
             ("Quit", () => menu.game_controls(ExitPanel), KeyCode.Escape),
@@ -182,7 +187,7 @@ public static class MenuScene
         {
             var (caption, click, key) = entries[i];
             var button = UIKit.Button(side, caption, caption, i == 0 ? Palette.Button : Palette.QuietButton,
-                UIKit.TopLeft, new Vector2(50f, -200f - i * 72f), WideButton, click);
+                UIKit.TopLeft, new Vector2(50f, -190f - i * 66f), WideButton, click);
             button.shortcut = key;
         }
         return panel;
@@ -248,14 +253,17 @@ public static class MenuScene
             HouseAds.SwitchedOff = !HouseAds.SwitchedOff;
             UIKit.CaptionOf(ads).text = AdsCaption();
         });
+        UIKit.Button(card, "Controls", "Controls", Palette.QuietButton, UIKit.TopLeft, new Vector2(330f, -216f), new Vector2(220f, 44f),
+            null, UIKit.SmallFont);
 
         if (developer)
         {
             UIKit.Label(card, "Developer caption", "Developer", UIKit.SmallFont, Palette.MutedInk, UIKit.TopLeft, new Vector2(40f, -284f), new Vector2(200f, 24f), TextAnchor.MiddleLeft);
-            var size = new Vector2(166f, 44f);
+            // Short captions: on a small window the text keeps its smallest readable size while the buttons shrink.
+            var size = new Vector2(174f, 44f);
             UIKit.Button(card, "Add coins", "+30 coins", Palette.QuietButton, UIKit.TopLeft, new Vector2(40f, -316f), size, menu.coinincrement, UIKit.SmallFont);
-            UIKit.Button(card, "Unlock all", "Own all creatures", Palette.QuietButton, UIKit.TopLeft, new Vector2(217f, -316f), size, menu.UnlockAll, UIKit.SmallFont);
-            UIKit.Button(card, "Open next level", "Open next level", Palette.QuietButton, UIKit.TopLeft, new Vector2(394f, -316f), size, menu.level_unlocker, UIKit.SmallFont);
+            UIKit.Button(card, "Unlock all", "Own all", Palette.QuietButton, UIKit.TopLeft, new Vector2(223f, -316f), size, menu.UnlockAll, UIKit.SmallFont);
+            UIKit.Button(card, "Open next level", "Open a level", Palette.QuietButton, UIKit.TopLeft, new Vector2(406f, -316f), size, menu.level_unlocker, UIKit.SmallFont);
         }
 
         // A second copy of the game on the same saves, or a folder that cannot be made, plays on in memory.
@@ -267,6 +275,10 @@ public static class MenuScene
         return panel;
     }
 
+    /// <summary>The controls screen is built after every panel, so it lies over the settings that open it.</summary>
+    static void OpenControlsFromSettings(GameObject settings, GameObject controls) =>
+        settings.transform.Find("Card")!.Find("Controls")!.GetComponent<Button>()!.onClick.AddListener(() => controls.SetActive(true));
+
     public const string NotSavingNotice = "progress is not being saved";
 
     static string AdsCaption() => HouseAds.SwitchedOff ? "Off" : "On";
@@ -277,10 +289,10 @@ public static class MenuScene
         var card = Card(panel.transform, "About", new Vector2(640f, 480f));
         string[] lines =
         [
-            "Lead a many-legged creature through nine levels.",
-            "Every cleared level pays 100 coins",
-            "and opens the level after it.",
-            "Spend your coins on new creatures in the shop.",
+            "Lead a many-legged creature through",
+            "nine levels. Each cleared level pays",
+            "100 coins and opens the next one.",
+            "Spend coins on new creatures in the shop.",
         ];
         for (int i = 0; i < lines.Length; i++)
             UIKit.Label(card, $"Line {i + 1}", lines[i], UIKit.BodyFont, Palette.Ink, UIKit.Top, new Vector2(0f, -92f - i * 32f), new Vector2(600f, 30f));
@@ -291,7 +303,22 @@ public static class MenuScene
             menu.ShowIntAdDirectly, UIKit.BodyFont);
         var back = UIKit.Button(card, "Back", "Back", Palette.Button, UIKit.Bottom, new Vector2(0f, 28f), CardButton, () => menu.game_controls(MainPanel));
         back.shortcut = KeyCode.Escape;
+        AddAddressNotice(panel);
         return panel;
+    }
+
+    /// <summary>Over the About card: the address Rate us or Privacy could not open, with an OK that closes it.</summary>
+    static void AddAddressNotice(GameObject aboutPanel)
+    {
+        var notice = aboutPanel.AddComponent<AddressNotice>();
+        var box = UIKit.Box(aboutPanel.transform, "Address notice", Palette.SolidCard, UIKit.Centre, new Vector2(0f, 40f), new Vector2(600f, 210f));
+        var b = box.transform;
+        UIKit.Label(b, "Caption", "No browser opened. The address:", UIKit.BodyFont, Palette.MutedInk, UIKit.Top, new Vector2(0f, -22f), new Vector2(560f, 32f));
+        notice.address = UIKit.Label(b, "Address", "", UIKit.BodyFont, Palette.Title, UIKit.Top, new Vector2(0f, -62f), new Vector2(560f, 56f));
+        var ok = UIKit.Button(b, "OK", "OK", Palette.Button, UIKit.Bottom, new Vector2(0f, 24f), new Vector2(200f, 52f), notice.Hide);
+        ok.shortcut = KeyCode.Return;
+        notice.box = box.gameObject;
+        box.gameObject.SetActive(false);
     }
 
     /// <summary>No way back from here: the play scene is on its way, and a touch lets it in.</summary>
@@ -321,7 +348,8 @@ public static class MenuScene
         const int columns = 3;
         var size = new Vector2(150f, 96f);
         const float gap = 24f;
-        var buttons = new Button[PlayScene.LevelCount];
+        // Level 0 is open from the start; the rest open with progress, button i once "Lock" reaches i + 1.
+        var buttons = new Button[PlayScene.LevelCount - 1];
         for (int level = 0; level < PlayScene.LevelCount; level++)
         {
             int row = level / columns, column = level % columns;
@@ -329,10 +357,9 @@ public static class MenuScene
             int chosen = level;
             var button = UIKit.Button(p, $"Level {level}", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Palette.Button, UIKit.Centre, at, size, () => menu.levelselector(chosen), 40);
-            // A fresh install opens the first level only; clearing levels opens the rest.
             button.interactable = level == 0;
             ShowLockedAsQuiet(button);
-            buttons[level] = button;
+            if (level > 0) buttons[level - 1] = button;
         }
         menu.LockButton = buttons;
         return panel;

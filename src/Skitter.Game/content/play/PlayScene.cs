@@ -16,7 +16,7 @@ public static class PlayScene
     const float FailDelay = 0.5f;
     const float ClearDelay = 2f;
 
-    static readonly Vector2 CardButton = new(300f, 56f);
+    static readonly Vector2 CardButton = new(330f, 56f);
 
     public static void Build()
     {
@@ -32,7 +32,8 @@ public static class PlayScene
         // Switched on by the screens when an ending or the pause screen comes up.
         screens.clearMusic.enabled = false;
 
-        var ads = AdPlacements.Add();
+        // A request still on its way when the player resumed counts as the pause opening's too.
+        var ads = AdPlacements.Add(atPause: () => screens.Screen_counter <= 1);
         screens.callIntAdBtn = ads.InterstitialButton;
         screens.nativAd = ads.Native;
         ads.Rewarded.UserEarnedReward.AddListener(screens.AwardingOnRewIntAd);
@@ -47,6 +48,7 @@ public static class PlayScene
             BuildFailedScreen(root, screens, ads),
             BuildClearedScreen(root, screens, ads),
         ];
+        AddControlsToPause(screens.screens[1], ControlsScreen.Build(root));
         for (int i = 1; i < screens.screens.Length; i++) screens.screens[i].SetActive(false);
         screens.adIsLoading = AdPlacements.LoadingOverlay();
 
@@ -112,9 +114,9 @@ public static class PlayScene
         // A developer reaches the endings from here without playing the level out.
         if (Debug.isDebugBuild)
         {
-            var fail = UIKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), new Vector2(130f, 40f),
+            var fail = UIKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), new Vector2(150f, 40f),
                 () => screens._Screen(true, FailDelay), UIKit.SmallFont);
-            var clear = UIKit.Button(s, "Developer clear", "Clear (F7)", Palette.QuietButton, UIKit.TopLeft, new Vector2(164f, -24f), new Vector2(130f, 40f),
+            var clear = UIKit.Button(s, "Developer clear", "Clear (F7)", Palette.QuietButton, UIKit.TopLeft, new Vector2(184f, -24f), new Vector2(150f, 40f),
                 () => screens._Screen(false, ClearDelay), UIKit.SmallFont);
             fail.shortcut = KeyCode.F6;
             clear.shortcut = KeyCode.F7;
@@ -136,13 +138,17 @@ public static class PlayScene
 
     static GameObject BuildPauseScreen(Transform root, Playscreen screens)
     {
-        var card = EndCard(root, "Pause screen", "Paused", Palette.Title, 330f, out var screen);
+        var card = EndCard(root, "Pause screen", "Paused", Palette.Title, 400f, out var screen);
         var resume = CardButtonAt(card, "Resume", "Resume", Palette.Button, 0, () => screens.Screen_(0));
         CardButtonAt(card, "Restart", "Restart", Palette.QuietButton, 1, screens.Restart);
         CardButtonAt(card, "Home", "Home", Palette.QuietButton, 2, screens.Home);
         resume.shortcut = KeyCode.Escape;
         return screen;
     }
+
+    /// <summary>The controls screen is built after the screens, so it lies over the pause screen that opens it.</summary>
+    static void AddControlsToPause(GameObject pause, GameObject controls) =>
+        CardButtonAt(pause.transform.Find("Card")!, "Controls", "Controls", Palette.QuietButton, 3, () => controls.SetActive(true));
 
     static GameObject BuildFailedScreen(Transform root, Playscreen screens, AdPlacements ads)
     {
