@@ -283,8 +283,8 @@ public class Player_control : GameBehaviour
             animator.SetBool("Attack", on);
             return;
         }
-        if (!warnedNoAnimator) Debug.LogWarning($"'{name}' has no body animator for its Attack pose; it strikes without one.");
-        warnedNoAnimator = true;
+        if (on && !warnedNoAnimator) Debug.LogWarning($"'{name}' has no body animator for its Attack pose; it strikes without one.");
+        warnedNoAnimator |= on;
     }
 
     static void Show(GameObject? item, bool shown)

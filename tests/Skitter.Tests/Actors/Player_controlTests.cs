@@ -10,6 +10,7 @@ using static Skitter.Tests.Actors.CombatFixture;
 
 namespace Skitter.Tests.Actors;
 
+[Collection(Progression.MenuStaticsCollection.Name)]
 public class Player_controlTests
 {
     /// <summary>A player at the middle facing +z, with ray markers a metre up at the given yaws, a slot, the two buttons and a joystick.</summary>
@@ -72,6 +73,22 @@ public class Player_controlTests
         run.Seconds(2f);
         Assert.Equal(0, run.Screens.Screen_counter);
         Assert.False(failed.activeSelf);
+    }
+
+    [Fact]
+    public void Dying_while_paused_still_brings_the_failed_ending_half_a_second_later()
+    {
+        using var run = new GameRun(PlayScene.BuildIndex);
+        var player = GameObject.FindWithTag("Player")!.GetComponent<Player_control>()!;
+        run.Screens.Screen_(1);
+        run.Seconds(3f);
+        Assert.Equal(0f, run.Runtime.Time.timeScale);
+        player.Power(300f);
+        run.Step();
+        Assert.True(player.Player_dead);
+        run.Seconds(0.6f);
+        Assert.Equal(2, run.Screens.Screen_counter);
+        Assert.True(run.Screens.screens[2].activeSelf);
     }
 
     [Theory]

@@ -47,7 +47,7 @@ public static class CombatYardScene
         var templates = new GameObject("Templates");
         templates.SetActive(false);
 
-        var player = Combatants.Player(PlayerStart, Quaternion.identity, RidingCameraOffset, Sky);
+        var player = PlayerCreature.Build(PlayerStart, Quaternion.identity, Sky, RidingCameraOffset).gameObject;
         var queen = Combatants.Companion(CritterKind.Queen, "Queen", "Queen", Nest, Quaternion.Euler(0f, 60f, 0f), templates.transform, Combatants.QueenBar, Queen);
         queen.Player = player;
         queen.IsWith_Player = false;
@@ -69,6 +69,7 @@ public static class CombatYardScene
         for (int i = 0; i < RaiderStarts.Length; i++)
             Combatants.Raider(CritterKind.Raider, $"Raider {i + 1}", RaiderStarts[i], Quaternion.Euler(0f, 200f + 30f * i, 0f), raiderBody, Raider);
 
+        CombatYardWildlife.Build(player.GetComponent<Player_control>()!, templates.transform);
         CombatYardHud.Build();
         SceneMenu.Add();
     }

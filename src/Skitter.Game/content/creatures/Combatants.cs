@@ -1,6 +1,5 @@
 using Skitter.Game.Actors;
 using Skitter.Game.Enemies;
-using Skitter.Game.Locomotion;
 using Skitter.Platform;
 
 namespace Skitter.Game.Content;
@@ -17,30 +16,6 @@ public static class Combatants
     public static readonly Color AllyBar = new(0.40f, 0.82f, 0.42f);
     public static readonly Color QueenBar = new(0.98f, 0.80f, 0.30f);
     public static readonly Color EnemyBar = new(0.92f, 0.26f, 0.20f);
-
-    const float PlayerBarOver = 1f;
-
-    /// <summary>The player's walking creature steered by the stick under a riding camera, with its health and a bar over it.</summary>
-    public static GameObject Player(Vector3 at, Quaternion facing, Vector3 cameraOffset, Color sky)
-    {
-        var spider = CreatureRig.Build(CreatureVariant.Playable[0], at, facing);
-        spider.gameObject.tag = "Player";
-        var riding = ArenaScene.AddCamera<SmoothCamerai>("Player Camera", spider.transform, cameraOffset, facing);
-        riding.GetComponent<Camera>()!.backgroundColor = sky;
-        riding.translationSpeed = 8f;
-        riding.rotationSpeed = 6f;
-        riding.XSensitivity = 3f;
-        riding.YSensitivity = 2f;
-        riding.positionInterpolationType = CameraAbstract.PositionInterpolation.Slerp;
-        riding.rollDamp = 0.5f;
-        var steering = spider.gameObject.AddComponent<SpiderControllera>();
-        steering.spider = spider;
-        steering.smoothCam = riding;
-
-        var health = spider.gameObject.AddComponent<Player_control>();
-        health.Phealthbar = HealthBarRig.Build(spider.transform, PlayerBarOver, AllyBar);
-        return spider.gameObject;
-    }
 
     /// <summary>A companion at a point of the ground; its agent is switched on by the companion itself, 4 seconds in.</summary>
     public static Team Companion(CritterKind kind, string name, string tag, Vector3 at, Quaternion facing, Transform templates,

@@ -15,10 +15,10 @@ public static class PlayLevels
     static readonly FighterStats Queen = new(Health: 100f, Power: 30f, Sight: 15f, Speed: 3.5f, StopsShortBy: 1.6f);
     static readonly FighterStats Guard = Queen with { Health = 120f, Power = 25f };
     static readonly Vector3 GuardOffset = new(2f, 0f, 0f);
-    static readonly Vector3 PlayerAt = PlayWorld.Nest + new Vector3(0f, 0f, -14f);
-    static readonly Vector3 RidingCameraOffset = new(0f, 4.2f, -6.5f);
+    /// <summary>Where the player's creature is built; the level manager moves it to the level's start.</summary>
+    public static readonly Vector3 PlayerAt = PlayWorld.Nest + new Vector3(0f, 0f, -14f);
 
-    public static void Build(GameObject[] levels, Playscreen screens, ObjectiveHud hud)
+    public static void Build(GameObject[] levels, Playscreen screens, ObjectiveHud hud, GameObject player)
     {
         var templates = new GameObject("Templates");
         templates.SetActive(false);
@@ -30,7 +30,7 @@ public static class PlayLevels
         manager.Meter = hud.Meter;
         manager.Plyr_Pos = new GameObject[levels.Length];
         manager.Objectives_ = new GameObject[levels.Length];
-        manager.Player = Combatants.Player(PlayerAt, Quaternion.identity, RidingCameraOffset, Palette.Sky);
+        manager.Player = player;
         AddQueensParty(manager, templates.transform);
         manager.Cube_for_location = new GameObject("Location marker");
         manager.Cube_for_location.transform.position = PlayWorld.Nest;

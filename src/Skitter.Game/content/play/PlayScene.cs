@@ -1,12 +1,14 @@
+using Skitter.Game.Actors;
 using Skitter.Game.Progression;
 using Skitter.Platform;
 
 namespace Skitter.Game.Content;
 
 /// <summary>
-/// The play scene's shell: the light, the play world and its nine level groups, the level and clear music, and
-/// the screens canvas with the play overlay, the pause screen and the failed and cleared endings. Laid out for
-/// 1280 × 720, anchored to the screen's edges and centre.
+/// The play scene's shell: the light, the play world and its nine level groups, the player's creature with its
+/// riding camera, the level and clear music, and the screens canvas with the play overlay and its action buttons,
+/// the pause screen and the failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges
+/// and centre.
 /// </summary>
 public static class PlayScene
 {
@@ -23,6 +25,7 @@ public static class PlayScene
         AddLight();
         PlayWorld.Build();
         var levels = AddLevels();
+        var player = PlayerCreature.Build(PlayLevels.PlayerAt, Quaternion.identity, Palette.Sky);
 
         var screensObject = new GameObject("Screens");
         var screens = screensObject.AddComponent<Playscreen>();
@@ -40,7 +43,7 @@ public static class PlayScene
 
         var canvas = UIFactory.CreateCanvas("Playscreen canvas");
         var root = canvas.transform;
-        var overlay = BuildPlayOverlay(root, screens);
+        var overlay = BuildPlayOverlay(root, screens, player);
         screens.screens =
         [
             overlay,
@@ -52,7 +55,7 @@ public static class PlayScene
         for (int i = 1; i < screens.screens.Length; i++) screens.screens[i].SetActive(false);
         screens.adIsLoading = AdPlacements.LoadingOverlay();
 
-        PlayLevels.Build(levels, screens, ObjectiveHud.Build(overlay.transform));
+        PlayLevels.Build(levels, screens, ObjectiveHud.Build(overlay.transform), player.gameObject);
     }
 
     static void AddLight()
@@ -66,6 +69,7 @@ public static class PlayScene
     static GameObject[] AddLevels()
     {
         var world = new GameObject("Levels");
+        world.AddComponent<gameplay>();
         var levels = new GameObject[LevelCount];
         for (int i = 0; i < LevelCount; i++)
         {
@@ -93,19 +97,14 @@ public static class PlayScene
     /// Screen 0, over the level while it is played: the touch stick area, the action buttons and the pause
     /// button. The action buttons are named for the player's operations, which bind to them.
     /// </summary>
-    static GameObject BuildPlayOverlay(Transform root, Playscreen screens)
+    static GameObject BuildPlayOverlay(Transform root, Playscreen screens, Player_control player)
     {
         var screen = UIKit.Panel(root, "Play overlay");
         var s = screen.transform;
 
         var stick = UIKit.Box(s, "Joystick area", Palette.Touch, UIKit.BottomLeft, new Vector2(40f, 40f), new Vector2(240f, 240f));
         UIKit.Box(stick.transform, "Joystick knob", Palette.Touch, UIKit.Centre, Vector2.zero, new Vector2(96f, 96f));
-
-        UIKit.Button(s, "Attack", "Attack", Palette.DangerButton, UIKit.BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), null, 26);
-        UIKit.Button(s, "Eat", "Eat", Palette.Button, UIKit.BottomRight, new Vector2(-210f, 40f), new Vector2(120f, 64f), null);
-        UIKit.Button(s, "Pick", "Pick", Palette.Button, UIKit.BottomRight, new Vector2(-210f, 116f), new Vector2(120f, 64f), null);
-        UIKit.Button(s, "Member select", "Members", Palette.QuietButton, UIKit.BottomRight, new Vector2(-40f, 206f), new Vector2(150f, 56f), null, UIKit.BodyFont);
-        UIKit.Button(s, "Follow", "Follow", Palette.QuietButton, UIKit.BottomRight, new Vector2(-40f, 272f), new Vector2(150f, 56f), null, UIKit.BodyFont);
+        ActionButtons.Build(s, player, stick.gameObject);
 
         var pause = UIKit.Button(s, "Pause", "Pause", Palette.QuietButton, UIKit.TopRight, new Vector2(-24f, -24f), new Vector2(130f, 52f),
             () => screens.Screen_(1));

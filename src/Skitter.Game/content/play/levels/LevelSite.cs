@@ -15,10 +15,6 @@ public sealed class LevelSite
     public static readonly FighterStats RaiderStats = new(Health: 100f, Power: 8f, Sight: 7f, Speed: 3f, StopsShortBy: 1.4f);
     public static readonly FighterStats MemberStats = new(Health: 100f, Power: 20f, Sight: 15f, Speed: 3.5f, StopsShortBy: 1.6f);
 
-    static readonly Color Berry = new(0.86f, 0.20f, 0.24f);
-    static readonly Color Leaf = new(0.26f, 0.55f, 0.22f);
-    const float FoodRadius = 0.3f;
-
     readonly Levelsm manager;
 
     public LevelSite(int level, GameObject group, Levelsm manager, Transform templates)
@@ -52,13 +48,11 @@ public sealed class LevelSite
         return point;
     }
 
-    /// <summary>A berry lying on the ground, tagged as food; its collider is what the player's food rays meet.</summary>
+    /// <summary>A berry lying on the ground of this level.</summary>
     public GameObject Food(Vector3 on)
     {
-        var berry = WorldKit.Shape(Group, "Food", PrimitiveType.Sphere, on + Vector3.up * FoodRadius, Quaternion.identity, Vector3.one * FoodRadius * 2f, Berry);
-        berry.tag = "pick";
-        berry.AddComponent<SphereCollider>();
-        WorldKit.Shape(berry.transform, "Leaf", PrimitiveType.Cube, new Vector3(0.1f, 0.5f, 0f), Quaternion.Euler(0f, 0f, 30f), new Vector3(0.5f, 0.08f, 0.3f), Leaf);
+        var berry = Content.Food.AddBerry(on);
+        berry.transform.SetParent(Group, true);
         return berry;
     }
 
