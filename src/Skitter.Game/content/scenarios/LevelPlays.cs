@@ -1,4 +1,5 @@
 using System;
+using Skitter.Game.Actors;
 using Skitter.Platform;
 
 namespace Skitter.Game.Content.Scenarios;
@@ -10,89 +11,104 @@ namespace Skitter.Game.Content.Scenarios;
 /// </summary>
 internal static class LevelPlays
 {
-    const float FoodWithin = 1.3f;
     const float QueenWithin = 2.5f;
     // Raiders this close to the queen, or to the player, are fought before anything else.
     const float GuardRadius = 14f;
     const float NoticeRadius = 6f;
 
-    public static Action For(int level, LevelBot bot) => level switch
+    public static Action For(int level, PlayerBot bot) => level switch
     {
         0 => () => Eat(bot),
-        1 => () => bot.WalkTo(Queen.transform.position, QueenWithin),
+        1 => () => bot.Steer(Queen.transform.position, QueenWithin),
         2 => () => Escort(bot),
-        3 => Feed(bot),
-        4 => () => FightAll(bot, () => bot.Stand()),
-        5 or 6 => () => FightAll(bot, () => bot.WalkTo(Queen.transform.position, QueenWithin)),
+        3 => () => Feed(bot),
+        4 => () => FightAll(bot, bot.Release),
+        5 or 6 => () => FightAll(bot, () => bot.Steer(Queen.transform.position, QueenWithin)),
         7 or 8 => () => Defend(bot),
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "Levels are 0 to 8."),
     };
 
     static GameObject Queen => GameObject.FindWithTag("Queen") ?? throw new InvalidOperationException("No queen in this level");
 
-    /// <summary>Walks to the nearest berry and holds the eat button once it is in reach.</summary>
-    static void Eat(LevelBot bot)
+    /// <summary>Walks up to the nearest berry and holds the eat button while it shows.</summary>
+    static void Eat(PlayerBot bot)
     {
-        var food = LevelBot.Nearest("pick", bot.Player.position);
-        bool close = food != null && bot.WalkTo(food.transform.position, FoodWithin);
-        bot.Hold("Eat", close);
+        var food = Nearest("pick", bot.At);
+        if (food == null) return;
+        bot.Approach(food);
+        bot.Hold(ActionButtons.EatKey, bot.Player.Eat_btn.activeSelf);
     }
 
     /// <summary>Keeps beside the queen as she walks, and fights whatever comes at her.</summary>
-    static void Escort(LevelBot bot)
+    static void Escort(PlayerBot bot)
     {
         if (FightNear(bot, Queen.transform.position, NoticeRadius)) return;
-        bot.WalkTo(Queen.transform.position, QueenWithin + 1f);
+        bot.Steer(Queen.transform.position, QueenWithin + 1f);
     }
 
-    /// <summary>Picks up the berry, then walks it to the queen. The pick button toggles, so it is pressed once.</summary>
-    static Action Feed(LevelBot bot)
+    /// <summary>Picks up the berry once the pick button shows, then walks it to the queen.</summary>
+    static void Feed(PlayerBot bot)
     {
-        bool picking = false;
-        return () =>
+        if (bot.Player.Object_picked != null)
         {
-            var food = LevelBot.Nearest("pick", bot.Player.position);
-            if (food == null) return;
-            if (food.transform.IsChildOf(bot.Player))
-            {
-                bot.WalkTo(Queen.transform.position, 1.5f);
-                return;
-            }
-            if (!bot.WalkTo(food.transform.position, FoodWithin) || picking) return;
-            bot.Tap("Pick");
-            picking = true;
-        };
+            bot.Steer(Queen.transform.position, 1.5f);
+            return;
+        }
+        var food = Nearest("pick", bot.At);
+        if (food == null) return;
+        bot.Approach(food);
+        if (bot.Player.Pick_Btn.activeSelf && !bot.Player.can_pick)
+        {
+            bot.Release();
+            bot.Tap(ActionButtons.PickKey);
+        }
     }
 
     /// <summary>The nearest raider fought until none is left; then the rest of the level's errand.</summary>
-    static void FightAll(LevelBot bot, Action afterwards)
+    static void FightAll(PlayerBot bot, Action afterwards)
     {
-        var enemy = LevelBot.Nearest("enemy", bot.Player.position);
+        var enemy = Nearest("enemy", bot.At);
         if (enemy != null)
         {
-            bot.Fight(enemy);
+            bot.Strike(enemy);
             return;
         }
-        bot.HoldAttack(false);
+        bot.Hold(ActionButtons.AttackKey, false);
         afterwards();
     }
 
     /// <summary>Stays at the nest and fights every raider that comes within reach of the queen.</summary>
-    static void Defend(LevelBot bot)
+    static void Defend(PlayerBot bot)
     {
         if (FightNear(bot, Queen.transform.position, GuardRadius)) return;
-        bot.WalkTo(Queen.transform.position, QueenWithin + 1f);
+        bot.Steer(Queen.transform.position, QueenWithin + 1f);
     }
 
-    static bool FightNear(LevelBot bot, Vector3 around, float radius)
+    static bool FightNear(PlayerBot bot, Vector3 around, float radius)
     {
-        var enemy = LevelBot.Nearest("enemy", around, radius) ?? LevelBot.Nearest("enemy", bot.Player.position, NoticeRadius);
+        var enemy = Nearest("enemy", around, radius) ?? Nearest("enemy", bot.At, NoticeRadius);
         if (enemy == null)
         {
-            bot.HoldAttack(false);
+            bot.Hold(ActionButtons.AttackKey, false);
             return false;
         }
-        bot.Fight(enemy);
+        bot.Strike(enemy);
         return true;
+    }
+
+    /// <summary>The nearest active object with the tag within a distance of a point, not carried by anyone.</summary>
+    static GameObject? Nearest(string tag, Vector3 from, float within = float.PositiveInfinity)
+    {
+        GameObject? best = null;
+        float bestDistance = within;
+        foreach (var candidate in GameObject.FindGameObjectsWithTag(tag))
+        {
+            if (candidate.transform.parent != null && candidate.transform.parent.GetComponentInParent<Player_control>() != null) continue;
+            float distance = Vector3.Distance(candidate.transform.position, from);
+            if (distance > bestDistance) continue;
+            best = candidate;
+            bestDistance = distance;
+        }
+        return best;
     }
 }
