@@ -8,7 +8,7 @@ namespace Skitter.Game.Content;
 /// </summary>
 public sealed class ObjectiveHud
 {
-    static readonly Vector2 LineSize = new(620f, 48f);
+    static readonly Vector2 LineSize = new(620f, 44f);
     static readonly Vector2 MarkerSize = new(34f, 34f);
     const float Rim = 5f;
     static readonly Color MarkerRim = new(1f, 0.84f, 0.40f, 0.95f);
@@ -31,11 +31,12 @@ public sealed class ObjectiveHud
 
     public static ObjectiveHud Build(Transform overlay)
     {
-        var backdrop = UIKit.Box(overlay, "Objective", Palette.Card, UIKit.Top, new Vector2(0f, -24f), LineSize);
+        // Under the health bar that tops the overlay.
+        var backdrop = UIKit.Box(overlay, "Objective", Palette.Card, UIKit.Top, new Vector2(0f, -64f), LineSize);
         backdrop.raycastTarget = false;
         var back = backdrop.transform;
         var line = UIKit.Label(back, "Objective line", LastStand, UIKit.ButtonFont, Palette.Ink, UIKit.Centre, Vector2.zero, LineSize);
-        var countdown = UIKit.Label(overlay, "Countdown", "", UIKit.ButtonFont, Palette.Title, UIKit.Top, new Vector2(0f, -80f), new Vector2(300f, 32f));
+        var countdown = UIKit.Label(overlay, "Countdown", "", UIKit.ButtonFont, Palette.Title, UIKit.Top, new Vector2(0f, -116f), new Vector2(300f, 32f));
 
         // Moved by the level manager in screen pixels; a frame, so the target shows through it, and the meter under it.
         var marker = UIKit.Box(overlay, "Objective marker", Color.clear, UIKit.Centre, Vector2.zero, MarkerSize);
