@@ -1,74 +1,71 @@
+using System;
 using System.Collections.Generic;
 using System.Diagnostics;
-using Skitter.Game.Content;
-using Skitter.Game.Locomotion;
 using Skitter.Platform;
 
 namespace Skitter.Bench.Locomotion;
 
 /// <summary>
-/// Whole creatures walking on a floor: body controller, steppers, gait manager, chains and physics together.
-/// Prints the frame time per creature and what a frame of steady walking allocates.
+/// Whole creatures walking: body controller, steppers, gait manager, chains and physics together, 1 to 300 of
+/// them on a flat floor (`locomotion.walking_N`) and on rolling ground of 5,000 triangles
+/// (`locomotion.mesh_walking_N`). Run with tiered PGO off (as an ahead-of-time build would), it prints only the
+/// frame times, under `.frame_pgo_off`.
 /// </summary>
 public sealed class WalkingCreaturesSuite : IBenchmarkSuite
 {
-    const float FrameTime = 1f / 60f;
-    const float Spacing = 4f;
+    static readonly int[] Counts = [1, 10, 100, 300];
 
-    sealed class WalkForward : GameBehaviour
-    {
-        public Spiader spider = null!;
-        protected override void FixedUpdate() => spider.walk(spider.transform.forward);
-    }
+    public static bool PgoOff => Environment.GetEnvironmentVariable("DOTNET_TieredPGO") == "0";
 
     public IEnumerable<Figure> Run(bool quick)
     {
-        int warmUp = quick ? 60 : 120;
-        int frames = quick ? 90 : 600;
-        // A throwaway walk first, so the first measured count does not pay for compiling the code.
-        using (var jit = Runtime.CreateHeadless())
+        SettleTheJit(quick);
+        if (!PgoOff) yield return new Figure("locomotion.floor_only.allocated", FloorOnlyAllocation(quick), "bytes/frame");
+        foreach (bool mesh in new[] { false, true })
         {
-            BuildWalkers(10);
-            jit.Run(2 * warmUp, FrameTime);
-        }
-        foreach (int count in new[] { 0, 1, 10, 100 })
-        {
-            using var runtime = Runtime.CreateHeadless();
-            BuildWalkers(count);
-            // Past the first steps of every leg, into the steady gait.
-            runtime.Run(warmUp, FrameTime);
-
-            long before = System.GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            runtime.Run(frames, FrameTime);
-            watch.Stop();
-            long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
-
-            // The floor alone shows what the runtime's own frame allocates, which every count below includes.
-            if (count == 0)
+            string world = mesh ? "locomotion.mesh_walking" : "locomotion.walking";
+            double fastest = double.MaxValue, slowest = 0;
+            foreach (int count in Counts)
             {
-                yield return new Figure("locomotion.floor_only.allocated", (double)allocated / frames, "bytes/frame");
-                continue;
+                var m = WalkingMeasurement.Run(mesh, count, quick, frameOnly: PgoOff);
+                string name = $"{world}_{count}";
+                fastest = Math.Min(fastest, m.Frame);
+                slowest = Math.Max(slowest, m.Frame);
+                if (PgoOff)
+                {
+                    yield return new Figure(name + ".frame_pgo_off", m.Frame, "us/creature-frame");
+                    continue;
+                }
+                yield return new Figure(name + ".frame", m.Frame, "us/creature-frame");
+                yield return new Figure(name + ".allocated", m.Allocated, "bytes/creature-frame");
+                yield return new Figure(name + ".cast_ratio", m.CastRatio, "x");
+                foreach (var (phase, time) in m.Phases) yield return new Figure($"{name}.phase.{phase}", time, "us/creature-frame");
             }
-            string name = $"locomotion.walking_{count}";
-            yield return new Figure(name + ".frame", watch.Elapsed.TotalMicroseconds / frames / count, "us/creature-frame");
-            yield return new Figure(name + ".allocated", (double)allocated / frames, "bytes/frame");
+            yield return new Figure($"{world}.scaling_ratio{(PgoOff ? "_pgo_off" : "")}", slowest / fastest, "x");
         }
     }
 
-    /// <summary>Creatures in rows on one floor, all facing down its length.</summary>
-    static void BuildWalkers(int count)
+    /// <summary>
+    /// Throwaway walks on both worlds, long enough in wall time that the runtime has recompiled the hot code with
+    /// what it learnt (it waits a moment before it does), so the first measured count does not pay for it.
+    /// </summary>
+    static void SettleTheJit(bool quick)
     {
-        int perRow = System.Math.Max(1, (int)System.Math.Ceiling(System.Math.Sqrt(count)));
-        float width = perRow * Spacing + 10f;
-        var floor = new GameObject("floor").AddComponent<BoxCollider>();
-        floor.transform.position = new Vector3(0f, -0.5f, 20f);
-        floor.size = new Vector3(width, 1f, width + 60f);
-        for (int i = 0; i < count; i++)
-        {
-            var at = new Vector3((i % perRow - perRow * 0.5f) * Spacing, 0f, (i / perRow) * Spacing);
-            var spider = CreatureRig.Build(CreatureVariant.Playable[i % CreatureVariant.Playable.Length], at, Quaternion.identity);
-            spider.gameObject.AddComponent<WalkForward>().spider = spider;
-        }
+        long until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * (quick ? 3 : 6);
+        while (Stopwatch.GetTimestamp() < until)
+            foreach (bool mesh in new[] { false, true })
+                WalkingMeasurement.Run(mesh, 10, quick: true, frameOnly: true);
+    }
+
+    /// <summary>The floor alone shows what the runtime's own frame allocates, which every count includes.</summary>
+    static double FloorOnlyAllocation(bool quick)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        WalkingWorld.Build(mesh: false, count: 0);
+        runtime.Run(60, 1f / 60f);
+        int frames = quick ? 120 : 600;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.Run(frames, 1f / 60f);
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
     }
 }

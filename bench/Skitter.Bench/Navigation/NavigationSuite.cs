@@ -8,7 +8,7 @@ namespace Skitter.Bench;
 /// <summary>
 /// Navigation on a level-sized world built from colliders: 200 m of rolling ground (a triangle mesh), a walled
 /// yard with a doorway every 25 m and a raised deck. How long the mesh takes to build from the level (the ray
-/// casts and the grid), and the median cost of a path query, near and across the world.
+/// casts and the grid), and the spread of a path query's cost, near and across the world.
 /// </summary>
 public sealed class NavigationSuite : IBenchmarkSuite
 {

@@ -19,6 +19,13 @@ public static class Controls
     public static readonly Control LetGo = new("Let go of the surface", [KeyCode.Space], PadButton.South);
     public static readonly Control SwitchMode = new("Arena: roaming and back", [KeyCode.Tab], PadButton.Back);
     public static readonly Control Back = new("Back, pause; arena: restart", [KeyCode.Escape], PadButton.Start);
+    public static readonly Control Attack = new("Strike (hold)", [KeyCode.F], PadButton.West);
+    public static readonly Control Eat = new("Eat food in reach (hold)", [KeyCode.E]);
+    public static readonly Control Pick = new("Pick up, drop food", [KeyCode.Q]);
+    public static readonly Control Members = new("Selected member: follow, stay", [KeyCode.C]);
+    public static readonly Control Follow = new("Follow flag", [KeyCode.G]);
+    public static readonly Control FireBurst = new("Fire burst", [KeyCode.R], PadButton.RightShoulder);
+    public static readonly Control ShockBurst = new("Shock burst", [KeyCode.T], PadButton.East);
     public static readonly Control SceneMenu = new("Menu of the arena and yards", [KeyCode.M], PadButton.North);
     public static readonly Control YardOrders = new("AI yard: the rover, the lobber", [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4]);
     public static readonly Control Confirm = new("A screen's main choice", [KeyCode.Return]);
@@ -31,7 +38,8 @@ public static class Controls
     /// <summary>In the order the controls screen lists them.</summary>
     public static readonly IReadOnlyList<Control> All =
     [
-        WalkForward, WalkBack, WalkLeft, WalkRight, Look, Run, LetGo, SwitchMode, Back, SceneMenu, YardOrders, Confirm, Press,
+        WalkForward, WalkBack, WalkLeft, WalkRight, Look, Run, LetGo, Attack, Eat, Pick, Members, Follow, FireBurst, ShockBurst,
+        SwitchMode, Back, SceneMenu, YardOrders, Confirm, Press,
         DeveloperOverlay, Fullscreen, ResumeBreak, FailOrClearLevel,
     ];
 

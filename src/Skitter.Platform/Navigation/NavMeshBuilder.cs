@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
 
 namespace Skitter.Platform;
 
@@ -7,7 +8,8 @@ namespace Skitter.Platform;
 /// Samples the level for a navigation mesh: one column of downward rays per cell, each ray going on below the
 /// surface it met, so stacked floors all count. A surface is walkable when it belongs to the surface's static
 /// colliders, is no steeper than the slope limit, and has the agent's height free above it. Moving bodies
-/// (anything with a rigidbody) and triggers are not part of the level.
+/// (anything with a rigidbody) and triggers are not part of the level, so the columns are cast against the static
+/// shapes alone, several rows at once.
 /// </summary>
 internal static class NavMeshBuilder
 {
@@ -24,6 +26,7 @@ internal static class NavMeshBuilder
         foreach (var collider in surface.GetComponentsInChildren<Collider>())
             if (collider.isActiveAndEnabled && !collider.isTrigger && collider.attachedRigidbody == null) walkable.Add(collider);
 
+        // Brings the shapes' world boxes up to date with the colliders.
         surface.gameObject.Runtime.Physics.Prepare();
         if (!Extent(walkable, out var min, out var max))
         {
@@ -40,46 +43,52 @@ internal static class NavMeshBuilder
         float depth = top - min.y + 1f;
         float steepest = MathF.Cos(settings.agentSlope * Mathf.Deg2Rad) - 1e-5f;
 
-        var bottoms = new ShapeBottoms(surface.gameObject.Runtime, origin, sizeX * cell, sizeZ * cell);
+        var runtime = surface.gameObject.Runtime;
+        var bottoms = new ShapeBottoms(runtime, origin, sizeX * cell, sizeZ * cell);
+        var caster = new ColumnCaster(runtime, origin, sizeX * cell, sizeZ * cell);
         var columns = new float[sizeX * sizeZ][];
-        var found = new List<float>();
-        for (int z = 0; z < sizeZ; z++)
+        // Rows cast on several threads; each column is its own, so the result doesn't depend on the schedule.
+        Parallel.For(0, sizeZ, () => new List<float>(), (z, _, found) =>
+        {
             for (int x = 0; x < sizeX; x++)
             {
-                found.Clear();
                 var ray = new Vector3(origin.x + (x + 0.5f) * cell, top, origin.z + (z + 0.5f) * cell);
-                float left = depth;
-                bool coveredAbove = false;
-                for (int i = 0; i < MostSurfacesPerColumn && Physics.Raycast(ray, Vector3.down, out var hit, left, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore); i++)
-                {
-                    if (hit.collider.attachedRigidbody == null)
-                    {
-                        if (walkable.Contains(hit.collider) && hit.normal.y >= steepest && (!coveredAbove || HasHeadroom(hit.point, settings.agentHeight)))
-                            found.Add(hit.point.y);
-                        coveredAbove = true;
-                        // A floor less than an agent's height under this surface could never be stood on.
-                        if (bottoms.Below(ray.x, ray.z) >= hit.point.y - settings.agentHeight) break;
-                    }
-                    ray = hit.point + Vector3.down * PastSurface;
-                    left -= hit.distance + PastSurface;
-                    if (left <= 0f) break;
-                }
-                columns[x + z * sizeX] = found.ToArray();
+                columns[x + z * sizeX] = CastColumn(ray, depth, caster, bottoms, walkable, settings.agentHeight, steepest, found);
             }
+            return found;
+        }, _ => { });
         return new NavMeshData(settings, origin, sizeX, sizeZ, columns);
+    }
+
+    /// <summary>The heights of the walkable surfaces down one column.</summary>
+    static float[] CastColumn(Vector3 ray, float depth, ColumnCaster caster, ShapeBottoms bottoms, HashSet<Collider> walkable,
+        float agentHeight, float steepest, List<float> found)
+    {
+        found.Clear();
+        float left = depth;
+        bool coveredAbove = false;
+        for (int i = 0; i < MostSurfacesPerColumn && caster.Cast(ray, true, left, out var hit); i++)
+        {
+            if (walkable.Contains(hit.collider) && hit.normal.y >= steepest && (!coveredAbove || HasHeadroom(caster, hit.point, agentHeight)))
+                found.Add(hit.point.y);
+            coveredAbove = true;
+            // A floor less than an agent's height under this surface could never be stood on.
+            if (bottoms.Below(ray.x, ray.z) >= hit.point.y - agentHeight) break;
+            ray = hit.point + Vector3.down * PastSurface;
+            left -= hit.distance + PastSurface;
+            if (left <= 0f) break;
+        }
+        return found.Count == 0 ? Array.Empty<float>() : found.ToArray();
     }
 
     /// <summary>
     /// Nothing static within the agent's height above the point. A ray that starts inside a solid doesn't see it,
     /// so a small sphere first checks the point isn't under the floor of something resting on it.
     /// </summary>
-    static bool HasHeadroom(Vector3 point, float height)
+    static bool HasHeadroom(ColumnCaster caster, Vector3 point, float height)
     {
         Vector3 start = point + Vector3.up * (ProbeRadius + ProbeGap);
-        foreach (var overlapped in Physics.OverlapSphere(start, ProbeRadius, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
-            if (overlapped.attachedRigidbody == null) return false;
-        return !(Physics.Raycast(start, Vector3.up, out var above, height - ProbeRadius - ProbeGap, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
-                 && above.collider.attachedRigidbody == null);
+        return !caster.Touches(start, ProbeRadius) && !caster.Cast(start, false, height - ProbeRadius - ProbeGap, out _);
     }
 
     /// <summary>

@@ -1,13 +1,14 @@
 using System;
+using System.Collections.Generic;
 
 namespace Skitter.Platform;
 
 public sealed partial class Runtime
 {
-    void ForEachLive(Action<GameBehaviour> callback, string phase)
+    void ForEachLive(List<GameBehaviour> callees, Action<GameBehaviour> callback, string phase)
     {
         frameSnapshot.Clear();
-        frameSnapshot.AddRange(behaviours);
+        frameSnapshot.AddRange(callees);
         foreach (var b in frameSnapshot)
             if (b.Started && b.IsLive) Call(b, callback, phase);
     }
@@ -37,11 +38,21 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>When set, each callback's time is added to it by the behaviour's type.</summary>
+    internal CallbackTimes? Timing { get; set; }
+
     void Call(GameBehaviour b, Action<GameBehaviour> callback, string phase)
     {
         try
         {
+            if (Timing == null)
+            {
+                callback(b);
+                return;
+            }
+            long start = CallbackTimes.Now;
             callback(b);
+            Timing.Add(b.GetType(), CallbackTimes.Now - start);
         }
         catch (Exception e)
         {

@@ -56,7 +56,7 @@ public sealed partial class Runtime
             if (b.Awoken) Dispatch(b, b.RunDestroy, "OnDestroy");
             Coroutines.StopAll(b);
             Scheduler.Cancel(b, null);
-            behaviours.Remove(b);
+            RemoveBehaviour(b);
         }
         pendingAwake.Remove(c);
         c.IsDestroyed = true;

@@ -78,10 +78,29 @@ public sealed partial class Runtime
     static int CompareOrder(Component a, Component b) =>
         a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.CreationOrder.CompareTo(b.CreationOrder);
 
+    static readonly Comparer<GameBehaviour> InOrder = Comparer<GameBehaviour>.Create(CompareOrder);
+
     void InsertSorted(GameBehaviour b)
     {
-        int index = behaviours.BinarySearch(b, Comparer<GameBehaviour>.Create(CompareOrder));
-        behaviours.Insert(index < 0 ? ~index : index, b);
+        InsertSorted(behaviours, b);
+        var callbacks = FrameCallbacks.Of(b.GetType());
+        if (callbacks.FixedUpdate) InsertSorted(fixedUpdaters, b);
+        if (callbacks.Update) InsertSorted(updaters, b);
+        if (callbacks.LateUpdate) InsertSorted(lateUpdaters, b);
+    }
+
+    static void InsertSorted(List<GameBehaviour> list, GameBehaviour b)
+    {
+        int index = list.BinarySearch(b, InOrder);
+        list.Insert(index < 0 ? ~index : index, b);
+    }
+
+    void RemoveBehaviour(GameBehaviour b)
+    {
+        behaviours.Remove(b);
+        fixedUpdaters.Remove(b);
+        updaters.Remove(b);
+        lateUpdaters.Remove(b);
     }
 
     /// <summary>Start, once, for every live behaviour that has not started; one that turns live later in the frame starts in the next.</summary>

@@ -18,8 +18,10 @@ public sealed partial class Runtime
             Time.inFixedTimeStep = true;
             try
             {
-                ForEachLive(static b => b.RunFixedUpdate(), "FixedUpdate");
+                ForEachLive(fixedUpdaters, static b => b.RunFixedUpdate(), "FixedUpdate");
+                long start = CallbackTimes.Now;
                 Physics.Simulate(step);
+                Timing?.AddPhysics(CallbackTimes.Now - start);
             }
             finally
             {

@@ -13,6 +13,9 @@ public sealed partial class Runtime
         objects.Clear();
         pendingAwake.Clear();
         behaviours.Clear();
+        fixedUpdaters.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
         delayedDestroys.Clear();
         destroyQueue.Clear();
         Coroutines.Clear();

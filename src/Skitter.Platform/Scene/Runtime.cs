@@ -11,6 +11,10 @@ public sealed partial class Runtime : IDisposable
     readonly List<GameObject> objects = new();
     readonly List<Component> pendingAwake = new();
     readonly List<GameBehaviour> behaviours = new();
+    // The behaviours whose type has each per-frame callback, in the same order as all of them.
+    readonly List<GameBehaviour> fixedUpdaters = new();
+    readonly List<GameBehaviour> updaters = new();
+    readonly List<GameBehaviour> lateUpdaters = new();
     readonly List<GameBehaviour> frameSnapshot = new();
     readonly List<(Object Target, float Due)> delayedDestroys = new();
     readonly List<Object> destroyQueue = new();
@@ -141,13 +145,13 @@ public sealed partial class Runtime : IDisposable
         UI.HandleShortcuts(Input);
     }
 
-    void UpdateAll() => ForEachLive(static b => b.RunUpdate(), "Update");
+    void UpdateAll() => ForEachLive(updaters, static b => b.RunUpdate(), "Update");
 
     void RunDueInvokes() => Scheduler.RunDue();
 
     void ResumeCoroutines() => Coroutines.ResumeDue();
 
-    void LateUpdateAll() => ForEachLive(static b => b.RunLateUpdate(), "LateUpdate");
+    void LateUpdateAll() => ForEachLive(lateUpdaters, static b => b.RunLateUpdate(), "LateUpdate");
 
     public void Dispose()
     {

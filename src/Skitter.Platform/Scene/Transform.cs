@@ -11,16 +11,51 @@ public sealed class Transform : Component
     Quaternion localRotation_ = Quaternion.identity;
     Vector3 localScale_ = Vector3.one;
 
-    // World pose cached until this transform or an ancestor changes.
-    bool worldDirty = true;
-    Vector3 worldPosition;
+    // What is cached of the world pose, one bit each. A bit set on a transform is set on all of its
+    // descendants too (a child computes each part from its parent's), so marking stops at a child
+    // that already has every bit.
+    [System.Flags]
+    enum Stale : byte
+    {
+        None = 0,
+        Matrix = 1,
+        Inverse = 2,
+        Rotation = 4,
+        Scale = 8,
+        All = Matrix | Inverse | Rotation | Scale,
+    }
+
+    Stale stale = Stale.All;
+    AffineMatrix localToWorld;
+    AffineMatrix worldToLocal;
     Quaternion worldRotation = Quaternion.identity;
     Vector3 worldScale = Vector3.one;
+
+    // hasChanged without touching the subtree: a change stamps this transform alone, and a
+    // transform has changed when it or an ancestor was stamped after the game last cleared it.
+    static long changeClock;
+    long changedAt;
+    long clearedAt;
+    bool changedByGame = true;
 
     internal Transform() { }
 
     /// <summary>Set by any change of this transform or an ancestor; only the game clears it.</summary>
-    public bool hasChanged { get; set; } = true;
+    public bool hasChanged
+    {
+        get
+        {
+            if (changedByGame) return true;
+            for (var t = this; t != null; t = t.parent_)
+                if (t.changedAt > clearedAt) return true;
+            return false;
+        }
+        set
+        {
+            changedByGame = value;
+            if (!value) clearedAt = System.Threading.Interlocked.Increment(ref changeClock);
+        }
+    }
 
     public Transform? parent
     {
@@ -93,6 +128,7 @@ public sealed class Transform : Component
     {
         parent_?.children.Remove(this);
         parent_ = null;
+        Invalidate();
     }
 
     public Vector3 localPosition
@@ -121,13 +157,21 @@ public sealed class Transform : Component
 
     public Vector3 position
     {
-        get { UpdateWorld(); return worldPosition; }
+        get => LocalToWorld().translation;
         set => localPosition = parent_ == null ? value : parent_.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get { UpdateWorld(); return worldRotation; }
+        get
+        {
+            if ((stale & Stale.Rotation) != 0)
+            {
+                worldRotation = parent_ == null ? localRotation_ : (parent_.rotation * localRotation_).normalized;
+                stale &= ~Stale.Rotation;
+            }
+            return worldRotation;
+        }
         set => localRotation = parent_ == null ? value : Quaternion.Inverse(parent_.rotation) * value;
     }
 
@@ -140,7 +184,15 @@ public sealed class Transform : Component
     /// <summary>World scale as the product of the scales up the chain (rotation skew is ignored).</summary>
     public Vector3 lossyScale
     {
-        get { UpdateWorld(); return worldScale; }
+        get
+        {
+            if ((stale & Stale.Scale) != 0)
+            {
+                worldScale = parent_ == null ? localScale_ : Vector3.Scale(parent_.lossyScale, localScale_);
+                stale &= ~Stale.Scale;
+            }
+            return worldScale;
+        }
     }
 
     public Vector3 up
@@ -161,20 +213,13 @@ public sealed class Transform : Component
         set => rotation = Quaternion.LookRotation(value);
     }
 
-    public Vector3 TransformPoint(Vector3 point)
-    {
-        Vector3 local = localPosition_ + localRotation_ * Vector3.Scale(localScale_, point);
-        return parent_ == null ? local : parent_.TransformPoint(local);
-    }
+    public Vector3 TransformPoint(Vector3 point) => LocalToWorld().MultiplyPoint(point);
 
     public Vector3 TransformPoint(float x, float y, float z) => TransformPoint(new Vector3(x, y, z));
 
-    public Vector3 InverseTransformPoint(Vector3 point)
-    {
-        Vector3 inParent = parent_ == null ? point : parent_.InverseTransformPoint(point);
-        Vector3 unrotated = Quaternion.Inverse(localRotation_) * (inParent - localPosition_);
-        return DivideByScale(unrotated, localScale_);
-    }
+    // Offset from the world origin of this transform first: far from the world's origin, that keeps
+    // the precision of points near the transform.
+    public Vector3 InverseTransformPoint(Vector3 point) => WorldToLocal().MultiplyVector(point - position);
 
     /// <summary>Rotation only: scale and position do not apply.</summary>
     public Vector3 TransformDirection(Vector3 direction) => rotation * direction;
@@ -182,17 +227,9 @@ public sealed class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 direction) => Quaternion.Inverse(rotation) * direction;
 
     /// <summary>Rotation and scale, no position.</summary>
-    public Vector3 TransformVector(Vector3 vector)
-    {
-        Vector3 local = localRotation_ * Vector3.Scale(localScale_, vector);
-        return parent_ == null ? local : parent_.TransformVector(local);
-    }
+    public Vector3 TransformVector(Vector3 vector) => LocalToWorld().MultiplyVector(vector);
 
-    public Vector3 InverseTransformVector(Vector3 vector)
-    {
-        Vector3 inParent = parent_ == null ? vector : parent_.InverseTransformVector(vector);
-        return DivideByScale(Quaternion.Inverse(localRotation_) * inParent, localScale_);
-    }
+    public Vector3 InverseTransformVector(Vector3 vector) => WorldToLocal().MultiplyVector(vector);
 
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.up);
 
@@ -227,53 +264,58 @@ public sealed class Transform : Component
     public void RotateAround(Vector3 point, Vector3 axis, float angle)
     {
         Quaternion turn = Quaternion.AngleAxis(angle, axis);
-        position = point + turn * (position - point);
-        rotation = turn * rotation;
+        // Both written at once, so the subtree is marked once (joints turn like this many times a frame).
+        SetPositionAndRotation(point + turn * (position - point), turn * rotation);
+    }
+
+    /// <summary>Both local values at once: one change for the subtree instead of two.</summary>
+    public void SetLocalPositionAndRotation(Vector3 newLocalPosition, Quaternion newLocalRotation)
+    {
+        localPosition_ = newLocalPosition;
+        localRotation_ = newLocalRotation.normalized;
+        MarkChanged();
     }
 
     public void SetPositionAndRotation(Vector3 newPosition, Quaternion newRotation)
     {
-        position = newPosition;
-        rotation = newRotation;
+        if (parent_ == null) SetLocalPositionAndRotation(newPosition, newRotation);
+        else SetLocalPositionAndRotation(parent_.InverseTransformPoint(newPosition), Quaternion.Inverse(parent_.rotation) * newRotation);
     }
 
     void MarkChanged()
     {
-        hasChanged = true;
-        worldDirty = true;
-        MarkChildrenChanged();
+        changedAt = System.Threading.Interlocked.Increment(ref changeClock);
+        Invalidate();
     }
 
-    void MarkChildrenChanged()
+    void Invalidate()
     {
-        foreach (var child in children)
-        {
-            child.hasChanged = true;
-            child.worldDirty = true;
-            child.MarkChildrenChanged();
-        }
+        if (stale == Stale.All) return;
+        stale = Stale.All;
+        foreach (var child in children) child.Invalidate();
     }
 
-    void UpdateWorld()
+    ref readonly AffineMatrix LocalToWorld()
     {
-        if (!worldDirty) return;
-        if (parent_ == null)
+        if ((stale & Stale.Matrix) != 0)
         {
-            worldPosition = localPosition_;
-            worldRotation = localRotation_;
-            worldScale = localScale_;
+            var local = AffineMatrix.TRS(localPosition_, localRotation_, localScale_);
+            localToWorld = parent_ == null ? local : AffineMatrix.Multiply(parent_.LocalToWorld(), local);
+            stale &= ~Stale.Matrix;
         }
-        else
+        return ref localToWorld;
+    }
+
+    ref readonly AffineMatrix WorldToLocal()
+    {
+        if ((stale & Stale.Inverse) != 0)
         {
-            worldPosition = parent_.TransformPoint(localPosition_);
-            worldRotation = (parent_.rotation * localRotation_).normalized;
-            worldScale = Vector3.Scale(parent_.lossyScale, localScale_);
+            var local = AffineMatrix.InverseRotationScale(localRotation_, localScale_);
+            worldToLocal = parent_ == null ? local : AffineMatrix.Multiply(local, parent_.WorldToLocal());
+            stale &= ~Stale.Inverse;
         }
-        worldDirty = false;
+        return ref worldToLocal;
     }
 
     static float Divide(float a, float b) => b == 0f ? 0f : a / b;
-
-    static Vector3 DivideByScale(Vector3 v, Vector3 scale) =>
-        new(Divide(v.x, scale.x), Divide(v.y, scale.y), Divide(v.z, scale.z));
 }

@@ -109,6 +109,51 @@ public class IKSolverfTests
         Assert.True(Vector3.Distance(wrongOrder.endEffector.position, solved.endEffector.position) > 1e-3f);
     }
 
+    [Theory]
+    [InlineData(false, 0f, new[] { -25f, 10f, 20f, -15f })]
+    [InlineData(true, 0f, new[] { -25f, 10f, 20f, -15f })]
+    [InlineData(false, 0f, new[] { 10f, -20f, 30f, 5f })]
+    [InlineData(true, 0f, new[] { 30f, 25f, -10f, 0f })]
+    [InlineData(false, 4f, new[] { -25f, 10f, 20f, -15f })]
+    [InlineData(true, 4f, new[] { 30f, 25f, -10f, 0f })]
+    public void A_full_solve_ends_where_the_same_sweeps_turning_the_bones_one_by_one_end(bool hasFoot, float hingeOffset, float[] pose)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        IKChainn Leg()
+        {
+            var leg = IdleLeg(runtime, LegRig.FourBones);
+            // Hinges off the bones' origins, in hundredths of a local unit, so a turn moves the bone too.
+            foreach (var joint in leg.joints) joint.rotationPointOffset = new Vector3(0f, hingeOffset, -hingeOffset);
+            return leg;
+        }
+        var posed = Leg();
+        for (int i = 0; i < pose.Length; i++) posed.joints[i].applyRotation(pose[i]);
+        var target = new TargetInfo(posed.endEffector.position, new Vector3(0.2f, 1f, 0.1f).normalized, true);
+        var solved = Leg();
+        Solve(solved, target.position, hasFoot, normal: target.normal);
+        string last = runtime.Log.Lines[^1].Text;
+        int sweeps = int.Parse(last.Split(' ')[last.Contains("could not") ? 7 : 6]);
+
+        var byHand = Leg();
+        int count = byHand.joints.Length;
+        for (int sweep = 0; sweep < sweeps; sweep++)
+            for (int j = 0; j < count; j++)
+            {
+                int k = IKSolverf.mod(j - 1, count);
+                IKSolverf.solveJointCCD(byHand.joints[k], byHand.endEffector, target, Singularity, hasFoot && k == count - 1);
+            }
+
+        // Small turns come from the arc cosine of a dot near 1, which rounds to about a fiftieth of a degree, and
+        // the two ways round differently: they agree to that, and the tips to a millimetre.
+        AssertMath.Close(byHand.endEffector.position, solved.endEffector.position, 1e-3f);
+        for (int i = 0; i < count; i++)
+        {
+            AssertMath.Close(byHand.joints[i].currentAngle, solved.joints[i].currentAngle, 0.1f, $"joint {i}");
+            AssertMath.SameRotation(byHand.joints[i].transform.localRotation, solved.joints[i].transform.localRotation, 0.1f, $"joint {i}");
+            AssertMath.Close(byHand.joints[i].transform.localPosition, solved.joints[i].transform.localPosition, 1e-3f, $"joint {i}");
+        }
+    }
+
     [Fact]
     public void A_foot_joint_is_turned_to_stand_twenty_degrees_past_perpendicular_to_the_normal()
     {

@@ -47,6 +47,38 @@ public class FrameOrderTests
         }
     }
 
+    /// <summary>Overrides only Update, and runs between the probes by its execution order.</summary>
+    [ExecutionOrder(-5)]
+    class UpdateOnly : GameBehaviour
+    {
+        public List<string> journal = new();
+        protected override void Update() => journal.Add($"{Time.frameCount}:middle.Update");
+    }
+
+    class InheritedProbe : EarlyProbe
+    {
+    }
+
+    [Fact]
+    public void Callbacks_run_in_order_whether_a_type_overrides_them_itself_inherits_them_or_has_only_some()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var journal = new List<string>();
+        var go = new GameObject();
+        go.AddComponent<Probe>().Configure("late", journal).logFixed = true;
+        go.AddComponent<UpdateOnly>().journal = journal;
+        go.AddComponent<InheritedProbe>().Configure("inherited", journal).logFixed = true;
+        runtime.Step(0.02f);
+        journal.Clear();
+        runtime.Step(0.02f);
+        Assert.Equal(new[]
+        {
+            "2:inherited.FixedUpdate", "2:late.FixedUpdate",
+            "2:inherited.Update", "2:middle.Update", "2:late.Update",
+            "2:inherited.LateUpdate", "2:late.LateUpdate",
+        }, journal);
+    }
+
     [Fact]
     public void Awake_follows_execution_order_then_creation_order_and_all_awake_before_any_enable()
     {

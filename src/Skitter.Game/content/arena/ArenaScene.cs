@@ -224,7 +224,7 @@ public static class ArenaScene
                 Quaternion.Euler(tilt, yaw, tilt * 0.5f), Slate);
         }
         const float logZ = 11f, logRadius = 0.18f;
-        WorldKit.Log("Log", corner + new Vector3(CourseWidth * 0.5f, Hill(CourseWidth * 0.5f, logZ) + logRadius * 0.6f, logZ), 5f, logRadius, 8f, Crate);
+        WorldKit.Log("Log", corner + new Vector3(CourseWidth * 0.5f, Hill(CourseWidth * 0.5f, logZ) - logRadius * 0.4f, logZ), 5f, logRadius, 8f, Crate);
     }
 
     /// <summary>Two crossing swells, flattened to the floor at the rim so the patch has no step at its edges.</summary>

@@ -1,35 +1,31 @@
+using Skitter.Game.Actors;
 using Skitter.Game.Progression;
 using Skitter.Platform;
 
 namespace Skitter.Game.Content;
 
 /// <summary>
-/// The play scene's shell: the nine level groups (each, for now, its own floor and name board), the camera and
-/// light, the level and clear music, and the screens canvas with the play overlay, the pause screen and the
-/// failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges and centre.
+/// The play scene's shell: the light, the play world and its nine level groups, the player's creature with its
+/// riding camera, the level and clear music, and the screens canvas with the play overlay and its action buttons,
+/// the pause screen and the failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges
+/// and centre.
 /// </summary>
 public static class PlayScene
 {
     public const int BuildIndex = GameScenes.Play;
-    public const int LevelCount = 9;
+    public const int LevelCount = SavedProgress.LevelCount;
 
     const float FailDelay = 0.5f;
     const float ClearDelay = 2f;
-
-    static readonly Color[] LevelFloors =
-    [
-        new(0.42f, 0.50f, 0.34f), new(0.55f, 0.48f, 0.34f), new(0.38f, 0.46f, 0.50f),
-        new(0.50f, 0.40f, 0.36f), new(0.36f, 0.44f, 0.32f), new(0.58f, 0.54f, 0.44f),
-        new(0.44f, 0.38f, 0.46f), new(0.34f, 0.40f, 0.42f), new(0.52f, 0.36f, 0.30f),
-    ];
 
     static readonly Vector2 CardButton = new(330f, 56f);
 
     public static void Build()
     {
-        AddCamera();
         AddLight();
+        PlayWorld.Build();
         var levels = AddLevels();
+        var player = PlayerCreature.Build(PlayLevels.PlayerAt, Quaternion.identity, Palette.Sky);
 
         var screensObject = new GameObject("Screens");
         var screens = screensObject.AddComponent<Playscreen>();
@@ -47,9 +43,10 @@ public static class PlayScene
 
         var canvas = UIFactory.CreateCanvas("Playscreen canvas");
         var root = canvas.transform;
+        var overlay = BuildPlayOverlay(root, screens, player);
         screens.screens =
         [
-            BuildPlayOverlay(root, screens),
+            overlay,
             BuildPauseScreen(root, screens),
             BuildFailedScreen(root, screens, ads),
             BuildClearedScreen(root, screens, ads),
@@ -57,15 +54,8 @@ public static class PlayScene
         AddControlsToPause(screens.screens[1], ControlsScreen.Build(root));
         for (int i = 1; i < screens.screens.Length; i++) screens.screens[i].SetActive(false);
         screens.adIsLoading = AdPlacements.LoadingOverlay();
-    }
 
-    static void AddCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 11f, -15f);
-        go.transform.LookAt(new Vector3(0f, 0f, 2f));
-        var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = Palette.Sky;
+        PlayLevels.Build(levels, screens, ObjectiveHud.Build(overlay.transform), player.gameObject);
     }
 
     static void AddLight()
@@ -75,26 +65,16 @@ public static class PlayScene
         go.AddComponent<Light>();
     }
 
-    /// <summary>One group per level, named "Level 0" to "Level 8"; the screens show the one of the saved level.</summary>
+    /// <summary>One group per level, named "Level 0" to "Level 8", holding that level's creatures and props; the screens show the one of the saved level.</summary>
     static GameObject[] AddLevels()
     {
         var world = new GameObject("Levels");
+        world.AddComponent<gameplay>();
         var levels = new GameObject[LevelCount];
         for (int i = 0; i < LevelCount; i++)
         {
             var group = new GameObject($"Level {i}");
             group.transform.SetParent(world.transform, false);
-
-            WorldKit.Shape(group.transform, "Floor", PrimitiveType.Plane, Vector3.zero, Quaternion.identity, new Vector3(4f, 1f, 4f), LevelFloors[i]);
-
-            var board = new GameObject("Name board");
-            board.transform.SetParent(group.transform, false);
-            board.transform.localPosition = new Vector3(0f, 2.5f, 12f);
-            var text = board.AddComponent<TextMesh>();
-            text.text = "Level " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            text.fontSize = 48;
-            text.characterSize = 0.3f;
-            text.color = Palette.Ink;
             levels[i] = group;
         }
         return levels;
@@ -117,25 +97,20 @@ public static class PlayScene
     /// Screen 0, over the level while it is played: the touch stick area, the action buttons and the pause
     /// button. The action buttons are named for the player's operations, which bind to them.
     /// </summary>
-    static GameObject BuildPlayOverlay(Transform root, Playscreen screens)
+    static GameObject BuildPlayOverlay(Transform root, Playscreen screens, Player_control player)
     {
         var screen = UIKit.Panel(root, "Play overlay");
         var s = screen.transform;
 
         var stick = UIKit.Box(s, "Joystick area", Palette.Touch, UIKit.BottomLeft, new Vector2(40f, 40f), new Vector2(240f, 240f));
         UIKit.Box(stick.transform, "Joystick knob", Palette.Touch, UIKit.Centre, Vector2.zero, new Vector2(96f, 96f));
-
-        UIKit.Button(s, "Attack", "Attack", Palette.DangerButton, UIKit.BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), null, 26);
-        UIKit.Button(s, "Eat", "Eat", Palette.Button, UIKit.BottomRight, new Vector2(-210f, 40f), new Vector2(120f, 64f), null);
-        UIKit.Button(s, "Pick", "Pick", Palette.Button, UIKit.BottomRight, new Vector2(-210f, 116f), new Vector2(120f, 64f), null);
-        UIKit.Button(s, "Member select", "Members", Palette.QuietButton, UIKit.BottomRight, new Vector2(-40f, 206f), new Vector2(150f, 56f), null, UIKit.BodyFont);
-        UIKit.Button(s, "Follow", "Follow", Palette.QuietButton, UIKit.BottomRight, new Vector2(-40f, 272f), new Vector2(150f, 56f), null, UIKit.BodyFont);
+        ActionButtons.Build(s, player, stick.gameObject);
 
         var pause = UIKit.Button(s, "Pause", "Pause", Palette.QuietButton, UIKit.TopRight, new Vector2(-24f, -24f), new Vector2(130f, 52f),
             () => screens.Screen_(1));
         pause.shortcut = KeyCode.Escape;
 
-        // Until the level's own objective ends it, a developer reaches the endings from here.
+        // A developer reaches the endings from here without playing the level out.
         if (Debug.isDebugBuild)
         {
             var fail = UIKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), new Vector2(150f, 40f),

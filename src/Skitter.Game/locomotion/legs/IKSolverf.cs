@@ -16,6 +16,22 @@ public static class IKSolverf
     public static void solveChainCCD(JointHinged[] joints, Transform endEffector, TargetInfo target, float tolerance,
         float minimumChangePerIteration, float singularityRadius, bool hasFoot, bool printDebugLogs)
     {
+        var (iteration, error, stalled) = ChainPose.Fits(joints, endEffector)
+            ? ChainPose.Solve(joints, endEffector, target, tolerance, minimumChangePerIteration, singularityRadius, hasFoot)
+            : solveOnTransforms(joints, endEffector, target, tolerance, minimumChangePerIteration, singularityRadius, hasFoot);
+        if (!printDebugLogs) return;
+        if (!float.IsNaN(stalled)) Debug.Log("Only moved " + Text(stalled) + ". Therefore i give up solving.");
+        string name = endEffector.gameObject.name;
+        if (iteration == maxIterations)
+            Debug.Log(name + " could not solve with " + iteration + " iterations. The error is " + Text(error));
+        else if (iteration >= 1)
+            Debug.Log(name + " completed CCD with " + iteration + " iterations and an error of " + Text(error));
+    }
+
+    /// <summary>The chain CCD turning the transforms joint by joint, for joints that are not one below the other.</summary>
+    static (int Iterations, float Error, float Stalled) solveOnTransforms(JointHinged[] joints, Transform endEffector, in TargetInfo target,
+        float tolerance, float minimumChangePerIteration, float singularityRadius, bool hasFoot)
+    {
         int count = joints.Length;
         float error = Vector3.Distance(target.position, endEffector.position);
         int iteration = 0;
@@ -30,18 +46,9 @@ public static class IKSolverf
             float previous = error;
             error = Vector3.Distance(target.position, endEffector.position);
             float change = Mathf.Abs(previous - error);
-            if (change < minimumChangePerIteration)
-            {
-                if (printDebugLogs) Debug.Log("Only moved " + Text(change) + ". Therefore i give up solving.");
-                break;
-            }
+            if (change < minimumChangePerIteration) return (iteration, error, change);
         }
-        if (!printDebugLogs) return;
-        string name = endEffector.gameObject.name;
-        if (iteration == maxIterations)
-            Debug.Log(name + " could not solve with " + iteration + " iterations. The error is " + Text(error));
-        else if (iteration >= 1)
-            Debug.Log(name + " completed CCD with " + iteration + " iterations and an error of " + Text(error));
+        return (iteration, error, float.NaN);
     }
 
     /// <summary>Turns one joint so the end effector swings toward the target, or so the foot meets the surface at a fixed angle.</summary>

@@ -84,7 +84,7 @@ public class IKStepperc : GameBehaviour
     public float maxDistanceFromDefault;
 
     IKChainn ikChain = null!;
-    // Set only while this stepper's own step routine runs; a copy starts without one, so it starts idle.
+    // Set only while this stepper carries a step of its own; a copy starts idle.
     [System.NonSerialized] internal bool isStepping;
     internal float timeStandingStill;
     internal float minDistance;
@@ -103,6 +103,14 @@ public class IKStepperc : GameBehaviour
     Vector3 minOrient;
     Vector3 maxOrient;
     internal string lastHitRay = "";
+    // The step in progress: from where, to where, how long it takes and how far along it is.
+    TargetInfo stepFrom;
+    TargetInfo stepTo;
+    float stepDuration;
+    Vector3 stepLiftDirection;
+    float stepLift;
+    float stepElapsed;
+    int stepStartFrame;
 
     protected override void Awake()
     {
@@ -121,6 +129,8 @@ public class IKStepperc : GameBehaviour
         updateCasts();
         ikChain.setTarget(getDefaultTarget());
     }
+
+    protected override void OnEnable() => StartCoroutine(CarrySteps());
 
     protected override void Update()
     {
@@ -169,10 +179,40 @@ public class IKStepperc : GameBehaviour
     }
 
     /// <summary>Starts a step of stepTime seconds, cutting short any step still in progress where it is.</summary>
-    public void step(float stepTime)
+    public void step(float stepTime) => Step(stepTime);
+
+    /// <summary>
+    /// The step's start: where to, then the first frame of the foot's way there; the stepper's one routine carries
+    /// it on in the frames after (see CarrySteps).
+    /// </summary>
+    void Step(float stepTime)
     {
-        StopAllCoroutines();
-        StartCoroutine(Step(stepTime));
+        if (pauseOnStep) Debug.Break();
+        if (printDebugLogs) Debug.Log(gameObject.name + " starts stepping now.");
+
+        overshootPrediction = calculateDesiredPosition();
+        prediction = overshootPrediction + ikChain.endEffectorVelocity * stepTime;
+        TargetInfo newTarget = findTargetOnSurface();
+
+        if (!ikChain.currentTarget.grounded && !newTarget.grounded)
+        {
+            ikChain.setTarget(newTarget);
+            // No lifted motion runs now, even if a cut-short step left the flag set.
+            isStepping = false;
+            if (printDebugLogs) Debug.Log(gameObject.name + " completed stepping.");
+            return;
+        }
+
+        isStepping = true;
+        stepFrom = ikChain.currentTarget;
+        stepTo = newTarget;
+        stepDuration = stepTime;
+        stepLiftDirection = (stepFrom.normal + stepTo.normal + spider.transform.up).normalized;
+        if (stepLiftDirection == Vector3.zero) stepLiftDirection = spider.transform.up;
+        stepLift = clearingHeight(stepFrom.position, stepTo.position, stepLiftDirection);
+        stepElapsed = Time.deltaTime;
+        stepStartFrame = Time.frameCount;
+        carryFoot();
     }
 
     public IKChainn getIKChain() => ikChain;
@@ -307,44 +347,26 @@ public class IKStepperc : GameBehaviour
         return getLastResortTarget();
     }
 
-    /// <summary>The foot's way to its next foothold: a straight line lifted along the body's up by the step curve.</summary>
-    IEnumerator Step(float stepTime)
+    /// <summary>
+    /// The foot's way to its next foothold, one frame of it: a straight line lifted by the step curve (between the
+    /// two footholds' normals and the body's up, high enough to clear what lies between), then the foothold itself
+    /// once the step's time is up.
+    /// </summary>
+    void carryFoot()
     {
-        if (pauseOnStep) Debug.Break();
-        if (printDebugLogs) Debug.Log(gameObject.name + " starts stepping now.");
-
-        overshootPrediction = calculateDesiredPosition();
-        prediction = overshootPrediction + ikChain.endEffectorVelocity * stepTime;
-        TargetInfo newTarget = findTargetOnSurface();
-
-        if (!ikChain.currentTarget.grounded && !newTarget.grounded)
+        if (stepElapsed < stepDuration)
         {
-            ikChain.setTarget(newTarget);
-            // No lifted motion runs now, even if a cut-short step left the flag set.
-            isStepping = false;
-            if (printDebugLogs) Debug.Log(gameObject.name + " completed stepping.");
-            yield break;
-        }
-
-        isStepping = true;
-        TargetInfo lastTarget = ikChain.currentTarget;
-        Vector3 liftDirection = (lastTarget.normal + newTarget.normal + spider.transform.up).normalized;
-        if (liftDirection == Vector3.zero) liftDirection = spider.transform.up;
-        float height = clearingHeight(lastTarget.position, newTarget.position, liftDirection);
-        float time = Time.deltaTime;
-        while (time < stepTime)
-        {
-            float t = Mathf.Clamp01(time / stepTime);
-            Vector3 position = stepPoint(lastTarget.position, newTarget.position, liftDirection, height, t);
-            Vector3 normal = Vector3.LerpUnclamped(lastTarget.normal, newTarget.normal, t);
-            time += Time.deltaTime;
+            float t = Mathf.Clamp01(stepElapsed / stepDuration);
+            Vector3 position = stepPoint(stepFrom.position, stepTo.position, stepLiftDirection, stepLift, t);
+            Vector3 normal = Vector3.LerpUnclamped(stepFrom.normal, stepTo.normal, t);
+            stepElapsed += Time.deltaTime;
             ikChain.setTarget(new TargetInfo(position, normal, false));
-            yield return null;
+            return;
         }
 
         isStepping = false;
         timeSinceLastStep = 0f;
-        ikChain.setTarget(newTarget);
+        ikChain.setTarget(stepTo);
         if (printDebugLogs) Debug.Log(gameObject.name + " completed stepping.");
     }
 
@@ -370,6 +392,19 @@ public class IKStepperc : GameBehaviour
             if (clear) return height;
         }
         return highest;
+    }
+
+    /// <summary>
+    /// Carries a step on, once a frame after the frame it started in, where the frame resumes routines: one routine
+    /// for all of this stepper's steps, so a step costs no new one.
+    /// </summary>
+    IEnumerator CarrySteps()
+    {
+        while (true)
+        {
+            yield return null;
+            if (isStepping && stepStartFrame != Time.frameCount) carryFoot();
+        }
     }
 
     /// <summary>Development drawing of the footholds, the last step's aim, the casts and the root joint's swing.</summary>

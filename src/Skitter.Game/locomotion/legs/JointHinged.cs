@@ -99,9 +99,18 @@ public class JointHinged : GameBehaviour
     /// <summary>Turns the bone by angle degrees, wrapped to (−180, 180] and kept within the limits.</summary>
     public void applyRotation(float angle)
     {
-        if (deactivateJoint) return;
+        if (!allowedTurn(angle, out float a)) return;
+        transform.RotateAround(getRotationPoint(), getRotationAxis(), a);
+        currentAngle += a;
+    }
+
+    /// <summary>The turn the joint would make for an angle: wrapped to (−180, 180] and within the limits; none when it cannot turn.</summary>
+    internal bool allowedTurn(float angle, out float turn)
+    {
+        turn = 0f;
+        if (deactivateJoint) return false;
         // An infinite or undefined angle would poison the bone's pose for good.
-        if (!float.IsFinite(angle)) return;
+        if (!float.IsFinite(angle)) return false;
 
         float a = angle % 360f;
         if (a == -180f) a = 180f;
@@ -109,11 +118,23 @@ public class JointHinged : GameBehaviour
         if (a < -180f) a += 360f;
         if (useRotationLimits) a = Clamp(a + currentAngle, minAngle, maxAngle) - currentAngle;
 
-        Vector3 axis = getRotationAxis();
         // Without an axis the bone cannot turn, so the angle must not count as turned either.
-        if (axis == Vector3.zero) return;
-        transform.RotateAround(getRotationPoint(), axis, a);
-        currentAngle += a;
+        if (getRotationAxis() == Vector3.zero) return false;
+        turn = a;
+        return true;
+    }
+
+    /// <summary>
+    /// Turns the bone about its hinge by an angle already allowed, in its own frame: the axis is fixed there and
+    /// the hinge point stays put in the parent's, so the bone is written once. The caller has counted the angle.
+    /// </summary>
+    internal void turnLocally(float angle)
+    {
+        var bone = transform;
+        Quaternion before = bone.localRotation;
+        Quaternion after = (before * Quaternion.AngleAxis(angle, rotationAxisLocal)).normalized;
+        Vector3 hinge = Vector3.Scale(bone.localScale, rotationPointOffset * 0.01f);
+        bone.SetLocalPositionAndRotation(bone.localPosition + before * hinge - after * hinge, after);
     }
 
     static float Clamp(float value, float min, float max)

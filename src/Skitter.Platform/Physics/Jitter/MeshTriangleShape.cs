@@ -39,4 +39,25 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
         lambda = t;
         return true;
     }
+
+    /// <summary>
+    /// Whether a convex shape reaches no deeper than the overlap through this triangle's plane from the front, or
+    /// lies wholly behind it: either way the shape sits in the triangle no deeper than that (the way out along the
+    /// face is never longer than the shortest). Two support points answer it, where the exact test iterates.
+    /// </summary>
+    public bool NoDeeperThan(RigidBodyShape other, float overlap)
+    {
+        ref readonly var triangle = ref Mesh.Indices[Index];
+        JQuaternion orientation = RigidBody.Orientation;
+        JVector normal = JVector.Transform(triangle.Normal, orientation);
+        JVector corner = JVector.Transform(Mesh.Vertices[triangle.IndexA], orientation) + RigidBody.Position;
+        var body = other.RigidBody;
+        JQuaternion otherOrientation = body.Orientation;
+        JVector towardBack = JVector.ConjugatedTransform(-normal, otherOrientation);
+        other.SupportMap(in towardBack, out var lowest);
+        if (JVector.Dot(normal, JVector.Transform(lowest, otherOrientation) + body.Position - corner) >= -overlap) return true;
+        JVector towardFront = -towardBack;
+        other.SupportMap(in towardFront, out var highest);
+        return JVector.Dot(normal, JVector.Transform(highest, otherOrientation) + body.Position - corner) < 0f;
+    }
 }

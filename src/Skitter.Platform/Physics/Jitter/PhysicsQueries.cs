@@ -36,6 +36,9 @@ internal sealed class PhysicsQueries
     int layerMask;
     bool hitTriggers;
 
+    /// <summary>When set, every query is written down, so a benchmark can replay a frame's casts alone.</summary>
+    internal List<CastRecord>? Recording { get; set; }
+
     public PhysicsQueries(PhysicsWorld world)
     {
         this.world = world;
@@ -51,6 +54,7 @@ internal sealed class PhysicsQueries
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers)
     {
+        Recording?.Add(new CastRecord(CastKind.Ray, origin, direction, 0f, maxDistance, mask, triggers));
         hit = default;
         var tree = Begin(mask, triggers);
         if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return false;
@@ -62,6 +66,7 @@ internal sealed class PhysicsQueries
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers)
     {
+        Recording?.Add(new CastRecord(CastKind.RayAll, origin, direction, 0f, maxDistance, mask, triggers));
         var tree = Begin(mask, triggers);
         if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return System.Array.Empty<RaycastHit>();
         hits.Clear();
@@ -75,6 +80,7 @@ internal sealed class PhysicsQueries
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers)
     {
         if (!(radius > 0f)) return Raycast(origin, direction, out hit, maxDistance, mask, triggers);
+        Recording?.Add(new CastRecord(CastKind.Sphere, origin, direction, radius, maxDistance, mask, triggers));
         hit = default;
         var tree = Begin(mask, triggers);
         if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return false;
@@ -90,6 +96,7 @@ internal sealed class PhysicsQueries
     public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers)
     {
         if (!(radius > 0f)) return RaycastAll(origin, direction, maxDistance, mask, triggers);
+        Recording?.Add(new CastRecord(CastKind.SphereAll, origin, direction, radius, maxDistance, mask, triggers));
         var tree = Begin(mask, triggers);
         if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return System.Array.Empty<RaycastHit>();
         hits.Clear();
@@ -105,6 +112,7 @@ internal sealed class PhysicsQueries
 
     public bool CheckSphere(Vector3 position, float radius, int mask, QueryTriggerInteraction triggers)
     {
+        Recording?.Add(new CastRecord(CastKind.CheckSphere, position, default, radius, 0f, mask, triggers));
         var tree = Begin(mask, triggers);
         if (tree == null) return false;
         GatherCandidates(tree, position.ToJitter(), radius);
@@ -116,6 +124,7 @@ internal sealed class PhysicsQueries
 
     public Collider[] OverlapSphere(Vector3 position, float radius, int mask, QueryTriggerInteraction triggers)
     {
+        Recording?.Add(new CastRecord(CastKind.OverlapSphere, position, default, radius, 0f, mask, triggers));
         var tree = Begin(mask, triggers);
         if (tree == null) return System.Array.Empty<Collider>();
         GatherCandidates(tree, position.ToJitter(), radius);
@@ -180,6 +189,17 @@ internal sealed class PhysicsQueries
         return false;
     }
 
+    /// <summary>Runs a written-down query again; whether it hit.</summary>
+    internal bool Replay(in CastRecord cast) => cast.Kind switch
+    {
+        CastKind.Ray => Raycast(cast.Origin, cast.Direction, out _, cast.MaxDistance, cast.Mask, cast.Triggers),
+        CastKind.RayAll => RaycastAll(cast.Origin, cast.Direction, cast.MaxDistance, cast.Mask, cast.Triggers).Length > 0,
+        CastKind.Sphere => SphereCast(cast.Origin, cast.Radius, cast.Direction, out _, cast.MaxDistance, cast.Mask, cast.Triggers),
+        CastKind.SphereAll => SphereCastAll(cast.Origin, cast.Radius, cast.Direction, cast.MaxDistance, cast.Mask, cast.Triggers).Length > 0,
+        CastKind.CheckSphere => CheckSphere(cast.Origin, cast.Radius, cast.Mask, cast.Triggers),
+        _ => OverlapSphere(cast.Origin, cast.Radius, cast.Mask, cast.Triggers).Length > 0,
+    };
+
     DynamicTree? Begin(int mask, QueryTriggerInteraction triggers)
     {
         layerMask = mask;
@@ -232,7 +252,7 @@ internal sealed class PhysicsQueries
         tree.Query(ref sink, in box);
     }
 
-    static bool Touches(RigidBodyShape shape, JVector centre, float radius)
+    internal static bool Touches(RigidBodyShape shape, JVector centre, float radius)
     {
         var sphere = new SupportPrimitives.Sphere(radius);
         var orientation = JQuaternion.Identity;

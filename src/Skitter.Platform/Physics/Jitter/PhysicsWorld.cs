@@ -298,6 +298,7 @@ internal sealed class PhysicsWorld : IDisposable
                     if (candidate is not RigidBodyShape fixedShape || fixedShape.RigidBody == body.Jitter) continue;
                     if (fixedShape.RigidBody.MotionType == MotionType.Dynamic) continue;
                     if (!Owners.TryGet(fixedShape.ShapeId, out var other) || other.isTrigger) continue;
+                    if (fixedShape is MeshTriangleShape triangle && triangle.NoDeeperThan(shape, RestingOverlap)) continue;
                     if (Penetration(fixedShape, shape, out var normal, out float depth) && depth > deepest)
                     {
                         deepest = depth;
