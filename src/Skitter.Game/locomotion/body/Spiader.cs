@@ -45,10 +45,9 @@ public class Spiader : GameBehaviour
     const float DebugPointScale = 0.1f;
     // The up axis counts as aligned with the ground normal within a twentieth of a degree, well above what the
     // interpolation of vectors can still resolve in single precision (about 0.02°).
-    const float TurnMemory = 0.1f;
-    // The longest a turn waits for a foot to step, in seconds.
-    const float MaxTurnHold = 1f;
     static readonly float AlignedSine = Mathf.Sin(0.05f * Mathf.Deg2Rad);
+    // A body asked to turn this recently, in seconds, still counts as turning.
+    const float TurnMemory = 0.1f;
 
     public Animator? anim;
     Rigidbody rb = null!;
@@ -65,9 +64,7 @@ public class Spiader : GameBehaviour
     public float gravityOffDistance;
     public Transform body = null!;
     public IKChainn[]? legs;
-    IKStepperc[]? steppers;
     float lastTurnTime = float.NegativeInfinity;
-    float turnHeldFor;
     public float bodyOffsetHeight;
     public bool legCentroidAdjustment;
     public float legCentroidSpeed;
@@ -257,10 +254,7 @@ public class Spiader : GameBehaviour
         KeepFinite();
     }
 
-    /// <summary>
-    /// Turns about the root's own up toward goalForward by at most turnSpeed degrees, waiting (a second at
-    /// most) while the turn would carry a planted foot's default foothold farther out of its stride: the foot steps first.
-    /// </summary>
+    /// <summary>Turns about the root's own up toward goalForward by at most turnSpeed degrees.</summary>
     public void turn(Vector3 goalForward)
     {
         Vector3 up = transform.up;
@@ -272,24 +266,7 @@ public class Spiader : GameBehaviour
         Quaternion current = transform.rotation;
         float angle = Quaternion.Angle(current, target);
         lastTurnTime = Time.time;
-        float share = angle == 0f ? 1f : Mathf.Min(1f, turnSpeed / angle);
-        Quaternion next = Quaternion.SlerpUnclamped(current, target, share);
-        if (turnLeavesAFootBehind(next * Quaternion.Inverse(current)))
-        {
-            turnHeldFor += Time.deltaTime;
-            // Held back no longer than this, so a foot that cannot step yet never holds the body for good.
-            if (turnHeldFor < MaxTurnHold) return;
-        }
-        else turnHeldFor = 0f;
-        transform.rotation = next;
-    }
-
-    bool turnLeavesAFootBehind(Quaternion turn)
-    {
-        steppers ??= GetComponentsInChildren<IKStepperc>();
-        foreach (var stepper in steppers)
-            if (stepper.fallsOutOfStride(turn, transform.position)) return true;
-        return false;
+        transform.rotation = angle == 0f ? target : Quaternion.SlerpUnclamped(current, target, Mathf.Min(1f, turnSpeed / angle));
     }
 
     public void setGroundcheck(bool b) => groundCheckOn = b;

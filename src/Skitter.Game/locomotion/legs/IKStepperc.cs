@@ -152,18 +152,6 @@ public class IKStepperc : GameBehaviour
         return Vector3.Distance(rootJoint.getRotationPoint(), ikChain.currentTarget.position) < minDistance;
     }
 
-    /// <summary>
-    /// Whether turning the body about a pivot would leave this planted foot out of its stride, farther from its
-    /// default foothold than before; a foot in the air or one the turn brings nearer never holds the turn back.
-    /// </summary>
-    public bool fallsOutOfStride(Quaternion turn, Vector3 pivot)
-    {
-        if (maxDistanceFromDefault <= 0f || isStepping || !ikChain.currentTarget.grounded) return false;
-        Vector3 current = getDefault();
-        float after = strideOffset(pivot + turn * (current - pivot));
-        return after > maxDistanceFromDefault * chainLength && after > strideOffset(current);
-    }
-
     float strideOffset(Vector3 defaultFoothold) =>
         Vector3.ProjectOnPlane(ikChain.currentTarget.position - defaultFoothold, spider.transform.up).magnitude;
 
