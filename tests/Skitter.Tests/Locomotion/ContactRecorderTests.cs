@@ -29,6 +29,7 @@ public class ContactRecorderTests
         run.Run(Seconds, contacts.Sample);
 
         Assert.True(contacts.Pass, Figures(contacts));
+        Assert.True(contacts.NeverInside, Figures(contacts));
         Assert.InRange(contacts.PlantedGapP99, 0f, 0.005f);
         Assert.InRange(contacts.BodyClearance, 0.05f, 1f);
     }
@@ -50,6 +51,8 @@ public class ContactRecorderTests
         run.Run(Seconds, contacts.Sample);
 
         Assert.False(contacts.Pass, Figures(contacts));
+        // A sunk foot also fails what the scenarios' pass holds them to; a raised one does not.
+        Assert.Equal(offset > 0f, contacts.NeverInside);
         switch (figure)
         {
             case nameof(ContactRecorder.PlantedGapP99):

@@ -14,6 +14,8 @@ public class LocomotionScenarioTests
         using var json = JsonDocument.Parse(report.ToJson());
         Assert.Equal(name, json.RootElement.GetProperty("scenario").GetString());
         Assert.Equal(report.Pass, json.RootElement.GetProperty("pass").GetBoolean());
+        // Its own thresholds and no foot inside a surface: what CI fails on.
+        Assert.True(report.Pass, report.ToJson());
         return report;
     }
 
@@ -30,7 +32,7 @@ public class LocomotionScenarioTests
     }
 
     // Over the floor-wall corner a planted foot still trails its hold in a little over 1 % of planted
-    // leg-frames, so these scenarios' passes are not asserted yet: every other contact figure is.
+    // leg-frames, so these scenarios do not meet every contact target yet: every other contact figure is held.
     static void HoldsContactsBarDrag(ScenarioReport report)
     {
         string json = report.ToJson();
@@ -59,7 +61,7 @@ public class LocomotionScenarioTests
         HoldsContactsBarDrag(ceiling);
     }
 
-    // The fall itself does not yet meet the contact targets (feet and fangs along the wall): its pass is not asserted.
+    // The fall itself does not yet meet the contact targets (feet and fangs along the wall).
     [Fact]
     public void Letting_go_of_the_wall_lands_the_body_upright_on_the_floor()
     {
@@ -69,7 +71,7 @@ public class LocomotionScenarioTests
         Assert.True(release.Figure("max_penetration_m") <= 0.03, $"a foot {release.Figure("max_penetration_m")} m deep");
     }
 
-    // Over the course and the edges feet and body still leave their targets now and then: the passes are not asserted.
+    // Over the course and the edges feet and body still leave their targets now and then.
     [Fact]
     public void Stick_forward_crosses_the_rough_course_with_no_foot_deep_in_it()
     {
@@ -106,6 +108,7 @@ public class LocomotionScenarioTests
     {
         var report = LocomotionScenarios.Run(name, variant, scale);
         Assert.True(report.Pass, report.ToJson());
+        Assert.Equal(1, report.Figure("contact_targets_met"));
         Assert.True(report.Figure("planted_gap_p99_m") <= 0.01 * System.Math.Min(1f, scale), report.ToJson());
         Assert.True(report.Figure("body_clearance_min_m") >= 0, report.ToJson());
     }
@@ -115,7 +118,7 @@ public class LocomotionScenarioTests
     {
         var turn = Run("turn");
         Assert.InRange(turn.Figure("max_turn_deg_per_step"), 0.5, 3.001);
-        // Turning on the spot still drags planted feet (its pass is not asserted): they neither float nor sink.
+        // Turning on the spot still drags planted feet (not every contact target holds): they neither float nor sink.
         Assert.True(turn.Figure("planted_gap_p99_m") <= 0.01, turn.ToJson());
         Assert.True(turn.Figure("max_penetration_m") <= 0.03, turn.ToJson());
     }

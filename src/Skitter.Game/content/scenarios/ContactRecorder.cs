@@ -1,3 +1,4 @@
+using System.Linq;
 using System;
 using System.Collections.Generic;
 using Skitter.Game.Locomotion;
@@ -77,6 +78,12 @@ public sealed class ContactRecorder
                 BodyClearance = Mathf.Min(BodyClearance, DistanceToSurface(part.TransformPoint(vertex)));
     }
 
+    /// <summary>
+    /// Whether no foot went inside a surface: the part of the targets every scenario already meets, so it gates the
+    /// scenario's pass and keeps it from coming back.
+    /// </summary>
+    public bool NeverInside => PenetrationShare <= MaxDeepShare && DeepestPenetration <= MaxPenetration * LengthUnit && legFrames > 0;
+
     /// <summary>Whether every contact target holds, its lengths scaled with the creature but never looser than at scale 1.</summary>
     public bool Pass =>
         PlantedGapP99 <= PlantedReach * LengthUnit && PenetrationShare <= MaxDeepShare && DeepestPenetration <= MaxPenetration * LengthUnit
@@ -89,6 +96,7 @@ public sealed class ContactRecorder
         report.Add("max_penetration_m", DeepestPenetration);
         report.Add("drag_share", DragShare);
         report.Add("body_clearance_min_m", BodyClearance);
+        report.Add("contact_targets_met", Pass);
     }
 
     // Lengths follow a smaller creature down, but a larger one is held to the figures of scale 1.
@@ -109,6 +117,7 @@ public sealed class ContactRecorder
         report.Add("max_penetration_m", deepest);
         report.Add("drag_share", drag);
         report.Add("body_clearance_min_m", clearance);
+        report.Add("contact_targets_met", runs.All(run => run.Pass));
     }
 
     float LengthUnit => Mathf.Min(1f, spider.getScale());
