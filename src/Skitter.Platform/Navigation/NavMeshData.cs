@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
 
 namespace Skitter.Platform;
 
@@ -42,19 +43,11 @@ public sealed class NavMeshData
         height = new float[count];
         cellX = new int[count];
         cellZ = new int[count];
-        for (int c = 0; c < surfaceHeights.Length; c++)
+        // Each column writes its own cells, so the rows fill on several threads.
+        Parallel.For(0, sizeZ, z =>
         {
-            int first = columnStart[c];
-            surfaceHeights[c].CopyTo(height, first);
-            // Columns hold a handful of surfaces: sort them in place, lowest first.
-            for (int i = first + 1; i < columnStart[c + 1]; i++)
-                for (int j = i; j > first && height[j - 1] > height[j]; j--) (height[j - 1], height[j]) = (height[j], height[j - 1]);
-            for (int i = first; i < columnStart[c + 1]; i++)
-            {
-                cellX[i] = c % sizeX;
-                cellZ[i] = c / sizeX;
-            }
-        }
+            for (int c = z * sizeX; c < (z + 1) * sizeX; c++) FillColumn(c, surfaceHeights[c]);
+        });
         links = new int[count * 4];
         walkable = new bool[count];
         region = new int[count];
@@ -62,6 +55,20 @@ public sealed class NavMeshData
         KeepClearOfEdges();
         FloodRegions();
         finder = new GridPathFinder(this);
+    }
+
+    void FillColumn(int c, float[] surfaces)
+    {
+        int first = columnStart[c];
+        surfaces.CopyTo(height, first);
+        // Columns hold a handful of surfaces: sort them in place, lowest first.
+        for (int i = first + 1; i < columnStart[c + 1]; i++)
+            for (int j = i; j > first && height[j - 1] > height[j]; j--) (height[j - 1], height[j]) = (height[j], height[j - 1]);
+        for (int i = first; i < columnStart[c + 1]; i++)
+        {
+            cellX[i] = c % sizeX;
+            cellZ[i] = c / sizeX;
+        }
     }
 
     public NavMeshBuildSettings settings { get; }
@@ -299,17 +306,31 @@ public sealed class NavMeshData
     }
 
     /// <summary>Links each cell to the cell of each neighbouring column whose height is nearest, within the climb, both ways.</summary>
+    /// <remarks>Both passes write each cell's own links only (the second reads the first's), so they run on several threads.</remarks>
     void LinkClimbableNeighbours()
     {
-        for (int cell = 0; cell < height.Length; cell++)
-            for (int d = 0; d < 4; d++) links[cell * 4 + d] = NearestAcross(cell, d);
-        for (int cell = 0; cell < height.Length; cell++)
-            for (int d = 0; d < 4; d++)
-            {
-                int other = links[cell * 4 + d];
-                if (other != NoCell && links[other * 4 + (d ^ 2)] != cell) links[cell * 4 + d] = NoCell;
-            }
+        var nearest = new int[links.Length];
+        Parallel.For(0, Chunks(height.Length), chunk =>
+        {
+            for (int cell = ChunkStart(chunk, height.Length); cell < ChunkStart(chunk + 1, height.Length); cell++)
+                for (int d = 0; d < 4; d++) nearest[cell * 4 + d] = NearestAcross(cell, d);
+        });
+        Parallel.For(0, Chunks(height.Length), chunk =>
+        {
+            for (int cell = ChunkStart(chunk, height.Length); cell < ChunkStart(chunk + 1, height.Length); cell++)
+                for (int d = 0; d < 4; d++)
+                {
+                    int other = nearest[cell * 4 + d];
+                    links[cell * 4 + d] = other != NoCell && nearest[other * 4 + (d ^ 2)] == cell ? other : NoCell;
+                }
+        });
     }
+
+    const int ChunkCells = 16384;
+
+    static int Chunks(int cells) => (cells + ChunkCells - 1) / ChunkCells;
+
+    static int ChunkStart(int chunk, int cells) => Math.Min(cells, chunk * ChunkCells);
 
     int NearestAcross(int cell, int direction)
     {
@@ -376,22 +397,27 @@ public sealed class NavMeshData
 
     void FloodRegions()
     {
-        var stack = new Stack<int>();
+        // Each cell is pushed once at most, so a plain array holds the stack.
+        var stack = new int[height.Length];
         int regions = 0;
         for (int seed = 0; seed < height.Length; seed++)
         {
             if (!walkable[seed] || region[seed] != 0) continue;
             regions++;
             region[seed] = regions;
-            stack.Push(seed);
-            while (stack.TryPop(out int cell))
+            int top = 0;
+            stack[top++] = seed;
+            while (top > 0)
+            {
+                int cell = stack[--top];
                 for (int d = 0; d < 4; d++)
                 {
                     int next = links[cell * 4 + d];
                     if (next == NoCell || !walkable[next] || region[next] != 0) continue;
                     region[next] = regions;
-                    stack.Push(next);
+                    stack[top++] = next;
                 }
+            }
         }
         regionCount = regions;
     }
