@@ -9,8 +9,12 @@ namespace Skitter.Game.Progression;
 /// their rewards, the two music sources, the buttons that restart or go back to the menu, and the ads shown
 /// at those moments. At start it shows the level group of the saved level and hides the others.
 /// </summary>
+[ExecutionOrder(Order)]
 public class Playscreen : GameBehaviour
 {
+    /// <summary>Runs before the level manager, whose set-up must see only the level group shown.</summary>
+    public const int Order = 0;
+
     /// <summary>The menu panels the end screens lead to: the main panel and the level selection.</summary>
     public const int MainPanel = 0;
     public const int LevelPanel = 5;
@@ -28,12 +32,16 @@ public class Playscreen : GameBehaviour
     /// <summary>Counts openings of the pause screen, so only the latest opening's request holds the level.</summary>
     int pauseOpenings;
 
+    /// <summary>Set by the first ending request; a later one in the same run of the scene is ignored.</summary>
+    bool endingRequested;
+
     protected override void Start()
     {
         bgMusic.enabled = true;
         clearMusic.enabled = false;
         Screen_(0);
         Time.timeScale = 1f;
+        SavedProgress.MendLevel();
         for (int i = 0; i < Levels.Length; i++) Levels[i].SetActive(i == PlayerPrefs.GetInt(SavedProgress.Lvl));
         adcontroller = 1;
     }
@@ -45,8 +53,13 @@ public class Playscreen : GameBehaviour
     }
 
     /// <summary>Ends the level after <paramref name="Ti"/> seconds: failed when <paramref name="Check"/> is true, cleared otherwise.</summary>
+    /// <remarks>
+    /// The first request wins: a queen lost and then the last enemy down must not also pay for a clear.
+    /// </remarks>
     public void _Screen(bool Check, float Ti)
     {
+        if (endingRequested) return;
+        endingRequested = true;
         Screen_(0);
         Invoke(Check ? nameof(Failed) : nameof(Cleared), Ti);
     }

@@ -33,6 +33,9 @@ public static class SavedProgress
 
     public const int ClearReward = 100;
 
+    /// <summary>Levels 0 to 8.</summary>
+    public const int LevelCount = 9;
+
     public static string UnlockKey(int creature) => UnlockPrefix + creature.ToString(CultureInfo.InvariantCulture);
 
     public static int PriceOf(int creature) => PriceStep * creature;
@@ -52,5 +55,17 @@ public static class SavedProgress
     {
         int open = level + 1;
         if (open > PlayerPrefs.GetInt(Lock)) PlayerPrefs.SetInt(Lock, open);
+    }
+
+    /// <summary>
+    /// An old or edited file may hold a level the campaign does not have: it is written back as 0, so the
+    /// level played and the "Lock" a clear writes both start from level 0.
+    /// </summary>
+    public static void MendLevel()
+    {
+        int level = PlayerPrefs.GetInt(Lvl);
+        if (level is >= 0 and < LevelCount) return;
+        Debug.LogWarning($"Saved level {level} is not one of levels 0 to {LevelCount - 1}; playing level 0.");
+        PlayerPrefs.SetInt(Lvl, 0);
     }
 }

@@ -77,7 +77,8 @@ public class CombatYardTests
     [Fact]
     public void Every_scenario_is_known_by_name()
     {
-        Assert.Equal(["walk", "climb", "ceiling", "release", "turn", "gait", "fight", "forage", "survive"], GameScenarios.Names);
+        Assert.Equal(["walk", "climb", "ceiling", "release", "turn", "gait", "fight", "forage", "survive", .. LevelBots.Names], GameScenarios.Names);
+        Assert.Equal(["level-0", "level-1", "level-2", "level-3", "level-4", "level-5", "level-6", "level-7", "level-8", "level-8-idle"], LevelBots.Names);
         Assert.True(GameScenarios.Exists("fight"));
         Assert.False(GameScenarios.Exists("fly"));
     }

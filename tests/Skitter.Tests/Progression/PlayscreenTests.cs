@@ -93,8 +93,9 @@ public class PlayscreenTests
         Assert.Equal(1, asked());
         Assert.True(native.IsShown);
 
-        run.Screens._Screen(true, 0.1f);
+        run.Screens.Screen_(0);
         Assert.False(native.IsShown);
+        run.Screens.Failed();
         run.Seconds(2f);
         Assert.True(native.IsShown);
         Assert.Equal(1, asked());
@@ -107,6 +108,31 @@ public class PlayscreenTests
         run.Screens._Screen(true, 0.1f);
         run.Seconds(1f);
         Assert.Equal(1, afterRestart);
+    }
+
+    [Theory]
+    [InlineData(true, false, 2)]
+    [InlineData(false, true, 3)]
+    [InlineData(true, true, 2)]
+    public void The_first_ending_request_of_a_scene_run_wins_and_later_ones_are_ignored(bool first, bool second, int shown)
+    {
+        using var run = PlayScene(out _, GameRun.PrefsWith(("Lvl", 4), ("Lock", 4)));
+        var screens = run.Screens;
+        screens._Screen(first, 2f);
+        run.Seconds(0.5f);
+        // Still pending: a queen lost, then the last enemy down.
+        screens._Screen(second, 0.5f);
+        run.Seconds(2f);
+        // Already showing.
+        screens._Screen(second, 0.1f);
+        screens._Screen(!second, 0.1f);
+        run.Seconds(1f);
+
+        Assert.Equal(shown, screens.Screen_counter);
+        Assert.Equal(shown == 2, Active(run, 2));
+        Assert.Equal(shown == 3, Active(run, 3));
+        int paid = shown == 3 ? 100 : 0;
+        Assert.Equal((paid == 100 ? 5 : 4, paid), (run.Int("Lock"), run.Int("coins")));
     }
 
     [Fact]

@@ -20,20 +20,12 @@ public static class CombatYardScene
     static readonly Vector3[] GuardStarts = [new(-9f, 0f, -0.5f), new(-5f, 0f, -0.5f)];
     static readonly Vector3[] RaiderStarts = [new(1.5f, 0f, 4f), new(5f, 0f, 2.5f), new(-1.5f, 0f, 6f)];
 
-    // Companions: they see 15 far, strike every 3 seconds; the queen hits hardest and lasts longest.
-    const float CompanionSight = 15f;
-    const float MemberHealth = 100f, MemberPower = 12f;
-    const float GuardHealth = 120f, GuardPower = 15f;
-    const float QueenHealth = 200f, QueenPower = 20f;
-    const float CompanionSpeed = 3.5f;
-    const float CompanionStopsShortBy = 1.6f;
-
-    // Raiders: they notice clan creatures 7 away and strike every 2 seconds.
-    const float RaiderHealth = 300f;
-    const float RaiderSight = 7f;
-    const float RaiderPower = 8f;
-    const float RaiderSpeed = 3f;
-    const float RaiderStopsShortBy = 1.4f;
+    // Companions see 15 far and strike every 3 seconds; the queen hits hardest and lasts longest.
+    static readonly FighterStats Member = new(Health: 100f, Power: 12f, Sight: 15f, Speed: 3.5f, StopsShortBy: 1.6f);
+    static readonly FighterStats Guard = Member with { Health = 120f, Power = 15f };
+    static readonly FighterStats Queen = Member with { Health = 200f, Power = 20f };
+    // Raiders notice clan creatures 7 away and strike every 2 seconds.
+    static readonly FighterStats Raider = new(Health: 300f, Power: 8f, Sight: 7f, Speed: 3f, StopsShortBy: 1.4f);
 
     const float YardSize = 36f;
     const float FenceHeight = 0.8f;
@@ -47,9 +39,6 @@ public static class CombatYardScene
     static readonly Color Fence = new(0.42f, 0.32f, 0.22f);
     static readonly Color Straw = new(0.86f, 0.74f, 0.42f);
     static readonly Color StrawDark = new(0.72f, 0.58f, 0.30f);
-    static readonly Color AllyBar = new(0.40f, 0.82f, 0.42f);
-    static readonly Color QueenBar = new(0.98f, 0.80f, 0.30f);
-    static readonly Color EnemyBar = new(0.92f, 0.26f, 0.20f);
 
     public static void Build()
     {
@@ -58,27 +47,27 @@ public static class CombatYardScene
         var templates = new GameObject("Templates");
         templates.SetActive(false);
 
-        var player = AddPlayer();
-        var queen = AddCompanion(CritterKind.Queen, "Queen", "Queen", Nest, Quaternion.Euler(0f, 60f, 0f), templates, QueenBar, QueenHealth, QueenPower);
+        var player = PlayerCreature.Build(PlayerStart, Quaternion.identity, Sky, RidingCameraOffset).gameObject;
+        var queen = Combatants.Companion(CritterKind.Queen, "Queen", "Queen", Nest, Quaternion.Euler(0f, 60f, 0f), templates.transform, Combatants.QueenBar, Queen);
         queen.Player = player;
         queen.IsWith_Player = false;
         for (int i = 0; i < GuardStarts.Length; i++)
         {
-            var guard = AddCompanion(CritterKind.Guard, $"Queen guard {i + 1}", "Queen_guard", GuardStarts[i], Quaternion.Euler(0f, 60f, 0f),
-                templates, AllyBar, GuardHealth, GuardPower);
+            var guard = Combatants.Companion(CritterKind.Guard, $"Queen guard {i + 1}", "Queen_guard", GuardStarts[i], Quaternion.Euler(0f, 60f, 0f),
+                templates.transform, Combatants.AllyBar, Guard);
             guard.Player = queen.gameObject;
             guard.IsWith_Player = true;
         }
         for (int i = 0; i < ClanMemberStarts.Length; i++)
         {
-            var member = AddCompanion(CritterKind.ClanMember, $"Clan member {i + 1}", "Clan_member", ClanMemberStarts[i], Quaternion.identity,
-                templates, AllyBar, MemberHealth, MemberPower);
+            var member = Combatants.Companion(CritterKind.ClanMember, $"Clan member {i + 1}", "Clan_member", ClanMemberStarts[i], Quaternion.identity,
+                templates.transform, Combatants.AllyBar, Member);
             member.Player = player;
             member.IsWith_Player = true;
         }
         var raiderBody = CritterRig.DeadBody(CritterKind.Raider, templates.transform);
         for (int i = 0; i < RaiderStarts.Length; i++)
-            AddRaider($"Raider {i + 1}", RaiderStarts[i], Quaternion.Euler(0f, 200f + 30f * i, 0f), raiderBody);
+            Combatants.Raider(CritterKind.Raider, $"Raider {i + 1}", RaiderStarts[i], Quaternion.Euler(0f, 200f + 30f * i, 0f), raiderBody, Raider);
 
         CombatYardWildlife.Build(player.GetComponent<Player_control>()!, templates.transform);
         CombatYardHud.Build();
@@ -116,42 +105,5 @@ public static class CombatYardScene
 
         WorldKit.Shape("Nest", PrimitiveType.Cylinder, Nest + Vector3.up * 0.03f, new Vector3(4.2f, 0.03f, 4.2f), StrawDark);
         WorldKit.Shape("Nest rim", PrimitiveType.Cylinder, Nest + Vector3.up * 0.05f, new Vector3(3.4f, 0.03f, 3.4f), Straw);
-    }
-
-    /// <summary>The player's creature, steered by the stick under a riding camera; its bar is on the overlay.</summary>
-    static GameObject AddPlayer() => PlayerCreature.Build(PlayerStart, Quaternion.identity, Sky, RidingCameraOffset).gameObject;
-
-    static Team AddCompanion(CritterKind kind, string name, string tag, Vector3 at, Quaternion facing, GameObject templates, Color bar,
-        float health, float power)
-    {
-        var critter = CritterRig.Build(kind, name, tag, at, facing, CritterRig.DeadBody(kind, templates.transform), bar);
-        critter.Agent.speed = CompanionSpeed;
-        critter.Agent.stoppingDistance = CompanionStopsShortBy;
-        // Switched on by the companion itself, 4 seconds in.
-        critter.Agent.enabled = false;
-        var team = critter.Root.AddComponent<Team>();
-        team.Health = health;
-        team.Maxhealth = health;
-        team.Phealthbar = critter.Bar;
-        team.Phealthbar.fillAmount = 1f;
-        team.Ray_rotater = System.Array.ConvertAll(critter.Sight, marker => marker.gameObject);
-        team.Attack_Distance = CompanionSight;
-        team.Attack_Power = power;
-        return team;
-    }
-
-    static void AddRaider(string name, Vector3 at, Quaternion facing, GameObject deadBody)
-    {
-        var critter = CritterRig.Build(CritterKind.Raider, name, "enemy", at, facing, deadBody, EnemyBar);
-        critter.Agent.speed = RaiderSpeed;
-        critter.Agent.stoppingDistance = RaiderStopsShortBy;
-        var raider = critter.Root.AddComponent<Enemy_Scriptt>();
-        raider.health = RaiderHealth;
-        raider.maxhealth = RaiderHealth;
-        raider.healthbar = critter.Bar;
-        raider.healthbar.fillAmount = 1f;
-        raider.Ray_rotater = critter.Sight;
-        raider.attack_distance = RaiderSight;
-        raider.attack_power = RaiderPower;
     }
 }

@@ -5,35 +5,27 @@ using Skitter.Platform;
 namespace Skitter.Game.Content;
 
 /// <summary>
-/// The play scene's shell: the nine level groups (each, for now, its own floor and name board), the player's
-/// creature with its riding camera and some food, the light, the level and clear music, and the screens canvas
-/// with the play overlay and its action buttons, the pause screen and the failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges and centre.
+/// The play scene's shell: the light, the play world and its nine level groups, the player's creature with its
+/// riding camera, the level and clear music, and the screens canvas with the play overlay and its action buttons,
+/// the pause screen and the failed and cleared endings. Laid out for 1280 × 720, anchored to the screen's edges
+/// and centre.
 /// </summary>
 public static class PlayScene
 {
     public const int BuildIndex = GameScenes.Play;
-    public const int LevelCount = 9;
+    public const int LevelCount = SavedProgress.LevelCount;
 
     const float FailDelay = 0.5f;
     const float ClearDelay = 2f;
 
-    static readonly Color[] LevelFloors =
-    [
-        new(0.42f, 0.50f, 0.34f), new(0.55f, 0.48f, 0.34f), new(0.38f, 0.46f, 0.50f),
-        new(0.50f, 0.40f, 0.36f), new(0.36f, 0.44f, 0.32f), new(0.58f, 0.54f, 0.44f),
-        new(0.44f, 0.38f, 0.46f), new(0.34f, 0.40f, 0.42f), new(0.52f, 0.36f, 0.30f),
-    ];
-
     static readonly Vector2 CardButton = new(330f, 56f);
-
-    public static readonly Vector3 PlayerStart = new(0f, 0f, -4f);
 
     public static void Build()
     {
         AddLight();
+        PlayWorld.Build();
         var levels = AddLevels();
-        var player = PlayerCreature.Build(PlayerStart, Quaternion.identity, Palette.Sky);
-        AddFood();
+        var player = PlayerCreature.Build(PlayLevels.PlayerAt, Quaternion.identity, Palette.Sky);
 
         var screensObject = new GameObject("Screens");
         var screens = screensObject.AddComponent<Playscreen>();
@@ -51,9 +43,10 @@ public static class PlayScene
 
         var canvas = UIFactory.CreateCanvas("Playscreen canvas");
         var root = canvas.transform;
+        var overlay = BuildPlayOverlay(root, screens, player);
         screens.screens =
         [
-            BuildPlayOverlay(root, screens, player),
+            overlay,
             BuildPauseScreen(root, screens),
             BuildFailedScreen(root, screens, ads),
             BuildClearedScreen(root, screens, ads),
@@ -61,6 +54,8 @@ public static class PlayScene
         AddControlsToPause(screens.screens[1], ControlsScreen.Build(root));
         for (int i = 1; i < screens.screens.Length; i++) screens.screens[i].SetActive(false);
         screens.adIsLoading = AdPlacements.LoadingOverlay();
+
+        PlayLevels.Build(levels, screens, ObjectiveHud.Build(overlay.transform), player.gameObject);
     }
 
     static void AddLight()
@@ -70,17 +65,7 @@ public static class PlayScene
         go.AddComponent<Light>();
     }
 
-    /// <summary>Food on the floor a few steps from the start, to carry and eat in every level.</summary>
-    static void AddFood()
-    {
-        Food.AddBerry(new Vector3(-1.5f, 0f, -1f));
-        Food.AddBerry(new Vector3(2.5f, 0f, 0.5f));
-        Food.AddSeed(new Vector3(0.5f, 0f, 2f), yaw: 35f);
-        Food.AddCrumb(new Vector3(-3f, 0f, 3f), yaw: -20f);
-        Food.AddSeed(new Vector3(4f, 0f, 4f), yaw: 80f);
-    }
-
-    /// <summary>One group per level, named "Level 0" to "Level 8"; the screens show the one of the saved level.</summary>
+    /// <summary>One group per level, named "Level 0" to "Level 8", holding that level's creatures and props; the screens show the one of the saved level.</summary>
     static GameObject[] AddLevels()
     {
         var world = new GameObject("Levels");
@@ -90,17 +75,6 @@ public static class PlayScene
         {
             var group = new GameObject($"Level {i}");
             group.transform.SetParent(world.transform, false);
-
-            WorldKit.Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), LevelFloors[i]).transform.SetParent(group.transform, false);
-
-            var board = new GameObject("Name board");
-            board.transform.SetParent(group.transform, false);
-            board.transform.localPosition = new Vector3(0f, 2.5f, 12f);
-            var text = board.AddComponent<TextMesh>();
-            text.text = "Level " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            text.fontSize = 48;
-            text.characterSize = 0.3f;
-            text.color = Palette.Ink;
             levels[i] = group;
         }
         return levels;
@@ -136,7 +110,7 @@ public static class PlayScene
             () => screens.Screen_(1));
         pause.shortcut = KeyCode.Escape;
 
-        // Until the level's own objective ends it, a developer reaches the endings from here.
+        // A developer reaches the endings from here without playing the level out.
         if (Debug.isDebugBuild)
         {
             var fail = UIKit.Button(s, "Developer fail", "Fail (F6)", Palette.QuietButton, UIKit.TopLeft, new Vector2(24f, -24f), new Vector2(150f, 40f),

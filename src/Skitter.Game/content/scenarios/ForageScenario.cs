@@ -14,14 +14,12 @@ public static class ForageScenario
     public const float CarryAtLeast = 5f;
     public const int EatAtLeast = 2;
     const float DefendWithin = 5f;
-    const float ReachAtLeast = 1.2f;
-    const float ApproachTo = 1.6f;
     // Farther than the carrying needs, toward the open middle of the yard.
     static readonly Vector3 DropOff = new(-9f, 0f, -4f);
 
     public static ScenarioReport Run()
     {
-        using var bot = new YardBot();
+        using var bot = new PlayerBot(CombatYardScene.BuildIndex);
         var player = bot.Player;
         float carried = 0f;
         int eaten = 0;
@@ -44,7 +42,7 @@ public static class ForageScenario
             {
                 var food = Nearest(bot);
                 if (food == null) break;
-                Approach(bot, food);
+                bot.Approach(food);
                 if (player.Pick_Btn.activeSelf && !player.can_pick)
                 {
                     bot.Release();
@@ -71,7 +69,7 @@ public static class ForageScenario
             {
                 var food = Nearest(bot);
                 if (food == null) break;
-                Approach(bot, food);
+                bot.Approach(food);
                 bool inReach = player.Eat_btn.activeSelf;
                 bot.Hold(ActionButtons.EatKey, inReach);
                 if (player.Can_eat)
@@ -99,22 +97,8 @@ public static class ForageScenario
         return report;
     }
 
-    /// <summary>
-    /// Walks up to food head on: it must end up between 1.2 and 3 m ahead for the head's rays to meet it, so a piece
-    /// too close or off to the side is walked away from and come at again.
-    /// </summary>
-    static void Approach(YardBot bot, GameObject food)
-    {
-        Vector3 at = food.transform.position;
-        float distance = bot.DistanceTo(at);
-        if (distance < ReachAtLeast || (distance < ApproachTo && bot.AngleTo(at) > 20f))
-            bot.Steer(bot.At + (bot.At - at).normalized * 3f);
-        else
-            bot.Steer(at, ApproachTo);
-    }
-
     /// <summary>The nearest food on the ground, not carried.</summary>
-    static GameObject? Nearest(YardBot bot)
+    static GameObject? Nearest(PlayerBot bot)
     {
         GameObject? nearest = null;
         float best = float.MaxValue;

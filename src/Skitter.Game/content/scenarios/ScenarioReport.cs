@@ -9,6 +9,7 @@ namespace Skitter.Game.Content.Scenarios;
 public sealed class ScenarioReport
 {
     readonly List<(string Name, string? Member, double Value)> figures = new();
+    readonly HashSet<string> flags = new();
 
     public ScenarioReport(string scenario) => Scenario = scenario;
 
@@ -17,6 +18,13 @@ public sealed class ScenarioReport
     public bool Pass { get; set; }
 
     public void Add(string name, double value) => figures.Add((name, null, value));
+
+    /// <summary>A yes or no, printed as true or false.</summary>
+    public void Add(string name, bool value)
+    {
+        figures.Add((name, null, value ? 1 : 0));
+        flags.Add(name);
+    }
 
     /// <summary>A figure measured once per case; the cases print as one object under the figure's name.</summary>
     public void Add(string name, string member, double value) => figures.Add((name, member, value));
@@ -49,7 +57,8 @@ public sealed class ScenarioReport
                     writer.WriteStartObject(name);
                     openGroup = name;
                 }
-                Write(writer, member ?? name, value);
+                if (member == null && flags.Contains(name)) writer.WriteBoolean(name, value != 0);
+                else Write(writer, member ?? name, value);
             }
             if (openGroup != null) writer.WriteEndObject();
             writer.WriteEndObject();

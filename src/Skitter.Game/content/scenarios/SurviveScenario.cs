@@ -14,12 +14,10 @@ public static class SurviveScenario
 {
     public const string Name = "survive";
     public const float TimeLimit = 240f;
-    const float StrikeWithin = 2.6f;
-    const float FacingWithin = 12f;
 
     public static ScenarioReport Run()
     {
-        using var bot = new YardBot();
+        using var bot = new PlayerBot(CombatYardScene.BuildIndex);
         var player = bot.Player;
         var enemies = new List<GameObject>();
         enemies.AddRange(GameObject.FindGameObjectsWithTag("enemy"));
@@ -50,23 +48,13 @@ public static class SurviveScenario
         return report;
     }
 
-    static void Fight(YardBot bot, GameObject target)
+    static void Fight(PlayerBot bot, GameObject target)
     {
-        if (target.GetComponent<Enemy_Scriptt>() == null)
-        {
-            bot.Burst(target);
-            return;
-        }
-        // Close in, then stand and strike once the rays look its way; the strike itself turns the creature.
-        Vector3 at = target.transform.position;
-        float distance = bot.DistanceTo(at);
-        float angle = bot.AngleTo(at);
-        if (distance > StrikeWithin || angle > FacingWithin) bot.Steer(at);
-        else bot.Release();
-        bot.Hold(ActionButtons.AttackKey, distance < StrikeWithin * 2f && angle < FacingWithin * 2f);
+        if (target.GetComponent<Enemy_Scriptt>() == null) bot.Burst(target);
+        else bot.Strike(target);
     }
 
-    static GameObject? Nearest(YardBot bot, List<GameObject> enemies)
+    static GameObject? Nearest(PlayerBot bot, List<GameObject> enemies)
     {
         GameObject? nearest = null;
         float best = float.MaxValue;

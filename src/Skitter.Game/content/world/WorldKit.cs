@@ -70,12 +70,20 @@ public static class WorldKit
     }
 
     /// <summary>A round column standing on its foot; its collider is the drawn cylinder itself.</summary>
-    public static GameObject Pillar(string name, Vector3 foot, float radius, float height, Color color)
+    public static GameObject Pillar(string name, Vector3 foot, float radius, float height, Color color) =>
+        Cylinder(name, foot + Vector3.up * (height * 0.5f), Quaternion.identity, radius, height, color);
+
+    /// <summary>A round log lying on the ground under its middle, along x turned by its yaw about the vertical.</summary>
+    public static GameObject Log(string name, Vector3 middle, float length, float radius, float yaw, Color color) =>
+        Cylinder(name, middle + Vector3.up * radius, Quaternion.Euler(0f, yaw, 90f), radius, length, color);
+
+    /// <summary>A cylinder whose collider is the drawn mesh; its axis is its local y.</summary>
+    static GameObject Cylinder(string name, Vector3 centre, Quaternion rotation, float radius, float length, Color color)
     {
         var go = new GameObject(name);
-        go.transform.position = foot + Vector3.up * (height * 0.5f);
-        // The cylinder primitive is 2 high with a radius of 0.5.
-        go.transform.localScale = new Vector3(radius * 2f, height * 0.5f, radius * 2f);
+        go.transform.SetPositionAndRotation(centre, rotation);
+        // The cylinder primitive is 2 long with a radius of 0.5.
+        go.transform.localScale = new Vector3(radius * 2f, length * 0.5f, radius * 2f);
         var mesh = Mesh.Primitive(PrimitiveType.Cylinder);
         go.AddComponent<MeshCollider>().sharedMesh = mesh;
         Draw(go, mesh, color);

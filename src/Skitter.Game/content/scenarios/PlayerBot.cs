@@ -7,26 +7,34 @@ using Skitter.Platform;
 namespace Skitter.Game.Content.Scenarios;
 
 /// <summary>
-/// The combat yard on a runtime of its own (fixed frames of 1/60 s, fixed seed and wall clock), played through
-/// the scripted input alone, as a player would: the stick relative to the camera and the buttons' keys.
+/// A scene with the player's creature on a runtime of its own (fixed frames of 1/60 s, fixed seed and wall clock),
+/// played through the scripted input alone, as a player would: the stick relative to the camera and the buttons'
+/// keys. What it looks at is what a player sees: where things stand, which buttons show.
 /// </summary>
-public sealed class YardBot : IDisposable
+public sealed class PlayerBot : IDisposable
 {
     public const float FrameTime = 1f / 60f;
     const float BurstWithin = 4.2f;
     const float BurstFacing = 35f;
+    const float StrikeWithin = 2.6f;
+    const float StrikeFacing = 12f;
+    // Food must end up between these distances ahead for the head's rays to meet it.
+    const float ReachAtLeast = 1.2f;
+    const float ApproachTo = 1.6f;
     static readonly DateTime Clock = new(2024, 1, 1, 12, 0, 0, 500);
 
     readonly Runtime runtime;
     readonly ScriptedInput input;
     readonly SpiderControllera steering;
 
-    public YardBot(int seed = 1)
+    /// <summary>Loads the scene after <paramref name="beforeLoad"/> has written what it needs in the saved progress.</summary>
+    public PlayerBot(int scene, int seed = 1, Action? beforeLoad = null)
     {
         runtime = Runtime.CreateHeadless(seed: seed);
         runtime.Application.WallClock = () => Clock;
-        runtime.SceneManager.Register(CombatYardScene.BuildIndex, "combat yard", CombatYardScene.Build);
-        runtime.SceneManager.LoadScene(CombatYardScene.BuildIndex);
+        GameScenes.Register(runtime.SceneManager);
+        beforeLoad?.Invoke();
+        runtime.SceneManager.LoadScene(scene);
         input = (ScriptedInput)runtime.Input.Source;
         runtime.Step(FrameTime);
         Player = GameObject.FindWithTag("Player")!.GetComponent<Player_control>()!;
@@ -85,6 +93,33 @@ public sealed class YardBot : IDisposable
             Tap(burst.volumeTag == "Fire_Attack" ? ActionButtons.FireKey : ActionButtons.ShockKey);
             return;
         }
+    }
+
+    /// <summary>Closes in on a ground enemy, then stands and holds the attack once the rays look its way; the strike itself turns the creature.</summary>
+    public void Strike(GameObject target)
+    {
+        Vector3 at = target.transform.position;
+        float distance = DistanceTo(at);
+        float angle = AngleTo(at);
+        if (distance > StrikeWithin || angle > StrikeFacing) Steer(at);
+        else Release();
+        Hold(ActionButtons.AttackKey, distance < StrikeWithin * 2f && angle < StrikeFacing * 2f);
+    }
+
+    /// <summary>
+    /// Walks up to food head on: a piece too close or off to the side is walked away from and come at again.
+    /// True while it stands where the rays meet it.
+    /// </summary>
+    public bool Approach(GameObject food)
+    {
+        Vector3 at = food.transform.position;
+        float distance = DistanceTo(at);
+        if (distance < ReachAtLeast || (distance < ApproachTo && AngleTo(at) > 20f))
+        {
+            Steer(At + (At - at).normalized * 3f);
+            return false;
+        }
+        return Steer(at, ApproachTo);
     }
 
     /// <summary>The nearest wolf or flying hornet within a distance, if any.</summary>
