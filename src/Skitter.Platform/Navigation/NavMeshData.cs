@@ -24,7 +24,7 @@ public sealed class NavMeshData
     readonly int[] links;
     readonly bool[] walkable;
     readonly int[] region;
-    readonly GridPathFinder finder;
+    GridPathFinder? finder;
 
     /// <summary>
     /// A grid over the columns from the origin corner (x, z), each column listing the heights of its walkable
@@ -54,7 +54,6 @@ public sealed class NavMeshData
         LinkClimbableNeighbours();
         KeepClearOfEdges();
         FloodRegions();
-        finder = new GridPathFinder(this);
     }
 
     void FillColumn(int c, float[] surfaces)
@@ -196,6 +195,8 @@ public sealed class NavMeshData
             Sample(to, float.PositiveInfinity, region[startCell], out endCell, out end);
             status = NavMeshPathStatus.PathPartial;
         }
+        // The search's scratch, a record per cell, waits for the first path.
+        finder ??= new GridPathFinder(this);
         return finder.FindPath(start, startCell, end, endCell, corners) ? status : NavMeshPathStatus.PathInvalid;
     }
 
@@ -306,22 +307,19 @@ public sealed class NavMeshData
     }
 
     /// <summary>Links each cell to the cell of each neighbouring column whose height is nearest, within the climb, both ways.</summary>
-    /// <remarks>Both passes write each cell's own links only (the second reads the first's), so they run on several threads.</remarks>
+    /// <remarks>
+    /// Each cell writes its own links only, and the way back is worked out again rather than read, so the cells
+    /// link on several threads.
+    /// </remarks>
     void LinkClimbableNeighbours()
     {
-        var nearest = new int[links.Length];
-        Parallel.For(0, Chunks(height.Length), chunk =>
-        {
-            for (int cell = ChunkStart(chunk, height.Length); cell < ChunkStart(chunk + 1, height.Length); cell++)
-                for (int d = 0; d < 4; d++) nearest[cell * 4 + d] = NearestAcross(cell, d);
-        });
         Parallel.For(0, Chunks(height.Length), chunk =>
         {
             for (int cell = ChunkStart(chunk, height.Length); cell < ChunkStart(chunk + 1, height.Length); cell++)
                 for (int d = 0; d < 4; d++)
                 {
-                    int other = nearest[cell * 4 + d];
-                    links[cell * 4 + d] = other != NoCell && nearest[other * 4 + (d ^ 2)] == cell ? other : NoCell;
+                    int other = NearestAcross(cell, d);
+                    links[cell * 4 + d] = other != NoCell && NearestAcross(other, d ^ 2) == cell ? other : NoCell;
                 }
         });
     }
@@ -389,7 +387,8 @@ public sealed class NavMeshData
 
         void Relax(int next, float through)
         {
-            if (next == NoCell || through >= distance[next]) return;
+            // A cell as far as the radius is walked on whatever its exact distance, so such cells needn't be queued.
+            if (next == NoCell || through >= distance[next] || through >= required) return;
             distance[next] = through;
             open.Enqueue(next, through);
         }
