@@ -31,22 +31,32 @@ public sealed class NavMeshData
     /// surfaces (column index = x + z · sizeX).
     /// </summary>
     internal NavMeshData(NavMeshBuildSettings settings, Vector3 origin, int sizeX, int sizeZ, float[][] surfaceHeights)
+        : this(settings, origin, sizeX, sizeZ, Counts(surfaceHeights, sizeX * sizeZ), Concat(surfaceHeights))
     {
-        if (surfaceHeights.Length != sizeX * sizeZ) throw new ArgumentException("One list of heights per column", nameof(surfaceHeights));
+    }
+
+    /// <summary>
+    /// The same grid from the number of surfaces of each column and all their heights, column after column; the
+    /// heights become the mesh's own.
+    /// </summary>
+    internal NavMeshData(NavMeshBuildSettings settings, Vector3 origin, int sizeX, int sizeZ, int[] surfacesPerColumn, float[] heights)
+    {
+        if (surfacesPerColumn.Length != sizeX * sizeZ) throw new ArgumentException("One count of surfaces per column", nameof(surfacesPerColumn));
         this.settings = settings;
         this.origin = origin;
         this.sizeX = sizeX;
         this.sizeZ = sizeZ;
-        columnStart = new int[surfaceHeights.Length + 1];
-        for (int c = 0; c < surfaceHeights.Length; c++) columnStart[c + 1] = columnStart[c] + surfaceHeights[c].Length;
+        columnStart = new int[surfacesPerColumn.Length + 1];
+        for (int c = 0; c < surfacesPerColumn.Length; c++) columnStart[c + 1] = columnStart[c] + surfacesPerColumn[c];
         int count = columnStart[^1];
-        height = new float[count];
+        if (heights.Length != count) throw new ArgumentException("One height per surface", nameof(heights));
+        height = heights;
         cellX = new int[count];
         cellZ = new int[count];
-        // Each column writes its own cells, so the rows fill on several threads.
+        // Each column sorts and places its own cells, so the rows go on several threads.
         Parallel.For(0, sizeZ, z =>
         {
-            for (int c = z * sizeX; c < (z + 1) * sizeX; c++) FillColumn(c, surfaceHeights[c]);
+            for (int c = z * sizeX; c < (z + 1) * sizeX; c++) FillColumn(c);
         });
         links = new int[count * 4];
         walkable = new bool[count];
@@ -56,10 +66,32 @@ public sealed class NavMeshData
         FloodRegions();
     }
 
-    void FillColumn(int c, float[] surfaces)
+    static int[] Counts(float[][] surfaceHeights, int columns)
+    {
+        if (surfaceHeights.Length != columns) throw new ArgumentException("One list of heights per column", nameof(surfaceHeights));
+        var counts = new int[columns];
+        for (int c = 0; c < columns; c++) counts[c] = surfaceHeights[c].Length;
+        return counts;
+    }
+
+    /// <summary>The lists of heights one after another.</summary>
+    internal static float[] Concat(float[][] surfaceHeights)
+    {
+        int total = 0;
+        foreach (var column in surfaceHeights) total += column.Length;
+        var heights = new float[total];
+        int at = 0;
+        foreach (var column in surfaceHeights)
+        {
+            column.CopyTo(heights, at);
+            at += column.Length;
+        }
+        return heights;
+    }
+
+    void FillColumn(int c)
     {
         int first = columnStart[c];
-        surfaces.CopyTo(height, first);
         // Columns hold a handful of surfaces: sort them in place, lowest first.
         for (int i = first + 1; i < columnStart[c + 1]; i++)
             for (int j = i; j > first && height[j - 1] > height[j]; j--) (height[j - 1], height[j]) = (height[j], height[j - 1]);
