@@ -29,31 +29,45 @@ public sealed class NavigationSuite : IBenchmarkSuite
         var rng = new System.Random(7);
         int queries = quick ? 300 : 3000;
         foreach (var (label, reach) in new[] { ("near_30m", 30f), ("across", Size) })
-        {
-            var path = new NavMeshPath();
-            // Queries for a while first, so the code is fully compiled and the search's buffers have grown.
-            long warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency / (quick ? 2 : 1);
-            while (Stopwatch.GetTimestamp() < warmUntil) Query(rng, reach, path);
-            var times = new List<double>(queries);
-            long allocated = 0;
-            for (int i = 0; i < queries; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                times.Add(Query(rng, reach, path));
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            yield return new Figure($"navigation.path_query_{label}.median", Median(times), "us");
-            yield return new Figure($"navigation.path_query_{label}.p95", Percentile(times, 0.95), "us");
-            yield return new Figure($"navigation.path_query_{label}.p99", Percentile(times, 0.99), "us");
-            yield return new Figure($"navigation.path_query_{label}.allocated", (double)allocated / queries, "bytes/query");
-        }
+            foreach (var figure in QueryFigures($"navigation.path_query_{label}", quick, queries, () => Pair(rng, reach)))
+                yield return figure;
 
         // The same world on half-metre cells, the coarse end of what agents of our size tolerate.
         surface.settings.cellSize = 0.5f;
         yield return new Figure("navigation.build_200m_world_half_metre_cells.median", MedianBuildTime(surface, builds), "ms");
     }
 
-    static double MedianBuildTime(NavMeshSurface surface, int builds)
+    /// <summary>The median, p95, p99 (µs) and allocation (bytes/query) of path queries between the pairs of points given.</summary>
+    internal static IEnumerable<Figure> QueryFigures(string name, bool quick, int queries, Func<(Vector3 From, Vector3 To)> pair)
+    {
+        var path = new NavMeshPath();
+        // Queries for a while first, so the code is fully compiled and the search's buffers have grown.
+        long warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency / (quick ? 2 : 1);
+        while (Stopwatch.GetTimestamp() < warmUntil) Query(pair(), path);
+        var times = new List<double>(queries);
+        long allocated = 0;
+        for (int i = 0; i < queries; i++)
+        {
+            var ends = pair();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            times.Add(Query(ends, path));
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        yield return new Figure($"{name}.median", Median(times), "us");
+        yield return new Figure($"{name}.p95", Percentile(times, 0.95), "us");
+        yield return new Figure($"{name}.p99", Percentile(times, 0.99), "us");
+        yield return new Figure($"{name}.allocated", (double)allocated / queries, "bytes/query");
+    }
+
+    /// <summary>Microseconds of one path query.</summary>
+    static double Query((Vector3 From, Vector3 To) ends, NavMeshPath path)
+    {
+        long start = Stopwatch.GetTimestamp();
+        NavMesh.CalculatePath(ends.From, ends.To, NavMesh.AllAreas, path);
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+    }
+
+    internal static double MedianBuildTime(NavMeshSurface surface, int builds)
     {
         var times = new List<double>();
         for (int i = 0; i < builds; i++)
@@ -65,15 +79,13 @@ public sealed class NavigationSuite : IBenchmarkSuite
         return Median(times);
     }
 
-    /// <summary>A path between a random point on the ground and one up to the reach away on each axis; returns microseconds.</summary>
-    static double Query(System.Random rng, float reach, NavMeshPath path)
+    /// <summary>A random point on the ground and one up to the reach away on each axis.</summary>
+    static (Vector3, Vector3) Pair(System.Random rng, float reach)
     {
         var from = RandomPoint(rng);
         var to = from + new Vector3((float)(rng.NextDouble() * 2 - 1) * reach, 0f, (float)(rng.NextDouble() * 2 - 1) * reach);
         to.y = Ground(to.x, to.z);
-        long start = Stopwatch.GetTimestamp();
-        NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
-        return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        return (from, to);
     }
 
     static Vector3 RandomPoint(System.Random rng)
@@ -135,7 +147,7 @@ public sealed class NavigationSuite : IBenchmarkSuite
         box.size = size;
     }
 
-    static double Median(List<double> values) => Percentile(values, 0.5);
+    internal static double Median(List<double> values) => Percentile(values, 0.5);
 
     static double Percentile(List<double> values, double p)
     {

@@ -46,6 +46,13 @@ internal sealed class GridPathFinder
     public bool FindPath(Vector3 start, int startCell, Vector3 end, int endCell, List<Vector3> corners)
     {
         corners.Clear();
+        // Smoothing would give these two corners too, after a search; in open ground most paths are one straight leg.
+        if (mesh.Visible(start, startCell, end, endCell))
+        {
+            corners.Add(start);
+            corners.Add(end);
+            return true;
+        }
         if (!Search(startCell, endCell)) return false;
         Smooth(start, end, corners);
         return true;

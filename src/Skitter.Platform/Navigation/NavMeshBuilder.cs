@@ -46,25 +46,29 @@ internal static class NavMeshBuilder
         var runtime = surface.gameObject.Runtime;
         var bottoms = new ShapeBottoms(runtime, origin, sizeX * cell, sizeZ * cell);
         var caster = new ColumnCaster(runtime, origin, sizeX * cell, sizeZ * cell);
-        var columns = new float[sizeX * sizeZ][];
-        // Rows cast on several threads; each column is its own, so the result doesn't depend on the schedule.
+        // One list of heights per row rather than an array per column: a level has hundreds of thousands of columns.
+        var surfacesPerColumn = new int[sizeX * sizeZ];
+        var rows = new float[sizeZ][];
+        // Rows cast on several threads; each row is its own, so the result doesn't depend on the schedule.
         Parallel.For(0, sizeZ, () => new List<float>(), (z, _, found) =>
         {
+            found.Clear();
             for (int x = 0; x < sizeX; x++)
             {
                 var ray = new Vector3(origin.x + (x + 0.5f) * cell, top, origin.z + (z + 0.5f) * cell);
-                columns[x + z * sizeX] = CastColumn(ray, depth, caster, bottoms, walkable, settings.agentHeight, steepest, found);
+                surfacesPerColumn[x + z * sizeX] = CastColumn(ray, depth, caster, bottoms, walkable, settings.agentHeight, steepest, found);
             }
+            rows[z] = found.ToArray();
             return found;
         }, _ => { });
-        return new NavMeshData(settings, origin, sizeX, sizeZ, columns);
+        return new NavMeshData(settings, origin, sizeX, sizeZ, surfacesPerColumn, NavMeshData.Concat(rows));
     }
 
-    /// <summary>The heights of the walkable surfaces down one column.</summary>
-    static float[] CastColumn(Vector3 ray, float depth, ColumnCaster caster, ShapeBottoms bottoms, HashSet<Collider> walkable,
+    /// <summary>Adds the heights of the walkable surfaces down one column to the list; returns how many.</summary>
+    static int CastColumn(Vector3 ray, float depth, ColumnCaster caster, ShapeBottoms bottoms, HashSet<Collider> walkable,
         float agentHeight, float steepest, List<float> found)
     {
-        found.Clear();
+        int before = found.Count;
         float left = depth;
         bool coveredAbove = false;
         for (int i = 0; i < MostSurfacesPerColumn && caster.Cast(ray, true, left, out var hit); i++)
@@ -78,7 +82,7 @@ internal static class NavMeshBuilder
             left -= hit.distance + PastSurface;
             if (left <= 0f) break;
         }
-        return found.Count == 0 ? Array.Empty<float>() : found.ToArray();
+        return found.Count - before;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
 
 namespace Skitter.Platform;
 
@@ -23,45 +24,82 @@ public sealed class NavMeshData
     readonly int[] links;
     readonly bool[] walkable;
     readonly int[] region;
-    readonly GridPathFinder finder;
+    GridPathFinder? finder;
 
     /// <summary>
     /// A grid over the columns from the origin corner (x, z), each column listing the heights of its walkable
     /// surfaces (column index = x + z · sizeX).
     /// </summary>
     internal NavMeshData(NavMeshBuildSettings settings, Vector3 origin, int sizeX, int sizeZ, float[][] surfaceHeights)
+        : this(settings, origin, sizeX, sizeZ, Counts(surfaceHeights, sizeX * sizeZ), Concat(surfaceHeights))
     {
-        if (surfaceHeights.Length != sizeX * sizeZ) throw new ArgumentException("One list of heights per column", nameof(surfaceHeights));
+    }
+
+    /// <summary>
+    /// The same grid from the number of surfaces of each column and all their heights, column after column; the
+    /// heights become the mesh's own.
+    /// </summary>
+    internal NavMeshData(NavMeshBuildSettings settings, Vector3 origin, int sizeX, int sizeZ, int[] surfacesPerColumn, float[] heights)
+    {
+        if (surfacesPerColumn.Length != sizeX * sizeZ) throw new ArgumentException("One count of surfaces per column", nameof(surfacesPerColumn));
         this.settings = settings;
         this.origin = origin;
         this.sizeX = sizeX;
         this.sizeZ = sizeZ;
-        columnStart = new int[surfaceHeights.Length + 1];
-        for (int c = 0; c < surfaceHeights.Length; c++) columnStart[c + 1] = columnStart[c] + surfaceHeights[c].Length;
+        columnStart = new int[surfacesPerColumn.Length + 1];
+        for (int c = 0; c < surfacesPerColumn.Length; c++) columnStart[c + 1] = columnStart[c] + surfacesPerColumn[c];
         int count = columnStart[^1];
-        height = new float[count];
+        if (heights.Length != count) throw new ArgumentException("One height per surface", nameof(heights));
+        height = heights;
         cellX = new int[count];
         cellZ = new int[count];
-        for (int c = 0; c < surfaceHeights.Length; c++)
+        // Each column sorts and places its own cells, so the rows go on several threads.
+        Parallel.For(0, sizeZ, z =>
         {
-            int first = columnStart[c];
-            surfaceHeights[c].CopyTo(height, first);
-            // Columns hold a handful of surfaces: sort them in place, lowest first.
-            for (int i = first + 1; i < columnStart[c + 1]; i++)
-                for (int j = i; j > first && height[j - 1] > height[j]; j--) (height[j - 1], height[j]) = (height[j], height[j - 1]);
-            for (int i = first; i < columnStart[c + 1]; i++)
-            {
-                cellX[i] = c % sizeX;
-                cellZ[i] = c / sizeX;
-            }
-        }
+            for (int c = z * sizeX; c < (z + 1) * sizeX; c++) FillColumn(c);
+        });
         links = new int[count * 4];
         walkable = new bool[count];
         region = new int[count];
         LinkClimbableNeighbours();
         KeepClearOfEdges();
         FloodRegions();
-        finder = new GridPathFinder(this);
+    }
+
+    static int[] Counts(float[][] surfaceHeights, int columns)
+    {
+        if (surfaceHeights.Length != columns) throw new ArgumentException("One list of heights per column", nameof(surfaceHeights));
+        var counts = new int[columns];
+        for (int c = 0; c < columns; c++) counts[c] = surfaceHeights[c].Length;
+        return counts;
+    }
+
+    /// <summary>The lists of heights one after another.</summary>
+    internal static float[] Concat(float[][] surfaceHeights)
+    {
+        int total = 0;
+        foreach (var column in surfaceHeights) total += column.Length;
+        var heights = new float[total];
+        int at = 0;
+        foreach (var column in surfaceHeights)
+        {
+            column.CopyTo(heights, at);
+            at += column.Length;
+        }
+        return heights;
+    }
+
+    void FillColumn(int c)
+    {
+        int first = columnStart[c];
+        // Columns hold a handful of surfaces: sort them in place, lowest first.
+        for (int i = first + 1; i < columnStart[c + 1]; i++)
+            for (int j = i; j > first && height[j - 1] > height[j]; j--) (height[j - 1], height[j]) = (height[j], height[j - 1]);
+        for (int i = first; i < columnStart[c + 1]; i++)
+        {
+            cellX[i] = c % sizeX;
+            cellZ[i] = c / sizeX;
+        }
     }
 
     public NavMeshBuildSettings settings { get; }
@@ -189,6 +227,8 @@ public sealed class NavMeshData
             Sample(to, float.PositiveInfinity, region[startCell], out endCell, out end);
             status = NavMeshPathStatus.PathPartial;
         }
+        // The search's scratch, a record per cell, waits for the first path.
+        finder ??= new GridPathFinder(this);
         return finder.FindPath(start, startCell, end, endCell, corners) ? status : NavMeshPathStatus.PathInvalid;
     }
 
@@ -299,17 +339,28 @@ public sealed class NavMeshData
     }
 
     /// <summary>Links each cell to the cell of each neighbouring column whose height is nearest, within the climb, both ways.</summary>
+    /// <remarks>
+    /// Each cell writes its own links only, and the way back is worked out again rather than read, so the cells
+    /// link on several threads.
+    /// </remarks>
     void LinkClimbableNeighbours()
     {
-        for (int cell = 0; cell < height.Length; cell++)
-            for (int d = 0; d < 4; d++) links[cell * 4 + d] = NearestAcross(cell, d);
-        for (int cell = 0; cell < height.Length; cell++)
-            for (int d = 0; d < 4; d++)
-            {
-                int other = links[cell * 4 + d];
-                if (other != NoCell && links[other * 4 + (d ^ 2)] != cell) links[cell * 4 + d] = NoCell;
-            }
+        Parallel.For(0, Chunks(height.Length), chunk =>
+        {
+            for (int cell = ChunkStart(chunk, height.Length); cell < ChunkStart(chunk + 1, height.Length); cell++)
+                for (int d = 0; d < 4; d++)
+                {
+                    int other = NearestAcross(cell, d);
+                    links[cell * 4 + d] = other != NoCell && NearestAcross(other, d ^ 2) == cell ? other : NoCell;
+                }
+        });
     }
+
+    const int ChunkCells = 16384;
+
+    static int Chunks(int cells) => (cells + ChunkCells - 1) / ChunkCells;
+
+    static int ChunkStart(int chunk, int cells) => Math.Min(cells, chunk * ChunkCells);
 
     int NearestAcross(int cell, int direction)
     {
@@ -368,7 +419,8 @@ public sealed class NavMeshData
 
         void Relax(int next, float through)
         {
-            if (next == NoCell || through >= distance[next]) return;
+            // A cell as far as the radius is walked on whatever its exact distance, so such cells needn't be queued.
+            if (next == NoCell || through >= distance[next] || through >= required) return;
             distance[next] = through;
             open.Enqueue(next, through);
         }
@@ -376,22 +428,27 @@ public sealed class NavMeshData
 
     void FloodRegions()
     {
-        var stack = new Stack<int>();
+        // Each cell is pushed once at most, so a plain array holds the stack.
+        var stack = new int[height.Length];
         int regions = 0;
         for (int seed = 0; seed < height.Length; seed++)
         {
             if (!walkable[seed] || region[seed] != 0) continue;
             regions++;
             region[seed] = regions;
-            stack.Push(seed);
-            while (stack.TryPop(out int cell))
+            int top = 0;
+            stack[top++] = seed;
+            while (top > 0)
+            {
+                int cell = stack[--top];
                 for (int d = 0; d < 4; d++)
                 {
                     int next = links[cell * 4 + d];
                     if (next == NoCell || !walkable[next] || region[next] != 0) continue;
                     region[next] = regions;
-                    stack.Push(next);
+                    stack[top++] = next;
                 }
+            }
         }
         regionCount = regions;
     }
