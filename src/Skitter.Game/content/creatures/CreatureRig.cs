@@ -37,8 +37,9 @@ public static class CreatureRig
     const float ShinOpen = -90f, ShinClose = 55f;
 
     // Body controller, for a creature of scale 1 (speeds and gravity follow the scale).
-    const float WalkSpeed = 25f;
-    const float RunSpeed = 50f;
+    const float WalkSpeed = 50f;
+    const float RunSpeed = 125f;
+    const float ClimbSpeed = 25f;
     const float TurnSpeed = 3f;
     const float WalkDrag = 0.85f;
     const float GravityMultiplier = 10f;
@@ -177,6 +178,7 @@ public static class CreatureRig
     {
         spider.walkSpeed = WalkSpeed;
         spider.runSpeed = RunSpeed;
+        spider.climbSpeed = ClimbSpeed;
         spider.turnSpeed = TurnSpeed;
         spider.walkDrag = WalkDrag;
         spider.capsuleCollider = capsule;

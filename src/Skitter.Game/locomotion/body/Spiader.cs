@@ -54,6 +54,8 @@ public class Spiader : GameBehaviour
     public bool showDebug;
     public float walkSpeed = 1f;
     public float runSpeed = 1f;
+    /// <summary>The most speed on a wall or a ceiling: the legs keep their holds over edges only at a climber's pace.</summary>
+    public float climbSpeed = float.PositiveInfinity;
     public float turnSpeed = 1f;
     public float walkDrag = 0.001f;
     public CapsuleCollider capsuleCollider = null!;
@@ -245,6 +247,7 @@ public class Spiader : GameBehaviour
         }
         if (direction != Vector3.zero)
         {
+            speed = Mathf.Lerp(Mathf.Min(speed, climbSpeed), speed, Mathf.Clamp01(Vector3.Dot(transform.up, Vector3.up)));
             float facing = Mathf.Clamp(Vector3.Dot(direction / a, transform.forward), 0f, 1f);
             float s = Mathf.Clamp(getScale() * speed * StepPerSpeedUnit * a * facing * facing, 0f, MaxStepOfDownProbe * downRayRadius);
             direction = direction / a * s;
