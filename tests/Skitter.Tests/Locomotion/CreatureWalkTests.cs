@@ -8,7 +8,7 @@ namespace Skitter.Tests.Locomotion;
 
 /// <summary>
 /// The rig walking by itself in a small world, driven only through walk and turn. Thresholds for a
-/// creature of scale 1 (lengths scale with it): 1.5 m covered in 10 s on the floor, feet grounded in at least
+/// creature of scale 1 (lengths scale with it): 3 m covered in 6 s on the floor, feet grounded in at least
 /// 80 % of leg-frames, no foot deeper than 3 cm, the body riding between 0.6 and 1.6 collider radii above
 /// the floor, at most half the legs in the air, aligned to a wall within 10 s, held 5 s on a ceiling and,
 /// let go on the wall, landed upright within 4 s.
@@ -16,6 +16,8 @@ namespace Skitter.Tests.Locomotion;
 public class CreatureWalkTests
 {
     const int TenSeconds = 600;
+    // Six seconds of walking: a creature of scale 2 covers 12 m and stays clear of the wall.
+    const int WalkSteps = 360;
 
     static WalkRecord WalkStraight(Runtime runtime, float scale, int variant, IKStepManagerb.StepMode? mode = null)
     {
@@ -25,7 +27,7 @@ public class CreatureWalkTests
         Drive(spider);
         runtime.Step(Dt);
         var record = new WalkRecord(spider, world);
-        for (int i = 0; i < TenSeconds; i++)
+        for (int i = 0; i < WalkSteps; i++)
         {
             runtime.Step(Dt);
             record.Sample();
@@ -45,7 +47,7 @@ public class CreatureWalkTests
         var record = WalkStraight(runtime, scale, variant);
 
         float radius = record.Spider.getColliderRadius();
-        Assert.True(record.Distance >= 1.5f * scale, $"covered {record.Distance:F2} m");
+        Assert.True(record.Distance >= 3f * scale, $"covered {record.Distance:F2} m");
         Assert.True(record.GroundedShare >= 0.8f, $"grounded {record.GroundedShare:F2}");
         Assert.True(record.DeepestPenetration <= 0.03f * scale, $"sank {record.DeepestPenetration:F3} m");
         Assert.True(record.LowestBody >= 0.6f * radius && record.HighestBody <= 1.6f * radius,

@@ -36,9 +36,10 @@ public static class CreatureRig
     const float ThighUp = -80f, ThighDown = 50f;
     const float ShinOpen = -90f, ShinClose = 55f;
 
-    // Body controller, for a creature of scale 1 (speeds and gravity follow the scale).
+    // Body controller, for a creature of scale 1 (speeds and gravity follow the scale). A speed unit is 2 cm/s:
+    // 1 m/s walking, 2 m/s running (the arena's middle to its wall in 8 s and 4 s), 0.5 m/s up a wall.
     const float WalkSpeed = 50f;
-    const float RunSpeed = 125f;
+    const float RunSpeed = 100f;
     const float ClimbSpeed = 25f;
     const float TurnSpeed = 3f;
     const float WalkDrag = 0.85f;

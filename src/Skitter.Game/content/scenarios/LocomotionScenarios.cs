@@ -14,7 +14,7 @@ public static class LocomotionScenarios
     public static readonly IReadOnlyList<string> Names = ["walk", "climb", "ceiling", "release", "turn", "gait", "terrain", "edges"];
 
     // Thresholds, for a creature of scale 1.
-    public const float MinWalkDistance = 1.5f;
+    public const float MinWalkDistance = 3f;
     public const float MinGroundedShare = 0.8f;
     public const float MinBodyHeight = 0.1f;
     public const float MaxBodyHeightBand = 0.3f;
@@ -35,7 +35,8 @@ public static class LocomotionScenarios
     // Open floor with room ahead for the whole walk.
     static readonly Vector3 WalkStart = new(0f, ArenaScene.FloorTop, -9f);
 
-    const float WalkSeconds = 10f;
+    // Short enough that a creature of scale 2, twice as fast, stops short of the wall.
+    const float WalkSeconds = 6f;
     const float ClimbStartDistance = 1.5f;
     const float ClimbAfterAligned = 4f;
     const float ReachCeilingSeconds = 40f;
