@@ -68,7 +68,7 @@ public static class AiYardScene
 
     public static void Build()
     {
-        AddSun();
+        WorldKit.Sun(Quaternion.Euler(48f, -35f, 0f), 0.95f, new Color(0.46f, 0.48f, 0.56f));
         AddGround();
         var templates = new GameObject("Templates");
         templates.SetActive(false);
@@ -83,26 +83,13 @@ public static class AiYardScene
         SceneMenu.Add();
     }
 
-    static void AddSun()
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = Quaternion.Euler(48f, -35f, 0f);
-        var light = go.AddComponent<Light>();
-        light.intensity = 0.95f;
-        light.ambient = new Color(0.46f, 0.48f, 0.56f);
-    }
-
     /// <summary>The walkable ground under the navigation surface and a low fence round it.</summary>
     static void AddGround()
     {
         var level = new GameObject("Level").AddComponent<NavMeshSurface>();
         var ground = WorldKit.Solid("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(YardSize + 24f, 1f, YardSize + 24f), Gravel);
         ground.transform.SetParent(level.transform, true);
-        float half = YardSize * 0.5f;
-        WorldKit.Solid("Fence", new Vector3(0f, FenceHeight * 0.5f, half), new Vector3(YardSize, FenceHeight, 0.3f), Fence);
-        WorldKit.Solid("Fence", new Vector3(0f, FenceHeight * 0.5f, -half), new Vector3(YardSize, FenceHeight, 0.3f), Fence);
-        WorldKit.Solid("Fence", new Vector3(half, FenceHeight * 0.5f, 0f), new Vector3(0.3f, FenceHeight, YardSize), Fence);
-        WorldKit.Solid("Fence", new Vector3(-half, FenceHeight * 0.5f, 0f), new Vector3(0.3f, FenceHeight, YardSize), Fence);
+        WorldKit.Enclosure("Fence", Vector3.zero, YardSize, FenceHeight, 0.3f, Fence);
     }
 
     static void AddCheckpoint(string name, Vector3 at)

@@ -80,7 +80,7 @@ public static class ArenaScene
     /// </summary>
     public static void Build(Vector3 playerAt, Quaternion playerFacing, int playerVariant = 0, float playerScale = 1f)
     {
-        AddSun();
+        WorldKit.Sun(Quaternion.Euler(42f, -28f, 0f), 0.95f, new Color(0.46f, 0.48f, 0.56f));
         AddGround();
         AddWallWithOverhang();
         AddRamp(new Vector3(-11f, FloorTop, -4f), length: 8f, rise: 2.4f, width: 4f);
@@ -169,15 +169,6 @@ public static class ArenaScene
     {
         var spider = CreatureRig.Build(variant, at, facing, scale);
         spider.gameObject.AddComponent<SpiderNPCControllers>().spider = spider;
-    }
-
-    static void AddSun()
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = Quaternion.Euler(42f, -28f, 0f);
-        var light = go.AddComponent<Light>();
-        light.intensity = 0.95f;
-        light.ambient = new Color(0.46f, 0.48f, 0.56f);
     }
 
     /// <summary>One wide collider under a checkerboard of tiles; the tiles only draw, so feet meet one flat surface.</summary>

@@ -42,7 +42,7 @@ public static class CombatYardScene
 
     public static void Build()
     {
-        AddSun();
+        WorldKit.Sun(Quaternion.Euler(48f, -35f, 0f), 0.95f, new Color(0.46f, 0.47f, 0.54f));
         AddYard();
         var templates = new GameObject("Templates");
         templates.SetActive(false);
@@ -74,15 +74,6 @@ public static class CombatYardScene
         SceneMenu.Add();
     }
 
-    static void AddSun()
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = Quaternion.Euler(48f, -35f, 0f);
-        var light = go.AddComponent<Light>();
-        light.intensity = 0.95f;
-        light.ambient = new Color(0.46f, 0.47f, 0.54f);
-    }
-
     /// <summary>The floor and a low fence all round, under the surface agents walk on; a straw nest drawn for the queen.</summary>
     static void AddYard()
     {
@@ -93,15 +84,8 @@ public static class CombatYardScene
             for (int z = -2; z <= 2; z++)
                 if ((x + z) % 2 == 0)
                     WorldKit.Visual("Patch", new Vector3(x * 7f, 0.002f, z * 7f), new Vector3(7f, 0.004f, 7f), EarthDark);
-        float half = YardSize * 0.5f;
-        foreach (var (centre, size) in new[]
-        {
-            (new Vector3(0f, FenceHeight * 0.5f, half), new Vector3(YardSize, FenceHeight, FenceThickness)),
-            (new Vector3(0f, FenceHeight * 0.5f, -half), new Vector3(YardSize, FenceHeight, FenceThickness)),
-            (new Vector3(half, FenceHeight * 0.5f, 0f), new Vector3(FenceThickness, FenceHeight, YardSize)),
-            (new Vector3(-half, FenceHeight * 0.5f, 0f), new Vector3(FenceThickness, FenceHeight, YardSize)),
-        })
-            WorldKit.Solid("Fence", centre, size, Fence).transform.SetParent(root, true);
+        foreach (var fence in WorldKit.Enclosure("Fence", Vector3.zero, YardSize, FenceHeight, FenceThickness, Fence))
+            fence.transform.SetParent(root, true);
 
         WorldKit.Shape("Nest", PrimitiveType.Cylinder, Nest + Vector3.up * 0.03f, new Vector3(4.2f, 0.03f, 4.2f), StrawDark);
         WorldKit.Shape("Nest rim", PrimitiveType.Cylinder, Nest + Vector3.up * 0.05f, new Vector3(3.4f, 0.03f, 3.4f), Straw);

@@ -23,7 +23,7 @@ public static class DemoScene
     public static void Build()
     {
         AddCamera();
-        AddSun(Quaternion.Euler(50f, -30f, 0f));
+        WorldKit.Sun(Quaternion.Euler(50f, -30f, 0f), 0.9f, new Color(0.5f, 0.52f, 0.58f));
 
         // The floor's collider is a slab whose top is the drawn plane.
         var floor = WorldKit.Shape("Floor", PrimitiveType.Plane, Vector3.zero, new Vector3(6f, 1f, 6f), Grass).AddComponent<BoxCollider>();
@@ -56,15 +56,6 @@ public static class DemoScene
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.AddComponent<Camera>();
         go.AddComponent<DemoOrbitCamera>();
-    }
-
-    static void AddSun(Quaternion rotation)
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = rotation;
-        var light = go.AddComponent<Light>();
-        light.intensity = 0.9f;
-        light.ambient = new Color(0.5f, 0.52f, 0.58f);
     }
 
     static void AddSign(string text, Vector3 at)

@@ -55,7 +55,8 @@ public static class PlayWorld
         var world = surface.transform;
 
         Place(world, WorldKit.Solid("Ground", Nest + Vector3.down * 0.5f, new Vector3(Size, 1f, Size), Grass));
-        AddBorder(world);
+        // Rock walls round the meadow, so nobody walks off its edge.
+        foreach (var border in WorldKit.Enclosure("Border", Nest, Size, BorderHeight, BorderThickness, RockDark)) Place(world, border);
         AddNest(world);
         AddHill(world, WestHill, radius: 13f, height: WestHillHeight);
         AddHill(world, Nest + new Vector3(28f, 0f, -30f), radius: 11f, height: 2.4f);
@@ -80,17 +81,6 @@ public static class PlayWorld
     {
         piece.transform.SetParent(world, true);
         return piece;
-    }
-
-    /// <summary>Rock walls round the meadow, so nobody walks off its edge.</summary>
-    static void AddBorder(Transform world)
-    {
-        float half = Size * 0.5f;
-        float middle = BorderHeight * 0.5f;
-        Place(world, WorldKit.Solid("Border", Nest + new Vector3(0f, middle, half), new Vector3(Size, BorderHeight, BorderThickness), RockDark));
-        Place(world, WorldKit.Solid("Border", Nest + new Vector3(0f, middle, -half), new Vector3(Size, BorderHeight, BorderThickness), RockDark));
-        Place(world, WorldKit.Solid("Border", Nest + new Vector3(half, middle, 0f), new Vector3(BorderThickness, BorderHeight, Size), RockDark));
-        Place(world, WorldKit.Solid("Border", Nest + new Vector3(-half, middle, 0f), new Vector3(BorderThickness, BorderHeight, Size), RockDark));
     }
 
     /// <summary>A ring of low stones round a patch of bare earth, open on one side.</summary>

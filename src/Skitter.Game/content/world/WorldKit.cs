@@ -10,6 +10,17 @@ namespace Skitter.Game.Content;
 /// </summary>
 public static class WorldKit
 {
+    /// <summary>The scene's sun: a directional light shining along the rotation, with the ambient light it leaves in shade.</summary>
+    public static Light Sun(Quaternion rotation, float intensity, Color ambient)
+    {
+        var go = new GameObject("Sun");
+        go.transform.rotation = rotation;
+        var light = go.AddComponent<Light>();
+        light.intensity = intensity;
+        light.ambient = ambient;
+        return light;
+    }
+
     /// <summary>A primitive that only draws, placed in its parent's frame (or the world's, without one).</summary>
     public static GameObject Shape(Transform? parent, string name, PrimitiveType shape, Vector3 localPosition, Quaternion localRotation,
         Vector3 scale, Color color, int layer = 0)
@@ -96,6 +107,20 @@ public static class WorldKit
         var rock = Solid(name, centre, size, color);
         rock.transform.rotation = rotation;
         return rock;
+    }
+
+    /// <summary>Four walls standing round a square of ground centred on <paramref name="middle"/>, each as long as the square is wide.</summary>
+    public static GameObject[] Enclosure(string name, Vector3 middle, float size, float height, float thickness, Color color)
+    {
+        float half = size * 0.5f;
+        Vector3 up = Vector3.up * (height * 0.5f);
+        return
+        [
+            Solid(name, middle + up + new Vector3(0f, 0f, half), new Vector3(size, height, thickness), color),
+            Solid(name, middle + up + new Vector3(0f, 0f, -half), new Vector3(size, height, thickness), color),
+            Solid(name, middle + up + new Vector3(half, 0f, 0f), new Vector3(thickness, height, size), color),
+            Solid(name, middle + up + new Vector3(-half, 0f, 0f), new Vector3(thickness, height, size), color),
+        ];
     }
 
     /// <summary>A wall facing −z, its face standing on <paramref name="faceFoot"/> (the middle of its bottom edge).</summary>
