@@ -140,6 +140,26 @@ public class SpiaderTests
         Assert.False(spider.anim.GetBool("runn"));
     }
 
+    [Theory]
+    [InlineData(0f, 40f)]
+    [InlineData(60f, 25f)]
+    [InlineData(90f, 10f)]
+    [InlineData(180f, 10f)]
+    public void On_a_wall_or_a_ceiling_the_speed_eases_down_to_the_climb_speed(float tiltFromWorldUp, float expectedSpeed)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var spider = Bare(new Vector3(0f, 5f, 0f));
+        spider.walkSpeed = 40f;
+        spider.climbSpeed = 10f;
+        runtime.Step(Dt);
+        spider.transform.rotation = Quaternion.AngleAxis(tiltFromWorldUp, Vector3.right);
+        Vector3 forward = spider.transform.forward;
+
+        spider.walk(forward);
+
+        AssertMath.Close(forward * (expectedSpeed * 0.0004f * (1f - spider.walkDrag)), spider.getCurrentVelocityPerFixedFrame(), 1e-6f);
+    }
+
     [Fact]
     public void Running_uses_the_run_speed_and_sideways_input_lets_the_velocity_decay()
     {
