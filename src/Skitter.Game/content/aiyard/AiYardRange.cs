@@ -28,7 +28,6 @@ public static class AiYardRange
     static readonly Color Steel = new(0.40f, 0.44f, 0.48f);
     static readonly Color Barrel = new(0.22f, 0.24f, 0.26f);
     static readonly Color ShellColor = new(1f, 0.55f, 0.15f);
-    static readonly Color BarFill = new(0.92f, 0.26f, 0.20f);
 
     /// <summary>Both turrets with their enemies; the lobber comes back for the panel's fire switch.</summary>
     public static player_trajectory Build(Transform templates)
@@ -93,17 +92,9 @@ public static class AiYardRange
     /// <summary>A raider on the template holder, its bar under its child "Canvas" and its dead body beside it.</summary>
     static GameObject EnemyTemplate(Transform templates)
     {
-        var critter = CritterRig.Build(CritterKind.Raider, "Raider", "enemy", Vector3.zero, Quaternion.identity,
-            CritterRig.DeadBody(CritterKind.Raider, templates), BarFill);
-        critter.Root.transform.SetParent(templates, false);
-        critter.Agent.speed = EnemySpeed;
-        var raider = critter.Root.AddComponent<Enemy_Scriptt>();
-        raider.health = EnemyHealth;
-        raider.maxhealth = EnemyHealth;
-        raider.healthbar = critter.Bar;
-        raider.attack_distance = EnemyReach;
-        raider.attack_power = EnemyStrike;
-        raider.Ray_rotater = critter.Sight;
-        return critter.Root;
+        var stats = new FighterStats(Health: EnemyHealth, Power: EnemyStrike, Sight: EnemyReach, Speed: EnemySpeed, StopsShortBy: 0f);
+        var raider = Combatants.Raider(CritterKind.Raider, "Raider", Vector3.zero, Quaternion.identity, CritterRig.DeadBody(CritterKind.Raider, templates), stats);
+        raider.transform.SetParent(templates, false);
+        return raider.gameObject;
     }
 }

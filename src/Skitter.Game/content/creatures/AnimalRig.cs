@@ -25,7 +25,6 @@ public static class AnimalRig
     static readonly Color FurLight = new(0.80f, 0.78f, 0.74f);
     static readonly Color Nose = new(0.08f, 0.07f, 0.07f);
     static readonly Color Eye = new(0.98f, 0.78f, 0.20f);
-    static readonly Color BarColor = new(0.92f, 0.26f, 0.20f);
 
     static readonly (string Name, Vector3 At)[] Legs =
     [
@@ -76,7 +75,7 @@ public static class AnimalRig
 
         var bar = root.AddComponent<floatinghealth>();
         bar.health = Health;
-        bar.healthBar = HealthBarRig.Build(root.transform, BarOver, BarColor);
+        bar.healthBar = HealthBarRig.Build(root.transform, BarOver, Combatants.EnemyBar);
         // Switched on by the animal itself when it wakes.
         bar.enabled = false;
 

@@ -22,7 +22,6 @@ public static class FlyerRig
     static readonly Color Black = new(0.10f, 0.09f, 0.08f);
     static readonly Color Wing = new(0.82f, 0.90f, 0.96f);
     static readonly Color Eye = new(0.60f, 0.10f, 0.08f);
-    static readonly Color BarColor = new(0.92f, 0.26f, 0.20f);
 
     public static floating_enemy Build(string name, Vector3 at, GameObject[] waypoints)
     {
@@ -84,7 +83,7 @@ public static class FlyerRig
         flyer.orignalspeed = Cruise;
         flyer.rotation = TurnRate;
         flyer.stoping_speed = Easing;
-        flyer.healthbar = HealthBarRig.Build(root.transform, BarOver, BarColor);
+        flyer.healthbar = HealthBarRig.Build(root.transform, BarOver, Combatants.EnemyBar);
         flyer.canvas = root.transform.Find("Canvas")!.gameObject;
         var point = new GameObject("Sting point") { layer = CreatureRig.Layer };
         point.transform.SetParent(root.transform, false);
