@@ -4,7 +4,8 @@ namespace Skitter.Platform;
 
 /// <summary>
 /// What a behaviour learns about a contact: the other collider and where they touch. The same object is
-/// refreshed for every message of one contact, so copy what must outlive the callback.
+/// refreshed for every message of one contact, and serves a later contact once this one has ended, so copy what
+/// must outlive the callback.
 /// </summary>
 public sealed class Collision
 {
@@ -13,7 +14,7 @@ public sealed class Collision
     internal Collision(Collider collider) => this.collider = collider;
 
     /// <summary>The other collider.</summary>
-    public Collider collider { get; }
+    public Collider collider { get; private set; }
 
     /// <summary>The other rigidbody's object, or the other collider's when it is static.</summary>
     public GameObject gameObject => rigidbody?.gameObject ?? collider.gameObject;
@@ -35,6 +36,9 @@ public sealed class Collision
     public ContactPoint[] contacts => points.AsSpan(0, contactCount).ToArray();
 
     internal void ClearContacts() => contactCount = 0;
+
+    /// <summary>Makes this the collision of a new contact with another collider.</summary>
+    internal void Begin(Collider other) => collider = other;
 
     internal void AddContact(ContactPoint point)
     {

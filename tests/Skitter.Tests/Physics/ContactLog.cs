@@ -11,6 +11,9 @@ public class ContactLog : GameBehaviour
     public Vector3 lastNormal;
     public Vector3 enterRelativeVelocity;
 
+    /// <summary>Every collision message as it arrived: the object passed, and what it said at the time.</summary>
+    public List<(string What, Collision Collision, string Other, int Contacts, Vector3 RelativeVelocity)> heard = new();
+
     public int Count(string prefix) => messages.FindAll(m => m.StartsWith(prefix)).Count;
 
     protected override void OnCollisionEnter(Collision collision)
@@ -28,6 +31,7 @@ public class ContactLog : GameBehaviour
     void Note(string what, Collision collision)
     {
         messages.Add($"{what}:{collision.gameObject.name}");
+        heard.Add((what, collision, collision.gameObject.name, collision.contactCount, collision.relativeVelocity));
         lastCollision = collision;
         if (collision.contactCount > 0) lastNormal = collision.GetContact(0).normal;
     }

@@ -215,6 +215,52 @@ public class ContactMessageTests
         }
     }
 
+    [Fact]
+    public void A_contact_that_ends_as_another_begins_tells_each_of_its_own_collider_in_its_own_collision()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var floorLog = GridFloor().gameObject.AddComponent<ContactLog>();
+        var leaving = Ball(new Vector3(-2f, 0.49f, 0f), name: "leaving");
+        var arriving = Ball(new Vector3(2f, 4f, 0f), name: "arriving");
+        leaving.useGravity = arriving.useGravity = false;
+        runtime.Run(10, Step);
+
+        leaving.transform.position = new Vector3(-2f, 4f, 0f);
+        arriving.transform.position = new Vector3(2f, 0.49f, 0f);
+        runtime.Run(3, Step);
+
+        var exit = floorLog.heard.Find(h => h.What == "CollisionExit");
+        var enter = floorLog.heard.FindLast(h => h.What == "CollisionEnter");
+        Assert.Equal(("leaving", 0), (exit.Other, exit.Contacts));
+        Assert.Equal("arriving", enter.Other);
+        Assert.True(enter.Contacts > 0);
+        Assert.NotSame(exit.Collision, enter.Collision);
+    }
+
+    [Fact]
+    public void A_collision_heard_after_an_earlier_contact_ended_carries_nothing_of_that_contact()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var floorLog = GridFloor().gameObject.AddComponent<ContactLog>();
+        var first = Ball(new Vector3(-2f, 0.6f, 0f), name: "first");
+        first.useGravity = false;
+        first.velocity = new Vector3(0f, -4f, 0f);
+        runtime.Run(10, Step);
+        first.transform.position = new Vector3(-2f, 6f, 0f);
+        runtime.Run(3, Step);
+        Assert.Equal(1, floorLog.Count("CollisionExit:first"));
+
+        var second = Ball(new Vector3(2f, 0.49f, 0f), name: "second");
+        second.useGravity = false;
+        runtime.Run(3, Step);
+
+        var enter = floorLog.heard.FindLast(h => h.What == "CollisionEnter");
+        Assert.Equal("second", enter.Other);
+        Assert.Same(second.GetComponent<SphereCollider>(), enter.Collision.collider);
+        Assert.Equal(2f, enter.Collision.GetContact(0).point.x, 1);
+        Assert.Equal(0f, enter.RelativeVelocity.magnitude, 2);
+    }
+
     class Thrower : GameBehaviour
     {
         protected override void OnCollisionEnter(Collision collision) => throw new System.InvalidOperationException("boom");

@@ -145,6 +145,46 @@ public class RigidbodyTests
         Assert.Equal(capsule.gameObject, hit.collider.gameObject);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.6f, 0f)]    // inside a triangle
+    [InlineData(0.5f, 0.5f, 0f)]    // on the diagonal the floor's two triangles share
+    [InlineData(1f, 1f, 0f)]        // on a grid point
+    [InlineData(3.8f, -0.3f, 0f)]   // over the floor's outer edge
+    [InlineData(0.3f, 0.6f, 2f)]    // a ball on a child, 2 m beside its rigidbody
+    public void A_ball_set_10_cm_into_a_mesh_floor_is_out_after_one_step(float x, float z, float childOffset)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        GridFloor();
+        var body = new GameObject("body");
+        body.transform.position = new Vector3(x - childOffset, 0.5f, z);
+        var ball = body.AddComponent<Rigidbody>();
+        ball.useGravity = false;
+        var child = new GameObject("ball");
+        child.transform.SetParent(body.transform, false);
+        child.transform.localPosition = new Vector3(childOffset, 0f, 0f);
+        child.AddComponent<SphereCollider>();
+        runtime.Run(5, Step);
+
+        body.transform.position = new Vector3(x - childOffset, 0.4f, z);
+        runtime.Step(Step);
+
+        Assert.InRange(child.transform.position.y, 0.5f - 0.012f, 0.52f);
+        Assert.Equal(x, child.transform.position.x, 3);
+        Assert.Equal(z, child.transform.position.z, 3);
+    }
+
+    [Fact]
+    public void A_ball_set_below_the_floor_beside_its_edge_is_left_where_it_is()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        GridFloor();
+        var ball = Ball(new Vector3(4.6f, -0.2f, 0f));
+        ball.useGravity = false;
+        runtime.Run(5, Step);
+
+        AssertMath.Close(new Vector3(4.6f, -0.2f, 0f), ball.transform.position);
+    }
+
     [Fact]
     public void A_body_the_game_pushes_into_the_floor_every_step_stays_on_the_surface()
     {

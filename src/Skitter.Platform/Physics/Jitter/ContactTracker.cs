@@ -32,6 +32,9 @@ internal sealed class ContactTracker
     readonly ShapeOwners owners;
     readonly Dictionary<long, ContactPair> pairs = new();
     readonly List<ContactPair> order = new();
+    // Pairs whose contact ended. A step makes its new pairs before it finds which ended, so a pair serves a new
+    // contact only in a later step, once the messages of the old one went out.
+    readonly Stack<ContactPair> spare = new();
     readonly List<(ContactPair Pair, Phase Phase)> messages = new();
     readonly List<GameBehaviour> recipients = new();
     readonly List<IDynamicTreeProxy> candidates = new();
@@ -65,6 +68,7 @@ internal sealed class ContactTracker
             {
                 messages.Add((pair, Phase.Exit));
                 pairs.Remove(ContactPair.KeyOf(pair.A, pair.B));
+                spare.Push(pair);
             }
         }
         order.RemoveRange(kept, order.Count - kept);
@@ -111,6 +115,7 @@ internal sealed class ContactTracker
             {
                 pair.Forgotten = true;
                 pairs.Remove(ContactPair.KeyOf(pair.A, pair.B));
+                spare.Push(pair);
             }
             else
             {
@@ -126,6 +131,8 @@ internal sealed class ContactTracker
         pairs.Clear();
         order.Clear();
         messages.Clear();
+        // Nothing of a world that is gone stays reachable through the spare pairs.
+        spare.Clear();
     }
 
     void Record(ref ContactData contact, bool refresh)
@@ -217,8 +224,10 @@ internal sealed class ContactTracker
             // A collider turned into a trigger or back: the old kind of contact ends quietly.
             pair.Forgotten = true;
             order.Remove(pair);
+            spare.Push(pair);
         }
-        pair = new ContactPair(a, b, trigger);
+        if (spare.TryPop(out pair)) pair.Begin(a, b, trigger);
+        else pair = new ContactPair(a, b, trigger);
         pairs[key] = pair;
         order.Add(pair);
         return pair;

@@ -60,4 +60,37 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
         other.SupportMap(in towardFront, out var highest);
         return JVector.Dot(normal, JVector.Transform(highest, otherOrientation) + body.Position - corner) < 0f;
     }
+
+    /// <summary>
+    /// Whether a ball lies wholly apart from this triangle (touching counts as apart). Shapes apart never need
+    /// pushing, and this closest-point test costs a fraction of the general one.
+    /// </summary>
+    public bool Apart(in JVector centre, float radius)
+    {
+        GetWorldVertices(out var a, out var b, out var c);
+        JVector offset = centre - ClosestPoint(centre, a, b, c);
+        return JVector.Dot(offset, offset) >= radius * radius;
+    }
+
+    /// <summary>The point of triangle abc nearest p, found by the region of the triangle p projects into.</summary>
+    static JVector ClosestPoint(in JVector p, in JVector a, in JVector b, in JVector c)
+    {
+        JVector ab = b - a, ac = c - a, ap = p - a;
+        float d1 = JVector.Dot(ab, ap), d2 = JVector.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f) return a;
+        JVector bp = p - b;
+        float d3 = JVector.Dot(ab, bp), d4 = JVector.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3) return b;
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + d1 / (d1 - d3) * ab;
+        JVector cp = p - c;
+        float d5 = JVector.Dot(ab, cp), d6 = JVector.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6) return c;
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + d2 / (d2 - d6) * ac;
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (d4 - d3) / (d4 - d3 + (d5 - d6)) * (c - b);
+        float inverse = 1f / (va + vb + vc);
+        return a + ab * (vb * inverse) + ac * (vc * inverse);
+    }
 }

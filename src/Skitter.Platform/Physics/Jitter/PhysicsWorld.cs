@@ -289,6 +289,7 @@ internal sealed class PhysicsWorld : IDisposable
             {
                 var shape = shapes[i];
                 if (Owners.TryGet(shape.ShapeId, out var own) && own.isTrigger) continue;
+                bool round = ShapeBall.TryGet(shape, out var centre, out float radius);
                 candidates.Clear();
                 var sink = new ProxySink(candidates);
                 var box = shape.WorldBoundingBox;
@@ -298,7 +299,8 @@ internal sealed class PhysicsWorld : IDisposable
                     if (candidate is not RigidBodyShape fixedShape || fixedShape.RigidBody == body.Jitter) continue;
                     if (fixedShape.RigidBody.MotionType == MotionType.Dynamic) continue;
                     if (!Owners.TryGet(fixedShape.ShapeId, out var other) || other.isTrigger) continue;
-                    if (fixedShape is MeshTriangleShape triangle && triangle.NoDeeperThan(shape, RestingOverlap)) continue;
+                    if (fixedShape is MeshTriangleShape triangle
+                        && (round && triangle.Apart(centre, radius) || triangle.NoDeeperThan(shape, RestingOverlap))) continue;
                     if (Penetration(fixedShape, shape, out var normal, out float depth) && depth > deepest)
                     {
                         deepest = depth;
