@@ -105,11 +105,20 @@ internal sealed class PhysicsBody
     {
         Vector3 position = Transform.position;
         Quaternion rotation = Transform.rotation;
-        if (position.Equals(syncedPosition) && rotation.Equals(syncedRotation)) return;
+        bool moved = !position.Equals(syncedPosition), turned = !rotation.Equals(syncedRotation);
+        if (!moved && !turned) return;
         syncedPosition = position;
         syncedRotation = rotation;
-        Jitter.Position = position.ToJitter();
-        Jitter.Orientation = rotation.ToJitter();
+        // Each pose property re-files the body's shapes in the broadphase; a move and a turn together need it once.
+        if (moved)
+        {
+            if (turned) Jitter.Data.Orientation = rotation.ToJitter();
+            Jitter.Position = position.ToJitter();
+        }
+        else
+        {
+            Jitter.Orientation = rotation.ToJitter();
+        }
         Teleported = true;
     }
 
