@@ -1,4 +1,3 @@
-using System;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -13,13 +12,8 @@ internal static class ShapeBall
         centre = body.Position;
         if (shape is TransformedShape placed)
         {
+            // Colliders place their shapes by an offset and a rotation alone, which leave a ball the same size.
             if (!TryGetLocal(placed.OriginalShape, out radius)) return false;
-            // The placement is a rotation; its longest column covers any scale it might carry.
-            JMatrix m = placed.Transformation;
-            float stretch = MathF.Sqrt(MathF.Max(
-                MathF.Max(m.M11 * m.M11 + m.M21 * m.M21 + m.M31 * m.M31, m.M12 * m.M12 + m.M22 * m.M22 + m.M32 * m.M32),
-                m.M13 * m.M13 + m.M23 * m.M23 + m.M33 * m.M33));
-            radius *= stretch;
             centre += JVector.Transform(placed.Translation, body.Orientation);
             return true;
         }
