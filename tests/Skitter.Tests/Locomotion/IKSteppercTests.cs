@@ -160,31 +160,6 @@ public class IKSteppercTests
         Assert.Equal(new[] { "Leg R1 starts stepping now.", "Leg R1 completed stepping." }, runtime.Log.Lines.Skip(logged).Select(l => l.Text));
     }
 
-    [Theory]
-    // A leg whose joints cannot turn never gets its foot to the new foothold: it searches again twice before it gives in.
-    [InlineData(false, 1)]
-    [InlineData(true, 3)]
-    public void A_foot_that_cannot_follow_its_step_to_the_foothold_searches_again_before_it_plants(bool stiff, int steps)
-    {
-        using var runtime = Runtime.CreateHeadless();
-        var (spider, leg) = Standing(runtime);
-        var chain = Chain(leg);
-        // The foot swung forward, off the foothold a step finds beside the body.
-        chain.setTarget(new TargetInfo(leg.getDefault() + spider.transform.forward * 0.4f, Vector3.up, true));
-        for (int i = 0; i < 10; i++) runtime.Step(Dt);
-        foreach (var joint in chain.joints) joint.deactivateJoint = stiff;
-        leg.timeSinceLastStep = 1f;
-        const float stepTime = 0.2f;
-
-        leg.step(stepTime);
-        float start = Time.time;
-        while (leg.isStepping && Time.time - start < 1f) runtime.Step(Dt);
-
-        Assert.False(leg.isStepping);
-        Assert.InRange(Time.time - start, steps * stepTime - Dt, steps * stepTime + 2f * Dt);
-        Assert.True(chain.getTarget().grounded);
-    }
-
     [Fact]
     public void A_step_cut_short_by_one_that_finds_nothing_leaves_the_leg_free_to_step_again()
     {

@@ -29,10 +29,6 @@ public class IKStepperc : GameBehaviour
     const float ClearingRaise = 0.1f;
     const float MaxStepLift = 0.8f;
     const float DebugTargetHold = 0.2f;
-    // A foot still this far (a share of the leg's length) from its arc when the step's time is up cannot reach the
-    // foothold: rather than plant it there, the leg searches again, at most this many times a step.
-    const float LostHoldShare = 0.05f;
-    const int MaxReplans = 2;
 
     const string PredictionFrontal = "Prediction Frontal";
     const string PredictionOut = "Prediction Out";
@@ -115,7 +111,6 @@ public class IKStepperc : GameBehaviour
     float stepLift;
     float stepElapsed;
     int stepStartFrame;
-    int replans;
 
     protected override void Awake()
     {
@@ -172,11 +167,7 @@ public class IKStepperc : GameBehaviour
     }
 
     /// <summary>Starts a step of stepTime seconds, cutting short any step still in progress where it is.</summary>
-    public void step(float stepTime)
-    {
-        replans = 0;
-        Step(stepTime);
-    }
+    public void step(float stepTime) => Step(stepTime);
 
     /// <summary>
     /// The step's start: where to, then the first frame of the foot's way there; the stepper's one routine carries
@@ -347,7 +338,7 @@ public class IKStepperc : GameBehaviour
     /// <summary>
     /// The foot's way to its next foothold, one frame of it: a straight line lifted by the step curve (between the
     /// two footholds' normals and the body's up, high enough to clear what lies between), then the foothold itself
-    /// once the step's time is up, unless the foot could not follow the arc there: then a new search and step.
+    /// once the step's time is up.
     /// </summary>
     void carryFoot()
     {
@@ -361,12 +352,6 @@ public class IKStepperc : GameBehaviour
             return;
         }
 
-        if (replans < MaxReplans && ikChain.error > LostHoldShare * chainLength)
-        {
-            replans++;
-            Step(stepDuration);
-            return;
-        }
         isStepping = false;
         timeSinceLastStep = 0f;
         ikChain.setTarget(stepTo);
