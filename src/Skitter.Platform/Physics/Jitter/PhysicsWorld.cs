@@ -298,9 +298,11 @@ internal sealed class PhysicsWorld : IDisposable
                 {
                     if (candidate is not RigidBodyShape fixedShape || fixedShape.RigidBody == body.Jitter) continue;
                     if (fixedShape.RigidBody.MotionType == MotionType.Dynamic) continue;
+                    var triangle = fixedShape as MeshTriangleShape;
+                    // Most triangles under a walking body lie apart from its ball: the cheapest test goes first.
+                    if (round && triangle != null && triangle.Apart(centre, radius)) continue;
                     if (!Owners.TryGet(fixedShape.ShapeId, out var other) || other.isTrigger) continue;
-                    if (fixedShape is MeshTriangleShape triangle
-                        && (round && triangle.Apart(centre, radius) || triangle.NoDeeperThan(shape, RestingOverlap))) continue;
+                    if (triangle != null && triangle.NoDeeperThan(shape, RestingOverlap)) continue;
                     if (Penetration(fixedShape, shape, out var normal, out float depth) && depth > deepest)
                     {
                         deepest = depth;
