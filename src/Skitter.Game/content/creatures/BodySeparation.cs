@@ -134,7 +134,8 @@ public class BodySeparation : GameBehaviour
     /// <summary>Pushes a along the normal and b against it by a distance between them, by weight; true if either moved.</summary>
     static bool Separate(Entry a, Entry b, Vector3 normal, float distance)
     {
-        float share = b.Weight / (a.Weight + b.Weight);
+        // A flyer keeps flying at what it chases: it gives way wholly, or it would herd a walker before it.
+        float share = a.Body.Flies == b.Body.Flies ? b.Weight / (a.Weight + b.Weight) : a.Body.Flies ? 1f : 0f;
         float byA = a.Body.Push(normal, distance * share);
         float byB = b.Body.Push(-normal, distance - byA);
         if (byA + byB < distance) byA += a.Body.Push(normal, distance - byA - byB);

@@ -53,6 +53,9 @@ public class CreatureBody : GameBehaviour
         }
     }
 
+    /// <summary>A body with neither surface nor mesh to walk: it flies round what it meets.</summary>
+    public bool Flies => walker == null && agent == null;
+
     /// <summary>The volume of the parts: a larger creature gives way less.</summary>
     public float Weight
     {

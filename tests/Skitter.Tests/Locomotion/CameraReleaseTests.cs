@@ -1,0 +1,32 @@
+using Skitter.Game.Content;
+using Skitter.Game.Content.Scenarios;
+using Skitter.Game.Locomotion;
+using Skitter.Platform;
+using Xunit;
+
+namespace Skitter.Tests.Locomotion;
+
+/// <summary>The riding camera after the player lets go of the arena's wall and lands on the open floor.</summary>
+public class CameraReleaseTests
+{
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(3.5f)]
+    public void After_a_drop_from_the_wall_the_riding_camera_is_back_at_its_orbit_radius_within_a_second_of_landing(float climbTo)
+    {
+        using var run = new ArenaRun(ArenaScene.PlayerStart, Quaternion.identity);
+        var camera = GameObject.Find("Player Camera")!.GetComponent<SmoothCamerai>()!;
+        float Distance() => Vector3.Distance(camera.transform.position, run.Root.position);
+        run.Settle();
+        float radius = Distance();
+        run.Stick(1f, 0f);
+        Assert.True(run.RunUntil(30f, () => run.Root.position.y > climbTo), "the creature never climbed the wall");
+        run.Stick(0f, 0f);
+
+        // Space held through the fall and after, so the creature stays on the floor below the wall.
+        run.Hold(KeyCode.Space, true);
+        Assert.True(run.RunUntil(5f, () => run.UpAngleTo(Vector3.up) < 5f && run.Player.getColliderBottomPoint().y < 0.05f), "the creature never landed");
+        run.Run(1f);
+        Assert.True(Mathf.Abs(Distance() - radius) < 0.05f * radius, $"the camera is {Distance():F2} m from the creature, its orbit radius {radius:F2} m");
+    }
+}
