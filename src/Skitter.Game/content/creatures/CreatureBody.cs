@@ -24,6 +24,9 @@ public class CreatureBody : GameBehaviour
     /// <summary>The colliders of the body, the first of them the one it stands on.</summary>
     public Collider[] parts = [];
 
+    /// <summary>How much the body weighs for its size: a heavier one gives way less.</summary>
+    public float weightPerVolume = 1f;
+
     Spiader? walker;
     NavMeshAgent? agent;
     readonly List<Span> spans = new();
@@ -56,7 +59,7 @@ public class CreatureBody : GameBehaviour
     /// <summary>A body with neither surface nor mesh to walk: it flies round what it meets.</summary>
     public bool Flies => walker == null && agent == null;
 
-    /// <summary>The volume of the parts: a larger creature gives way less.</summary>
+    /// <summary>The volume of the parts times the weight per volume.</summary>
     public float Weight
     {
         get
@@ -64,7 +67,7 @@ public class CreatureBody : GameBehaviour
             float volume = 0f;
             foreach (var span in Spans)
                 volume += Mathf.PI * span.Radius * span.Radius * (4f / 3f * span.Radius + Vector3.Distance(span.A, span.B));
-            return Mathf.Max(volume, 1e-6f);
+            return Mathf.Max(volume * weightPerVolume, 1e-6f);
         }
     }
 
