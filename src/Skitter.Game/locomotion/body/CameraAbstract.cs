@@ -21,6 +21,8 @@ public abstract class CameraAbstract : GameBehaviour
 
     // The closest the clip zoom brings the camera, as a share of the orbit radius, whatever the scene sets.
     const float LeastClipZoomDistanceFactor = 0.001f;
+    // A blocked view is looked for further up this many degrees at a time.
+    const float RiseStep = 5f;
     static readonly Color ObjectLineColor = new(0.5f, 0.5f, 0.5f, 1f);
     static readonly Color TargetPointColor = new(1f, 0f, 1f, 1f);
 
@@ -47,6 +49,8 @@ public abstract class CameraAbstract : GameBehaviour
     [ConditionalHide("enableClipZoom", true)] public LayerMask clipZoomLayer;
     [ConditionalHide("enableClipZoom", true)] public float clipZoomPaddingFactor;
     [ConditionalHide("enableClipZoom", true)] public float clipZoomMinDistanceFactor;
+    /// <summary>A blocked view is looked for higher up before the camera is pulled in.</summary>
+    [ConditionalHide("enableClipZoom", true)] public bool riseOverObstructions;
     [NonSerialized] RayCast clipZoomRayPlayerToCam = null!;
     float maxCameraDistance;
     RaycastHit hitInfo;
@@ -186,6 +190,11 @@ public abstract class CameraAbstract : GameBehaviour
     {
         clipZoomRayPlayerToCam.setEnd(camTarget.position);
         clipZoomRayPlayerToCam.setDistance(maxCameraDistance);
+        if (riseOverObstructions && clipZoomRayPlayerToCam.castRay(out hitInfo, clipZoomLayer, QueryTriggerInteraction.Ignore) && riseOverObstruction())
+        {
+            clipZoomRayPlayerToCam.setEnd(camTarget.position);
+            clipZoomRayPlayerToCam.setDistance(maxCameraDistance);
+        }
         Vector3 direction = clipZoomRayPlayerToCam.getDirection().normalized;
 
         if (!clipZoomRayPlayerToCam.castRay(out hitInfo, clipZoomLayer, QueryTriggerInteraction.Ignore))
@@ -203,6 +212,33 @@ public abstract class CameraAbstract : GameBehaviour
             point = pivot + direction * minDistance;
         transform.position = point;
         camTarget.position = point;
+    }
+
+    /// <summary>
+    /// Orbits the target up toward the horizontal rotation axis, no further than the upper margin, to the first
+    /// place the view of the object is clear: a creature at the foot of a wall, or low on one, otherwise has the
+    /// floor behind it and the camera pressed against it. Turning about the target's own right
+    /// axis leaves the way the target faces over the ground, and so the steering, as it was. True if it moved.
+    /// </summary>
+    bool riseOverObstruction()
+    {
+        Vector3 pivot = observedObject.position;
+        Vector3 offset = camTarget.position - pivot;
+        Vector3 horizontalAxis = getHorizontalRotationAxis();
+        float signedAngle = Vector3.Angle(horizontalAxis, offset);
+        if (Vector3.Dot(camTarget.right, Vector3.Cross(horizontalAxis, offset)) < 0f) signedAngle = -signedAngle;
+        float room = -camUpperAngleMargin - signedAngle;
+
+        Vector3 axis = getVerticalRotationAxis();
+        for (float turn = RiseStep; turn < room + RiseStep; turn += RiseStep)
+        {
+            float tried = Mathf.Min(turn, room);
+            Vector3 toward = (Quaternion.AngleAxis(tried, axis) * offset).normalized;
+            if (Physics.Raycast(pivot, toward, maxCameraDistance, clipZoomLayer, QueryTriggerInteraction.Ignore)) continue;
+            RotateCameraVertical(tried, true);
+            return true;
+        }
+        return false;
     }
 
     void hideObstructions()
