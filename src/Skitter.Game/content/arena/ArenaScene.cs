@@ -47,8 +47,7 @@ public static class ArenaScene
     static readonly Vector3 RidingCameraOffset = new(0f, 2.6f, -4.2f);
     static readonly Vector3 SpectatingCameraOffset = new(0f, 2.4f, -6f);
     const float CameraAimHeight = 1.2f;
-    // Nearly over the creature: at the foot of a wall only a camera almost straight out from the wall sees past the floor.
-    const float CameraUpperMargin = 3f;
+    const float CameraUpperMargin = 25f;
     const float CameraLowerMargin = 85f;
 
     const float WallHalfWidth = 6f;
