@@ -31,6 +31,8 @@ public sealed class CrowdSuite : IBenchmarkSuite
     public IEnumerable<Figure> Run(bool quick)
     {
         int frames = quick ? 120 : 600;
+        // Once over, so neither figure pays for compiling the code.
+        Measure(frames / 4, separated: true);
         yield return new Figure("crowd.frame_100", Measure(frames, separated: true), "us/frame");
         yield return new Figure("crowd.frame_100_passing_through", Measure(frames, separated: false), "us/frame");
     }

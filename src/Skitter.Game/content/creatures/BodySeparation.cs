@@ -87,8 +87,8 @@ public class BodySeparation : GameBehaviour
             var entry = entries[i];
             entry.Body = bodies[i];
             entry.Spans.Clear();
-            entry.Spans.AddRange(bodies[i].Spans);
-            entry.Weight = bodies[i].Weight;
+            bodies[i].AddSpans(entry.Spans);
+            entry.Weight = bodies[i].Weigh(entry.Spans);
             Bound(entry);
         }
         entries.Sort((p, q) => (p.Centre.x - p.Reach).CompareTo(q.Centre.x - q.Reach));

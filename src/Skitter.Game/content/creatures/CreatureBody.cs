@@ -24,12 +24,17 @@ public class CreatureBody : GameBehaviour
     /// <summary>The colliders of the body, the first of them the one it stands on.</summary>
     public Collider[] parts = [];
 
+    /// <summary>
+    /// Parts of the trunk no collider holds (an abdomen hanging behind the thorax), each a sphere of unit diameter
+    /// stretched by its scale, met only by the other bodies; hidden ones are left out.
+    /// </summary>
+    public Transform[] shapes = [];
+
     /// <summary>How much the body weighs for its size: a heavier one gives way less.</summary>
     public float weightPerVolume = 1f;
 
     Spiader? walker;
     NavMeshAgent? agent;
-    readonly List<Span> spans = new();
 
     /// <summary>A part in world space: a ball of the radius swept from A to B.</summary>
     public readonly record struct Span(Vector3 A, Vector3 B, float Radius);
@@ -44,31 +49,25 @@ public class CreatureBody : GameBehaviour
 
     protected override void OnDisable() => BodySeparation.Existing?.Remove(this);
 
-    /// <summary>The parts where they are now.</summary>
-    public IReadOnlyList<Span> Spans
-    {
-        get
-        {
-            spans.Clear();
-            foreach (var part in parts)
-                if (part != null && part.enabled) spans.Add(SpanOf(part));
-            return spans;
-        }
-    }
-
     /// <summary>A body with neither surface nor mesh to walk: it flies round what it meets.</summary>
     public bool Flies => walker == null && agent == null;
 
-    /// <summary>The volume of the parts times the weight per volume.</summary>
-    public float Weight
+    /// <summary>Adds the parts, and the shown shapes, where they are now.</summary>
+    public void AddSpans(List<Span> into)
     {
-        get
-        {
-            float volume = 0f;
-            foreach (var span in Spans)
-                volume += Mathf.PI * span.Radius * span.Radius * (4f / 3f * span.Radius + Vector3.Distance(span.A, span.B));
-            return Mathf.Max(volume * weightPerVolume, 1e-6f);
-        }
+        foreach (var part in parts)
+            if (part != null && part.enabled) into.Add(SpanOf(part));
+        foreach (var shape in shapes)
+            if (shape != null && shape.gameObject.activeInHierarchy) into.Add(StretchedSphere(shape));
+    }
+
+    /// <summary>The volume of the body's spans times its weight per volume.</summary>
+    public float Weigh(List<Span> spans)
+    {
+        float volume = 0f;
+        foreach (var span in spans)
+            volume += Mathf.PI * span.Radius * span.Radius * (4f / 3f * span.Radius + Vector3.Distance(span.A, span.B));
+        return Mathf.Max(volume * weightPerVolume, 1e-6f);
     }
 
     static Span SpanOf(Collider part)
@@ -92,6 +91,18 @@ public class CreatureBody : GameBehaviour
             default:
                 return new Span(t.position, t.position, 0f);
         }
+    }
+
+    /// <summary>A stretched unit-diameter sphere as the capsule along its longest axis, as wide as its middle one.</summary>
+    static Span StretchedSphere(Transform t)
+    {
+        Vector3 s = t.lossyScale;
+        Vector3 axis = s.x >= s.y && s.x >= s.z ? Vector3.right : s.y >= s.z ? Vector3.up : Vector3.forward;
+        float length = Vector3.Dot(s, axis);
+        Vector3 across = s - axis * length;
+        float radius = 0.5f * Mathf.Max(across.x, Mathf.Max(across.y, across.z));
+        Vector3 half = t.rotation * axis * Mathf.Max(0f, 0.5f * length - radius);
+        return new Span(t.position - half, t.position + half, radius);
     }
 
     /// <summary>A box as the capsule along its longest side that holds its cross-section.</summary>

@@ -50,7 +50,9 @@ public static class CritterRig
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
-        root.AddComponent<CreatureBody>().parts = [AddCollider(root, kind.Look, frame.BodyHeight)];
+        var solid = root.AddComponent<CreatureBody>();
+        solid.parts = [AddCollider(root, kind.Look, frame.BodyHeight)];
+        solid.shapes = [frame.Gait.trunk.Find("Abdomen")!];
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.angularSpeed = 360f;
