@@ -24,12 +24,6 @@ public class CreatureBody : GameBehaviour
     /// <summary>The colliders of the body, the first of them the one it stands on.</summary>
     public Collider[] parts = [];
 
-    /// <summary>
-    /// Parts of the trunk no collider holds (an abdomen hanging behind the thorax), each a sphere of unit diameter
-    /// stretched by its scale, met only by the other bodies; hidden ones are left out.
-    /// </summary>
-    public Transform[] shapes = [];
-
     /// <summary>How much the body weighs for its size: a heavier one gives way less.</summary>
     public float weightPerVolume = 1f;
 
@@ -52,13 +46,11 @@ public class CreatureBody : GameBehaviour
     /// <summary>A body with neither surface nor mesh to walk: it flies round what it meets.</summary>
     public bool Flies => walker == null && agent == null;
 
-    /// <summary>Adds the parts, and the shown shapes, where they are now.</summary>
+    /// <summary>Adds the parts where they are now.</summary>
     public void AddSpans(List<Span> into)
     {
         foreach (var part in parts)
             if (part != null && part.enabled) into.Add(SpanOf(part));
-        foreach (var shape in shapes)
-            if (shape != null && shape.gameObject.activeInHierarchy) into.Add(StretchedSphere(shape));
     }
 
     /// <summary>The volume of the body's spans times its weight per volume.</summary>
@@ -91,18 +83,6 @@ public class CreatureBody : GameBehaviour
             default:
                 return new Span(t.position, t.position, 0f);
         }
-    }
-
-    /// <summary>A stretched unit-diameter sphere as the capsule along its longest axis, as wide as its middle one.</summary>
-    static Span StretchedSphere(Transform t)
-    {
-        Vector3 s = t.lossyScale;
-        Vector3 axis = s.x >= s.y && s.x >= s.z ? Vector3.right : s.y >= s.z ? Vector3.up : Vector3.forward;
-        float length = Vector3.Dot(s, axis);
-        Vector3 across = s - axis * length;
-        float radius = 0.5f * Mathf.Max(across.x, Mathf.Max(across.y, across.z));
-        Vector3 half = t.rotation * axis * Mathf.Max(0f, 0.5f * length - radius);
-        return new Span(t.position - half, t.position + half, radius);
     }
 
     /// <summary>A box as the capsule along its longest side that holds its cross-section.</summary>

@@ -125,13 +125,12 @@ public static class CreatureRig
         headGuard.transform.localPosition = new Vector3(0f, 0f, CreatureLook.HeadReach(variant) - 0.5f * variant.HeadSize);
         var head = headGuard.AddComponent<SphereCollider>();
         head.radius = 0.5f * variant.HeadSize;
-        var solid = root.AddComponent<CreatureBody>();
-        solid.parts = [capsule, head];
+        root.AddComponent<CreatureBody>().parts = [capsule, head];
 
         var body = new GameObject("Body") { layer = Layer };
         body.transform.SetParent(root.transform, false);
         CreatureLook.BuildTrunk(variant, body.transform, Layer);
-        solid.shapes = [HingeAbdomen(variant, body.transform)];
+        HingeAbdomen(variant, body.transform);
 
         var legs = new IKChainn[2 * LegsPerSide];
         var steppers = new IKStepperc[2 * LegsPerSide];
@@ -161,7 +160,7 @@ public static class CreatureRig
     }
 
     /// <summary>The abdomen hung from a hinge at the back of the thorax, lifting it clear of the surfaces around.</summary>
-    static Transform HingeAbdomen(CreatureVariant variant, Transform body)
+    static void HingeAbdomen(CreatureVariant variant, Transform body)
     {
         var abdomen = body.Find("Abdomen")!;
         var hinge = new GameObject("Abdomen Hinge") { layer = Layer };
@@ -173,7 +172,6 @@ public static class CreatureRig
         lift.abdomen = abdomen;
         lift.surfaces = WalkableLayers;
         lift.clearance = AbdomenClearance;
-        return abdomen;
     }
 
     /// <summary>The leg at side (−1 left, +1 right) and pair (0 front … 3 back) of a body built by <see cref="Build"/>.</summary>

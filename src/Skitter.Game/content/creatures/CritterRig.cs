@@ -50,9 +50,7 @@ public static class CritterRig
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
-        var solid = root.AddComponent<CreatureBody>();
-        solid.parts = [AddCollider(root, kind.Look, frame.BodyHeight)];
-        solid.shapes = [frame.Gait.trunk.Find("Abdomen")!];
+        root.AddComponent<CreatureBody>().parts = [AddCollider(root, kind.Look, frame.BodyHeight)];
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.angularSpeed = 360f;
