@@ -4,15 +4,15 @@ using System.Collections.Generic;
 namespace Skitter.Platform;
 
 /// <summary>
-/// Paths over a mesh's rectangles: A* from rectangle to rectangle, each entered where the straight way on to the
-/// goal would cross its portal, then the chain of portals pulled taut into corners. Works in grid units (a cell is
+/// Paths over a mesh's rectangles: A* from portal to portal, each crossed where the straight way on to the goal
+/// would cross it, then the chain of portals pulled taut into corners. Works in grid units (a cell is
 /// one unit across, from the grid's corner); scratch is reused between queries.
 /// </summary>
 internal sealed class CorridorPathFinder
 {
     readonly NavMeshData mesh;
     readonly RectangleGraph graph;
-    // One record per rectangle; Seen and Closed hold the number of the query.
+    // One record per portal; Seen and Closed hold the number of the query.
     readonly Node[] nodes;
     readonly PriorityQueue<int, float> open = new();
     readonly List<int> corridor = new();
@@ -24,19 +24,20 @@ internal sealed class CorridorPathFinder
     {
         this.mesh = mesh;
         this.graph = graph;
-        nodes = new Node[graph.Count];
+        nodes = new Node[graph.PortalCount];
     }
 
     struct Node
     {
-        public float Cost;
-        public float X;
-        public float Z;
+        public Funnel Funnel;
+        public float Estimate;
         public int Parent;
-        public int Via;
         public int Seen;
         public int Closed;
     }
+
+    /// <summary>The corner (X, Z) a way has come to, its length there, and the ends bounding the directions still open.</summary>
+    readonly record struct Funnel(float X, float Z, float Cost, float LeftX, float LeftZ, float RightX, float RightZ);
 
     /// <summary>
     /// One end of a portal as the funnel sees it: the point it narrows on, and the corner a path bending there
@@ -74,6 +75,12 @@ internal sealed class CorridorPathFinder
 
     float GridZ(float z) => (z - mesh.origin.z) / mesh.cellSize;
 
+    /// <summary>
+    /// A* over the portals. Each portal reached carries the funnel that reached it (the last corner, the way there,
+    /// the window of directions still open through the portals since), so it costs the taut way to the corner, on
+    /// to the portal through the window and straight to the goal, which no path through those portals beats.
+    /// A portal keeps the cheapest funnel that reached it.
+    /// </summary>
     bool Search(int from, float sx, float sz, int to, float ex, float ez)
     {
         if (++query == int.MaxValue)
@@ -82,34 +89,102 @@ internal sealed class CorridorPathFinder
             query = 1;
         }
         open.Clear();
-        ref var first = ref nodes[from];
-        first = new Node { Cost = 0f, X = sx, Z = sz, Parent = -1, Via = -1, Seen = query };
-        open.Enqueue(from, Distance(sx, sz, ex, ez));
-        while (open.TryDequeue(out int rectangle, out _))
+        corridor.Clear();
+        if (from == to) return true;
+        var start = new Funnel(sx, sz, 0f, sx, sz, sx, sz);
+        Expand(from, -1, -1, start, ex, ez);
+        while (open.TryDequeue(out int index, out _))
         {
-            ref var node = ref nodes[rectangle];
+            ref var node = ref nodes[index];
             if (node.Closed == query) continue;
             node.Closed = query;
-            if (rectangle == to)
+            ref readonly var portal = ref graph.PortalAt(index);
+            if (portal.To == to)
             {
-                corridor.Clear();
-                for (int r = to; r != from; r = nodes[r].Parent) corridor.Add(nodes[r].Via);
+                for (int p = index; p != -1; p = nodes[p].Parent) corridor.Add(p);
                 corridor.Reverse();
                 return true;
             }
-            for (int i = graph.FirstPortal(rectangle); i < graph.EndPortal(rectangle); i++)
-            {
-                ref readonly var portal = ref graph.PortalAt(i);
-                ref var next = ref nodes[portal.To];
-                if (next.Closed == query) continue;
-                var (x, z) = Crossing(portal, node.X, node.Z, ex, ez);
-                float cost = node.Cost + Distance(node.X, node.Z, x, z);
-                if (next.Seen == query && next.Cost <= cost) continue;
-                next = new Node { Cost = cost, X = x, Z = z, Parent = rectangle, Via = i, Seen = query };
-                open.Enqueue(portal.To, cost + Distance(x, z, ex, ez));
-            }
+            Expand(portal.To, portal.From, index, node.Funnel, ex, ez);
         }
         return false;
+    }
+
+    void Expand(int rectangle, int cameFrom, int via, in Funnel funnel, float ex, float ez)
+    {
+        for (int i = graph.FirstPortal(rectangle); i < graph.EndPortal(rectangle); i++)
+        {
+            ref readonly var portal = ref graph.PortalAt(i);
+            ref var next = ref nodes[i];
+            if (portal.To == cameFrom || next.Closed == query) continue;
+            var through = Narrow(funnel, portal);
+            var (x, z) = Crossing(portal, through.X, through.Z, ex, ez);
+            float estimate = through.Cost + Distance(through.X, through.Z, x, z) + Distance(x, z, ex, ez);
+            if (next.Seen == query && next.Estimate <= estimate) continue;
+            next = new Node { Funnel = through, Estimate = estimate, Parent = via, Seen = query };
+            open.Enqueue(i, estimate);
+        }
+    }
+
+    /// <summary>The funnel narrowed by the next portal; where the portal lies beyond one side, that side's end becomes the corner.</summary>
+    Funnel Narrow(in Funnel funnel, in RectangleGraph.Portal portal)
+    {
+        var gate = GateOf(portal);
+        var (ax, az, cost, lx, lz, rx, rz) = funnel;
+        float brx = gate.Right.X, brz = gate.Right.Z, blx = gate.Left.X, blz = gate.Left.Z;
+        bool leftOpen = ax == lx && az == lz, rightOpen = ax == rx && az == rz;
+        if (Cross(ax, az, rx, rz, brx, brz) >= 0f)
+        {
+            if (leftOpen || Cross(ax, az, brx, brz, lx, lz) > 0f)
+                (rx, rz) = (brx, brz);
+            else
+                return new Funnel(lx, lz, cost + Distance(ax, az, lx, lz), blx, blz, brx, brz);
+        }
+        if (Cross(ax, az, blx, blz, lx, lz) >= 0f)
+        {
+            if (leftOpen || Cross(ax, az, blx, blz, rx, rz) < 0f)
+                (lx, lz) = (blx, blz);
+            else
+                return new Funnel(rx, rz, cost + Distance(ax, az, rx, rz), blx, blz, brx, brz);
+        }
+        return new Funnel(ax, az, cost, lx, lz, rx, rz);
+    }
+
+    /// <summary>
+    /// The shortest way from the funnel's corner through the part of the portal its window sees, then straight
+    /// to the goal (mirrored when on the corner's side of the portal).
+    /// </summary>
+    static float ThroughWindow(in Funnel funnel, in RectangleGraph.Portal portal, float gx, float gz)
+    {
+        bool alongZ = portal.AlongZ;
+        float aAcross = alongZ ? funnel.X : funnel.Z, aAlong = alongZ ? funnel.Z : funnel.X;
+        float gAcross = alongZ ? gx : gz, gAlong = alongZ ? gz : gx;
+        float a = aAcross - portal.Line, b = gAcross - portal.Line;
+        float low = portal.Min, high = portal.Max;
+        float one = OnLine(funnel.X, funnel.Z, funnel.LeftX, funnel.LeftZ, alongZ, portal.Line);
+        float other = OnLine(funnel.X, funnel.Z, funnel.RightX, funnel.RightZ, alongZ, portal.Line);
+        // A window side that never meets the portal's line leaves the portal whole.
+        if (MathF.Abs(a) > 1e-4f && !float.IsNaN(one) && !float.IsNaN(other))
+        {
+            low = Math.Max(low, Math.Min(one, other));
+            high = Math.Min(high, Math.Max(one, other));
+            if (low > high) low = high = Math.Clamp((one + other) * 0.5f, portal.Min, portal.Max);
+        }
+        if (a * b > 0f) b = -b;
+        float along = a != b ? aAlong + (gAlong - aAlong) * a / (a - b) : aAlong;
+        along = Math.Clamp(along, low, high);
+        float x = alongZ ? portal.Line : along, z = alongZ ? along : portal.Line;
+        return Distance(funnel.X, funnel.Z, x, z) + Distance(x, z, gx, gz);
+    }
+
+    /// <summary>Where the ray from a point through another meets a portal's line, along it; NaN when it doesn't.</summary>
+    static float OnLine(float ax, float az, float px, float pz, bool alongZ, float line)
+    {
+        float aAcross = alongZ ? ax : az, pAcross = alongZ ? px : pz;
+        float aAlong = alongZ ? az : ax, pAlong = alongZ ? pz : px;
+        if (MathF.Abs(pAcross - aAcross) < 1e-6f) return float.NaN;
+        float t = (line - aAcross) / (pAcross - aAcross);
+        return t > 0f ? aAlong + (pAlong - aAlong) * t : float.NaN;
     }
 
     static float Distance(float ax, float az, float bx, float bz)
@@ -194,9 +269,10 @@ internal sealed class CorridorPathFinder
 
     static bool Same(in End a, in End b) => a.X == b.X && a.Z == b.Z;
 
+    static float Cross(in End origin, in End a, in End b) => Cross(origin.X, origin.Z, a.X, a.Z, b.X, b.Z);
+
     /// <summary>Positive when b lies counter-clockwise of a seen from the origin, with x to the right and z up.</summary>
-    static float Cross(in End origin, in End a, in End b) =>
-        (a.X - origin.X) * (b.Z - origin.Z) - (a.Z - origin.Z) * (b.X - origin.X);
+    static float Cross(float ox, float oz, float ax, float az, float bx, float bz) => (ax - ox) * (bz - oz) - (az - oz) * (bx - ox);
 
     /// <summary>
     /// The portals' ends keep a cell's clearance from obstacles, so round a stepped outline the funnel bends at

@@ -16,11 +16,11 @@ internal sealed class RectangleGraph
     const int MostCellsAcross = 32;
 
     /// <summary>
-    /// Where a rectangle meets the next one: on the side given (0 +x, 1 +z, 2 −x, 3 −z) along the grid line at
+    /// Where a rectangle meets the next one: on the From rectangle's side given (0 +x, 1 +z, 2 −x, 3 −z) along the grid line at
     /// Line, from Min to Max (grid units). An end beside an obstacle lies at the centre of its last cell, so a
     /// path pulled round it keeps the cells' clearance; MinCell and MaxCell are this rectangle's cells at the ends.
     /// </summary>
-    public readonly record struct Portal(int To, int Side, float Line, float Min, float Max, int MinCell, int MaxCell)
+    public readonly record struct Portal(int From, int To, int Side, float Line, float Min, float Max, int MinCell, int MaxCell)
     {
         /// <summary>Sides 0 and 2 sit on a line of constant x, so they run along z.</summary>
         public bool AlongZ => (Side & 1) == 0;
@@ -53,13 +53,15 @@ internal sealed class RectangleGraph
         var found = new List<Portal>();
         for (int r = 0; r < Count; r++)
         {
-            AddPortals(corners[r], widths[r], heights[r], found);
+            AddPortals(r, corners[r], widths[r], heights[r], found);
             portalStart[r + 1] = found.Count;
         }
         portals = found.ToArray();
     }
 
     public int Count { get; }
+
+    public int PortalCount => portals.Length;
 
     public int RectangleOf(int cell) => rectangleOf[cell];
 
@@ -107,14 +109,14 @@ internal sealed class RectangleGraph
         return true;
     }
 
-    void AddPortals(int corner, int width, int height, List<Portal> found)
+    void AddPortals(int rectangle, int corner, int width, int height, List<Portal> found)
     {
         int topLeft = Walk(corner, 1, height - 1);
         int bottomRight = Walk(corner, 0, width - 1);
-        AddSide(corner, 3, 0, width, found);
-        AddSide(topLeft, 1, 0, width, found);
-        AddSide(corner, 2, 1, height, found);
-        AddSide(bottomRight, 0, 1, height, found);
+        AddSide(rectangle, corner, 3, 0, width, found);
+        AddSide(rectangle, topLeft, 1, 0, width, found);
+        AddSide(rectangle, corner, 2, 1, height, found);
+        AddSide(rectangle, bottomRight, 0, 1, height, found);
     }
 
     int Walk(int cell, int direction, int steps)
@@ -124,7 +126,7 @@ internal sealed class RectangleGraph
     }
 
     /// <summary>The portals of one side, from its first cell along the direction given: a portal per run of cells leading to one rectangle.</summary>
-    void AddSide(int first, int side, int along, int length, List<Portal> found)
+    void AddSide(int rectangle, int first, int side, int along, int length, List<Portal> found)
     {
         int runStart = NoCell, runTo = None, previous = NoCell;
         int cell = first;
@@ -138,7 +140,7 @@ internal sealed class RectangleGraph
             }
             if (to != runTo)
             {
-                if (runTo != None) found.Add(MakePortal(runTo, side, along, runStart, previous));
+                if (runTo != None) found.Add(MakePortal(rectangle, runTo, side, along, runStart, previous));
                 runStart = cell;
                 runTo = to;
             }
@@ -147,7 +149,7 @@ internal sealed class RectangleGraph
         }
     }
 
-    Portal MakePortal(int to, int side, int along, int minCell, int maxCell)
+    Portal MakePortal(int from, int to, int side, int along, int minCell, int maxCell)
     {
         bool alongZ = along == 1;
         float line = alongZ ? mesh.CellX(minCell) + (side == 0 ? 1f : 0f) : mesh.CellZ(minCell) + (side == 1 ? 1f : 0f);
@@ -156,7 +158,7 @@ internal sealed class RectangleGraph
         // An end goes to its cell's centre unless all four cells round the grid point there walk on.
         if (!OpenCorner(minCell, side, along ^ 2)) min += 0.5f;
         if (!OpenCorner(maxCell, side, along)) max -= 0.5f;
-        return new Portal(to, side, line, min, max, minCell, maxCell);
+        return new Portal(from, to, side, line, min, max, minCell, maxCell);
     }
 
     bool OpenCorner(int cell, int side, int along)
