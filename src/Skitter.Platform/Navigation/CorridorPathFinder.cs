@@ -10,6 +10,8 @@ namespace Skitter.Platform;
 /// </summary>
 internal sealed class CorridorPathFinder
 {
+    const float TieBreak = 1e-2f;
+
     readonly NavMeshData mesh;
     readonly RectangleGraph graph;
     // One record per portal; Seen and Closed hold the number of the query.
@@ -34,10 +36,15 @@ internal sealed class CorridorPathFinder
         public int Parent;
         public int Seen;
         public int Closed;
+        public int Finished;
     }
 
     /// <summary>The corner (X, Z) a way has come to, its length there, and the ends bounding the directions still open.</summary>
-    readonly record struct Funnel(float X, float Z, float Cost, float LeftX, float LeftZ, float RightX, float RightZ);
+    /// <remarks>LeftFrom and RightFrom are the portals the bounding ends belong to (−1 for the start).</remarks>
+    readonly record struct Funnel(float X, float Z, float Cost, float LeftX, float LeftZ, int LeftFrom, float RightX, float RightZ, int RightFrom)
+    {
+        public static Funnel At(float x, float z, float cost, int from) => new(x, z, cost, x, z, from, x, z, from);
+    }
 
     /// <summary>
     /// One end of a portal as the funnel sees it: the point it narrows on, and the corner a path bending there
@@ -91,7 +98,7 @@ internal sealed class CorridorPathFinder
         open.Clear();
         corridor.Clear();
         if (from == to) return true;
-        var start = new Funnel(sx, sz, 0f, sx, sz, sx, sz);
+        var start = Funnel.At(sx, sz, 0f, -1);
         Expand(from, -1, -1, start, ex, ez);
         while (open.TryDequeue(out int index, out _))
         {
@@ -101,6 +108,20 @@ internal sealed class CorridorPathFinder
             ref readonly var portal = ref graph.PortalAt(index);
             if (portal.To == to)
             {
+                // Its estimate only bounds the last leg; taut to the goal it may lose to another way.
+                if (node.Finished != query)
+                {
+                    var goal = End.At(ex, ez, NavMeshData.NoCell);
+                    var last = Through(node.Funnel, index, index, new Gate(goal, goal));
+                    float exact = last.Cost + Distance(last.X, last.Z, ex, ez);
+                    node.Finished = query;
+                    if (open.TryPeek(out _, out float nextBest) && nextBest < exact)
+                    {
+                        node.Closed = 0;
+                        open.Enqueue(index, exact);
+                        continue;
+                    }
+                }
                 for (int p = index; p != -1; p = nodes[p].Parent) corridor.Add(p);
                 corridor.Reverse();
                 return true;
@@ -117,37 +138,49 @@ internal sealed class CorridorPathFinder
             ref readonly var portal = ref graph.PortalAt(i);
             ref var next = ref nodes[i];
             if (portal.To == cameFrom || next.Closed == query) continue;
-            var through = Narrow(funnel, portal);
+            var through = Through(funnel, via, i, GateOf(portal));
             var (x, z) = Crossing(portal, through.X, through.Z, ex, ez);
-            float estimate = through.Cost + Distance(through.X, through.Z, x, z) + Distance(x, z, ex, ez);
+            float toGo = Distance(x, z, ex, ez);
+            // Open ground ties many portals; the nearer the goal goes first, so the search runs ahead instead of round.
+            float estimate = through.Cost + Distance(through.X, through.Z, x, z) + toGo * (1f + TieBreak);
             if (next.Seen == query && next.Estimate <= estimate) continue;
             next = new Node { Funnel = through, Estimate = estimate, Parent = via, Seen = query };
             open.Enqueue(i, estimate);
         }
     }
 
-    /// <summary>The funnel narrowed by the next portal; where the portal lies beyond one side, that side's end becomes the corner.</summary>
-    Funnel Narrow(in Funnel funnel, in RectangleGraph.Portal portal)
+    /// <summary>
+    /// The funnel through one more portal (reached from the portal via). Where the portal lies beyond one side, that
+    /// side's end is the next corner, and the funnel starts again there through the portals since.
+    /// </summary>
+    Funnel Through(in Funnel funnel, int via, int index, in Gate gate)
     {
-        var gate = GateOf(portal);
-        var (ax, az, cost, lx, lz, rx, rz) = funnel;
+        var (ax, az, cost, lx, lz, leftFrom, rx, rz, rightFrom) = funnel;
         float brx = gate.Right.X, brz = gate.Right.Z, blx = gate.Left.X, blz = gate.Left.Z;
         bool leftOpen = ax == lx && az == lz, rightOpen = ax == rx && az == rz;
         if (Cross(ax, az, rx, rz, brx, brz) >= 0f)
         {
-            if (leftOpen || Cross(ax, az, brx, brz, lx, lz) > 0f)
-                (rx, rz) = (brx, brz);
-            else
-                return new Funnel(lx, lz, cost + Distance(ax, az, lx, lz), blx, blz, brx, brz);
+            if (!rightOpen && Cross(ax, az, brx, brz, lx, lz) <= 0f)
+                return Restart(Funnel.At(lx, lz, cost + Distance(ax, az, lx, lz), leftFrom), via, index, gate);
+            (rx, rz, rightFrom) = (brx, brz, index);
         }
         if (Cross(ax, az, blx, blz, lx, lz) >= 0f)
         {
-            if (leftOpen || Cross(ax, az, blx, blz, rx, rz) < 0f)
-                (lx, lz) = (blx, blz);
-            else
-                return new Funnel(rx, rz, cost + Distance(ax, az, rx, rz), blx, blz, brx, brz);
+            if (!leftOpen && Cross(ax, az, blx, blz, rx, rz) >= 0f)
+                return Restart(Funnel.At(rx, rz, cost + Distance(ax, az, rx, rz), rightFrom), via, index, gate);
+            (lx, lz, leftFrom) = (blx, blz, index);
         }
-        return new Funnel(ax, az, cost, lx, lz, rx, rz);
+        return new Funnel(ax, az, cost, lx, lz, leftFrom, rx, rz, rightFrom);
+    }
+
+    /// <summary>A funnel from a new corner, through the portals after the corner's own up to and including index.</summary>
+    Funnel Restart(in Funnel corner, int via, int index, in Gate gate)
+    {
+        // A corner at this very portal (a portal a point wide) goes on from here.
+        if (corner.LeftFrom == index) return corner;
+        // The portals since the corner's are all settled, so their parents are fixed.
+        var funnel = via == corner.LeftFrom ? corner : Restart(corner, nodes[via].Parent, via, GateOf(graph.PortalAt(via)));
+        return Through(funnel, via, index, gate);
     }
 
     /// <summary>

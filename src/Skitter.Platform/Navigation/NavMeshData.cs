@@ -67,8 +67,8 @@ public sealed class NavMeshData
         region = new int[count];
         LinkClimbableNeighbours();
         KeepClearOfEdges();
-        FloodRegions();
         rectangles = new RectangleGraph(this);
+        JoinRegions();
     }
 
     static int[] Counts(float[][] surfaceHeights, int columns)
@@ -451,38 +451,43 @@ public sealed class NavMeshData
         }
     }
 
-    void FloodRegions()
+    /// <summary>
+    /// Regions are the rectangles that portals join, numbered from 1 in the order of their first cell; a cell takes
+    /// its rectangle's region.
+    /// </summary>
+    void JoinRegions()
     {
-        // Each cell is pushed once at most, so a plain array holds the stack.
-        var stack = new int[height.Length];
-        var bounds = new List<int>();
+        var regionOf = new int[rectangles.Count];
+        var stack = new int[rectangles.Count];
+        var spans = new List<int>();
         int regions = 0;
-        for (int seed = 0; seed < height.Length; seed++)
+        // A rectangle's corner is its first cell, and rectangles are numbered in the order of their corners.
+        for (int seed = 0; seed < rectangles.Count; seed++)
         {
-            if (!walkable[seed] || region[seed] != 0) continue;
+            if (regionOf[seed] != 0) continue;
             regions++;
-            region[seed] = regions;
+            regionOf[seed] = regions;
             int top = 0;
             stack[top++] = seed;
-            int at = bounds.Count;
-            bounds.AddRange(new[] { cellX[seed], cellZ[seed], cellX[seed], cellZ[seed] });
+            var (x0, z0, x1, z1) = rectangles.Bounds(seed);
             while (top > 0)
             {
-                int cell = stack[--top];
-                bounds[at] = Math.Min(bounds[at], cellX[cell]);
-                bounds[at + 1] = Math.Min(bounds[at + 1], cellZ[cell]);
-                bounds[at + 2] = Math.Max(bounds[at + 2], cellX[cell]);
-                bounds[at + 3] = Math.Max(bounds[at + 3], cellZ[cell]);
-                for (int d = 0; d < 4; d++)
+                int r = stack[--top];
+                var (rx0, rz0, rx1, rz1) = rectangles.Bounds(r);
+                (x0, z0, x1, z1) = (Math.Min(x0, rx0), Math.Min(z0, rz0), Math.Max(x1, rx1), Math.Max(z1, rz1));
+                for (int i = rectangles.FirstPortal(r); i < rectangles.EndPortal(r); i++)
                 {
-                    int next = links[cell * 4 + d];
-                    if (next == NoCell || !walkable[next] || region[next] != 0) continue;
-                    region[next] = regions;
+                    int next = rectangles.PortalAt(i).To;
+                    if (regionOf[next] != 0) continue;
+                    regionOf[next] = regions;
                     stack[top++] = next;
                 }
             }
+            spans.AddRange(new[] { x0, z0, x1, z1 });
         }
+        for (int cell = 0; cell < height.Length; cell++)
+            if (walkable[cell]) region[cell] = regionOf[rectangles.RectangleOf(cell)];
         regionCount = regions;
-        regionBounds = bounds.ToArray();
+        regionBounds = spans.ToArray();
     }
 }

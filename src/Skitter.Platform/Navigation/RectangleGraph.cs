@@ -13,7 +13,7 @@ internal sealed class RectangleGraph
     const int NoCell = NavMeshData.NoCell;
     const int None = -1;
     // Long rectangles make a poor guess of where a path crosses them; this keeps them under 8 m on default cells.
-    const int MostCellsAcross = 32;
+    const int MostCellsAcross = 128;
 
     /// <summary>
     /// Where a rectangle meets the next one: on the From rectangle's side given (0 +x, 1 +z, 2 −x, 3 −z) along the grid line at
@@ -30,6 +30,8 @@ internal sealed class RectangleGraph
     readonly int[] rectangleOf;
     readonly int[] portalStart;
     readonly Portal[] portals;
+    // Per rectangle, the columns it spans: lowest x, lowest z, highest x, highest z.
+    readonly int[] bounds;
 
     public RectangleGraph(NavMeshData mesh)
     {
@@ -57,6 +59,12 @@ internal sealed class RectangleGraph
             portalStart[r + 1] = found.Count;
         }
         portals = found.ToArray();
+        bounds = new int[Count * 4];
+        for (int r = 0; r < Count; r++)
+        {
+            int x = mesh.CellX(corners[r]), z = mesh.CellZ(corners[r]);
+            (bounds[r * 4], bounds[r * 4 + 1], bounds[r * 4 + 2], bounds[r * 4 + 3]) = (x, z, x + widths[r] - 1, z + heights[r] - 1);
+        }
     }
 
     public int Count { get; }
@@ -64,6 +72,9 @@ internal sealed class RectangleGraph
     public int PortalCount => portals.Length;
 
     public int RectangleOf(int cell) => rectangleOf[cell];
+
+    public (int X0, int Z0, int X1, int Z1) Bounds(int rectangle) =>
+        (bounds[rectangle * 4], bounds[rectangle * 4 + 1], bounds[rectangle * 4 + 2], bounds[rectangle * 4 + 3]);
 
     public int FirstPortal(int rectangle) => portalStart[rectangle];
 
