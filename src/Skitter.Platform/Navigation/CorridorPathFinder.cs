@@ -4,9 +4,9 @@ using System.Collections.Generic;
 namespace Skitter.Platform;
 
 /// <summary>
-/// Paths over a mesh's rectangles: A* from portal to portal, each crossed where the straight way on to the goal
-/// would cross it, then the chain of portals pulled taut into corners. Works in grid units (a cell is
-/// one unit across, from the grid's corner); scratch is reused between queries.
+/// Paths over a mesh's rectangles: A* from portal to portal, each carrying the taut way that reached it, then the
+/// chain of portals pulled taut into corners. Works in grid units (a cell is one unit across, from the grid's
+/// corner); scratch is reused between queries.
 /// </summary>
 internal sealed class CorridorPathFinder
 {
@@ -84,9 +84,9 @@ internal sealed class CorridorPathFinder
 
     /// <summary>
     /// A* over the portals. Each portal reached carries the funnel that reached it (the last corner, the way there,
-    /// the window of directions still open through the portals since), so it costs the taut way to the corner, on
-    /// to the portal through the window and straight to the goal, which no path through those portals beats.
-    /// A portal keeps the cheapest funnel that reached it.
+    /// the window of directions still open through the portals since), so it costs the taut way to the corner,
+    /// then the shortest way on that touches the portal and ends at the goal, which no path through those portals
+    /// beats. A portal keeps the cheapest funnel that reached it.
     /// </summary>
     bool Search(int from, float sx, float sz, int to, float ex, float ez)
     {
@@ -181,43 +181,6 @@ internal sealed class CorridorPathFinder
         // The portals since the corner's are all settled, so their parents are fixed.
         var funnel = via == corner.LeftFrom ? corner : Restart(corner, nodes[via].Parent, via, GateOf(graph.PortalAt(via)));
         return Through(funnel, via, index, gate);
-    }
-
-    /// <summary>
-    /// The shortest way from the funnel's corner through the part of the portal its window sees, then straight
-    /// to the goal (mirrored when on the corner's side of the portal).
-    /// </summary>
-    static float ThroughWindow(in Funnel funnel, in RectangleGraph.Portal portal, float gx, float gz)
-    {
-        bool alongZ = portal.AlongZ;
-        float aAcross = alongZ ? funnel.X : funnel.Z, aAlong = alongZ ? funnel.Z : funnel.X;
-        float gAcross = alongZ ? gx : gz, gAlong = alongZ ? gz : gx;
-        float a = aAcross - portal.Line, b = gAcross - portal.Line;
-        float low = portal.Min, high = portal.Max;
-        float one = OnLine(funnel.X, funnel.Z, funnel.LeftX, funnel.LeftZ, alongZ, portal.Line);
-        float other = OnLine(funnel.X, funnel.Z, funnel.RightX, funnel.RightZ, alongZ, portal.Line);
-        // A window side that never meets the portal's line leaves the portal whole.
-        if (MathF.Abs(a) > 1e-4f && !float.IsNaN(one) && !float.IsNaN(other))
-        {
-            low = Math.Max(low, Math.Min(one, other));
-            high = Math.Min(high, Math.Max(one, other));
-            if (low > high) low = high = Math.Clamp((one + other) * 0.5f, portal.Min, portal.Max);
-        }
-        if (a * b > 0f) b = -b;
-        float along = a != b ? aAlong + (gAlong - aAlong) * a / (a - b) : aAlong;
-        along = Math.Clamp(along, low, high);
-        float x = alongZ ? portal.Line : along, z = alongZ ? along : portal.Line;
-        return Distance(funnel.X, funnel.Z, x, z) + Distance(x, z, gx, gz);
-    }
-
-    /// <summary>Where the ray from a point through another meets a portal's line, along it; NaN when it doesn't.</summary>
-    static float OnLine(float ax, float az, float px, float pz, bool alongZ, float line)
-    {
-        float aAcross = alongZ ? ax : az, pAcross = alongZ ? px : pz;
-        float aAlong = alongZ ? az : ax, pAlong = alongZ ? pz : px;
-        if (MathF.Abs(pAcross - aAcross) < 1e-6f) return float.NaN;
-        float t = (line - aAcross) / (pAcross - aAcross);
-        return t > 0f ? aAlong + (pAlong - aAlong) * t : float.NaN;
     }
 
     static float Distance(float ax, float az, float bx, float bz)
