@@ -10,7 +10,7 @@ namespace Skitter.Platform;
 /// </summary>
 internal sealed class CorridorPathFinder
 {
-    const float TieBreak = 1e-2f;
+    const float TieBreak = 1e-3f;
 
     readonly NavMeshData mesh;
     readonly RectangleGraph graph;
