@@ -12,7 +12,7 @@ internal sealed class RectangleGraph
 {
     const int NoCell = NavMeshData.NoCell;
     const int None = -1;
-    // Long rectangles make a poor guess of where a path crosses them; this keeps them under 8 m on default cells.
+    // 32 m on default cells: beside a long stepped edge a longer side would gather a portal for every step.
     const int MostCellsAcross = 128;
 
     /// <summary>
