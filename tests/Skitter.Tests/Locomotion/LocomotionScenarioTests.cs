@@ -31,16 +31,16 @@ public class LocomotionScenarioTests
         Assert.True(walk.Pass);
     }
 
-    // Over the floor-wall corner a planted foot still trails its hold in a little over 1 % of planted
-    // leg-frames, so these scenarios do not meet every contact target yet: every other contact figure is held.
-    static void HoldsContactsBarDrag(ScenarioReport report)
+    // Over the floor-wall corner and onto the ceiling every contact target holds, drag included.
+    static void HoldsEveryContactTarget(ScenarioReport report)
     {
         string json = report.ToJson();
         Assert.True(report.Figure("planted_gap_p99_m") <= 0.01, json);
         Assert.True(report.Figure("penetration_share") <= 0.001, json);
         Assert.True(report.Figure("max_penetration_m") <= 0.03, json);
-        Assert.True(report.Figure("drag_share") <= 0.02, json);
+        Assert.True(report.Figure("drag_share") <= 0.01, json);
         Assert.True(report.Figure("body_clearance_min_m") >= 0, json);
+        Assert.Equal(1, report.Figure("contact_targets_met"));
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class LocomotionScenarioTests
         var climb = Run("climb");
         Assert.True(climb.Figure("seconds_to_align") <= 10, $"aligned after {climb.Figure("seconds_to_align")} s");
         Assert.True(climb.Figure("height_m") >= 1, $"reached {climb.Figure("height_m")} m");
-        HoldsContactsBarDrag(climb);
+        HoldsEveryContactTarget(climb);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class LocomotionScenarioTests
         var ceiling = Run("ceiling");
         Assert.True(ceiling.Figure("held_s") >= 5, $"held {ceiling.Figure("held_s")} s");
         Assert.True(ceiling.Figure("up_angle_deg") <= 1, $"up {ceiling.Figure("up_angle_deg")}° off the ceiling normal");
-        HoldsContactsBarDrag(ceiling);
+        HoldsEveryContactTarget(ceiling);
     }
 
     // The fall itself does not yet meet the contact targets (feet and fangs along the wall).
@@ -95,7 +95,7 @@ public class LocomotionScenarioTests
     public static TheoryData<string, int, float> HeldEverywhere()
     {
         var cases = new TheoryData<string, int, float>();
-        foreach (string name in new[] { "walk" })
+        foreach (string name in new[] { "walk", "turn" })
             for (int variant = 0; variant < 3; variant++)
                 foreach (float scale in new[] { 0.5f, 1f, 2f })
                     cases.Add(name, variant, scale);
@@ -118,9 +118,8 @@ public class LocomotionScenarioTests
     {
         var turn = Run("turn");
         Assert.InRange(turn.Figure("max_turn_deg_per_step"), 0.5, 3.001);
-        // Turning on the spot still drags planted feet (not every contact target holds): they neither float nor sink.
-        Assert.True(turn.Figure("planted_gap_p99_m") <= 0.01, turn.ToJson());
-        Assert.True(turn.Figure("max_penetration_m") <= 0.03, turn.ToJson());
+        // Turning on the spot, planted feet keep their holds or step afresh in time: every contact target holds.
+        HoldsEveryContactTarget(turn);
     }
 
     [Fact]
