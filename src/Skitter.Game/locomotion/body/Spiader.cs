@@ -48,6 +48,12 @@ public class Spiader : GameBehaviour
     static readonly float AlignedSine = Mathf.Sin(0.05f * Mathf.Deg2Rad);
     // A body asked to turn this recently, in seconds, still counts as turning.
     const float TurnMemory = 0.1f;
+    // Letting go, the legs push the body off the surface at this speed per unit of scale, so the head has room to
+    // swing round as the body rights itself.
+    const float PushOffSpeed = 1.5f;
+    // Landed, the body lies still this long, in seconds, before its feet reach for the ground: feet that stepped
+    // while it still moved at the speed of the fall would snap to their holds in a frame or two.
+    const float LandingPause = 0.1f;
 
     public Animator? anim;
     Rigidbody rb = null!;
@@ -88,6 +94,7 @@ public class Spiader : GameBehaviour
     internal Vector3 currentVelocity;
     internal bool isMoving = true;
     internal bool groundCheckOn = true;
+    float lastFallTime = float.NegativeInfinity;
     Vector3 lastNormal;
     Vector3 bodyDefaultCentroid;
     internal Vector3 bodyCentroid;
@@ -131,7 +138,11 @@ public class Spiader : GameBehaviour
     protected override void FixedUpdate()
     {
         KeepFinite();
+        Vector3 heldNormal = grdInfo.groundNormal;
+        bool held = grdInfo.isGrounded;
         grdInfo = GroundCheck();
+        if (held && !groundCheckOn) rb.velocity += heldNormal * (PushOffSpeed * getScale());
+        if (!groundCheckOn && !GroundBelow()) lastFallTime = Time.time;
 
         float rate = grdInfo.rayType == RayType.ForwardRay ? forwardNormalAdjustSpeed : groundNormalAdjustSpeed;
         Vector3 up = Vector3.Slerp(transform.up, grdInfo.groundNormal, rate * NormalAdjustStep);
@@ -286,6 +297,11 @@ public class Spiader : GameBehaviour
         return new groundInfo(true, hitInfo.normal.normalized, Vector3.Distance(getColliderCenter(), hitInfo.point) - getColliderRadius(), rayType);
     }
 
+    /// <summary>Whether the ball rests on something along the fall of a body that has let go: within the distance gravity lets go at.</summary>
+    bool GroundBelow() =>
+        Physics.SphereCast(getColliderCenter(), downRayRadius, Vector3.down, out _, getColliderRadius() - downRayRadius + getGravityOffDistance(),
+            walkableLayer, QueryTriggerInteraction.Ignore);
+
     static groundInfo NotGrounded => new(false, Vector3.up, float.PositiveInfinity, RayType.None);
 
     static Quaternion getLookRotation(Vector3 right, Vector3 up)
@@ -357,6 +373,9 @@ public class Spiader : GameBehaviour
     public Vector3 getDefaultCentroid() => transform.TransformPoint(bodyDefaultCentroid);
 
     public bool getIsMoving() => isMoving;
+
+    /// <summary>Whether the body has let go and falls with nothing under it, or has only just landed: no foot has anything to hold.</summary>
+    public bool getIsAirborne() => Time.time - lastFallTime < LandingPause;
 
     /// <summary>Whether the body was asked to turn within the last tenth of a second, held back or not.</summary>
     public bool getIsTurning() => Time.time - lastTurnTime < TurnMemory;
