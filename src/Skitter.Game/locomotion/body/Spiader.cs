@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+using System.Linq;
 using Raycasting;
 using Skitter.Platform;
 
@@ -54,6 +56,8 @@ public class Spiader : GameBehaviour
     // Landed, the body lies still this long, in seconds, before its feet reach for the ground: feet that stepped
     // while it still moved at the speed of the fall would snap to their holds in a frame or two.
     const float LandingPause = 0.1f;
+    // A body part this deep in a surface is lifted out along the up axis, remeasured, at most this many times.
+    const int MaxSkinLifts = 3;
 
     public Animator? anim;
     Rigidbody rb = null!;
@@ -83,6 +87,9 @@ public class Spiader : GameBehaviour
     public float legNormalWeight;
     Vector3 bodyY;
     Vector3 bodyZ;
+    /// <summary>The drawn parts of the trunk (their meshes and those under them) kept this far (m at scale 1) off every surface.</summary>
+    public Transform[] keptClear = [];
+    public float skinClearance;
     public bool breathing;
     public float breathePeriod = 1f;
     public float breatheMagnitude;
@@ -107,6 +114,7 @@ public class Spiader : GameBehaviour
     [System.NonSerialized] FinitePose rootPose = null!;
     [System.NonSerialized] FinitePose bodyPose = null!;
     Vector3 lastGoodBodyVelocity;
+    [System.NonSerialized] (Transform Part, Vector3[] Points, float Reach)[] skin = [];
 
     protected override void Awake()
     {
@@ -126,6 +134,7 @@ public class Spiader : GameBehaviour
         bodyZ = body.InverseTransformDirection(transform.forward);
         bodyCentroid = body.position + transform.up * (getScale() * bodyOffsetHeight);
         bodyDefaultCentroid = transform.InverseTransformPoint(bodyCentroid);
+        skin = SkinOf(keptClear);
     }
 
     protected override void Start()
@@ -201,6 +210,7 @@ public class Spiader : GameBehaviour
             body.position = bodyCentroid + body.TransformDirection(bodyY) * (breatheMagnitude * getColliderRadius() * (Mathf.Sin(phase) + 1f));
         }
 
+        KeepSkinClear();
         bodyPose.Keep(body);
         if (transform.hasChanged)
         {
@@ -212,6 +222,47 @@ public class Spiader : GameBehaviour
             isMoving = false;
             SetAnimatorBools(walking: false, running: false);
         }
+    }
+
+    /// <summary>
+    /// Lifts the visible body along the up axis out of any surface its skin dips into: over a convex edge, a
+    /// rock or a hummock the feet's centroid alone would let the thorax sink into the ground between them.
+    /// </summary>
+    void KeepSkinClear()
+    {
+        float margin = skinClearance * getScale();
+        Vector3 up = transform.up;
+        for (int lift = 0; lift < MaxSkinLifts; lift++)
+        {
+            float deficit = 0f;
+            foreach (var (part, points, reach) in skin)
+            {
+                if (!Physics.CheckSphere(part.position, reach * MaxOf(part.lossyScale) + margin, walkableLayer, QueryTriggerInteraction.Ignore)) continue;
+                foreach (var point in points)
+                    if (Physics.SignedDistance(part.TransformPoint(point), margin, out float distance, walkableLayer, QueryTriggerInteraction.Ignore))
+                        deficit = Mathf.Max(deficit, margin - distance);
+            }
+            if (deficit <= 0f) return;
+            body.position += up * deficit;
+        }
+    }
+
+    static float MaxOf(Vector3 v) => Mathf.Max(Mathf.Abs(v.x), Mathf.Max(Mathf.Abs(v.y), Mathf.Abs(v.z)));
+
+    /// <summary>Each mesh's distinct vertices under the given parts, with the farthest a vertex lies from its centre.</summary>
+    static (Transform, Vector3[], float)[] SkinOf(Transform[] parts)
+    {
+        var skin = new List<(Transform, Vector3[], float)>();
+        foreach (var part in parts)
+            foreach (var renderer in part.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (renderer.mesh == null) continue;
+                var points = new HashSet<Vector3>(renderer.mesh.vertices).ToArray();
+                float reach = 0f;
+                foreach (var point in points) reach = Mathf.Max(reach, point.magnitude);
+                skin.Add((renderer.transform, points, reach));
+            }
+        return skin.ToArray();
     }
 
     /// <summary>Two unit vectors within 0.05° of each other, read off their cross product, which stays exact for small angles.</summary>
