@@ -81,6 +81,12 @@ public static class LocomotionScenarios
     readonly record struct Setup(int Variant, float Scale)
     {
         public ArenaRun At(Vector3 position, Quaternion facing) => new(position, facing, Variant, Scale);
+
+        /// <summary>
+        /// How far forward the stick is pushed where the ground ends: a larger creature, faster by its scale, then
+        /// covers the ground of scale 1 in the same time rather than climbing over the wall or walking off the ceiling.
+        /// </summary>
+        public float Pace => 1f / Mathf.Max(1f, Scale);
     }
 
     /// <summary>
@@ -139,7 +145,7 @@ public static class LocomotionScenarios
     {
         using var run = FacingTheWall(setup, ArenaScene.PlayerStart.x);
         run.Settle();
-        run.Stick(1f, 0f);
+        run.Stick(setup.Pace, 0f);
         float start = run.Time;
         bool aligned = run.RunUntil(MaxSecondsToAlign * 2f, () => run.UpAngleTo(ArenaScene.WallNormal) <= AlignedWithin);
         float seconds = aligned ? run.Time - start : float.PositiveInfinity;
@@ -157,7 +163,7 @@ public static class LocomotionScenarios
     {
         using var run = FacingTheWall(setup, ArenaScene.UnderCeiling.x);
         run.Settle();
-        run.Stick(1f, 0f);
+        run.Stick(setup.Pace, 0f);
         bool arrived = run.RunUntil(ReachCeilingSeconds, () => run.UpAngleTo(ArenaScene.CeilingNormal) <= CeilingWithin);
 
         float held = 0f, worst = arrived ? 0f : float.PositiveInfinity;
@@ -310,7 +316,7 @@ public static class LocomotionScenarios
         using (var run = FacingTheWall(setup, ArenaScene.UnderCeiling.x))
         {
             run.Settle();
-            run.Stick(1f, 0f);
+            run.Stick(setup.Pace, 0f);
             float start = run.Time;
             bool arrived = run.RunUntil(MaxSecondsOntoCeiling * 2f, () => run.UpAngleTo(ArenaScene.CeilingNormal) <= CeilingWithin);
             ontoCeiling = arrived ? run.Time - start : float.PositiveInfinity;

@@ -56,8 +56,10 @@ public class Spiader : GameBehaviour
     // Landed, the body lies still this long, in seconds, before its feet reach for the ground: feet that stepped
     // while it still moved at the speed of the fall would snap to their holds in a frame or two.
     const float LandingPause = 0.1f;
-    // A body part this deep in a surface is lifted out along the up axis, remeasured, at most this many times.
-    const int MaxSkinLifts = 3;
+    // A body part in a surface is pushed out, remeasured, at most this many times; the surface's normal is read
+    // from distances this far (per unit of scale) to either side.
+    const int MaxSkinPushes = 5;
+    const float NormalProbeStep = 0.005f;
 
     public Animator? anim;
     Rigidbody rb = null!;
@@ -87,8 +89,7 @@ public class Spiader : GameBehaviour
     public float legNormalWeight;
     Vector3 bodyY;
     Vector3 bodyZ;
-    /// <summary>The drawn parts of the trunk (their meshes and those under them) kept this far (m at scale 1) off every surface.</summary>
-    public Transform[] keptClear = [];
+    /// <summary>How far (m at scale 1) every drawn part of the body but the legs keeps off surfaces; 0 lets it dip in.</summary>
     public float skinClearance;
     public bool breathing;
     public float breathePeriod = 1f;
@@ -134,7 +135,7 @@ public class Spiader : GameBehaviour
         bodyZ = body.InverseTransformDirection(transform.forward);
         bodyCentroid = body.position + transform.up * (getScale() * bodyOffsetHeight);
         bodyDefaultCentroid = transform.InverseTransformPoint(bodyCentroid);
-        skin = SkinOf(keptClear);
+        if (skinClearance > 0f) skin = SkinOf(body, legs ?? []);
     }
 
     protected override void Start()
@@ -225,44 +226,72 @@ public class Spiader : GameBehaviour
     }
 
     /// <summary>
-    /// Lifts the visible body along the up axis out of any surface its skin dips into: over a convex edge, a
-    /// rock or a hummock the feet's centroid alone would let the thorax sink into the ground between them.
+    /// Pushes the visible body out of any surface its skin dips into, along the surface's normal at the deepest point:
+    /// over a convex edge, a rock or a hummock the feet's centroid alone would sink the thorax into the ground between
+    /// them, and in a tight corner the abdomen can swing only so far.
     /// </summary>
     void KeepSkinClear()
     {
         float margin = skinClearance * getScale();
-        Vector3 up = transform.up;
-        for (int lift = 0; lift < MaxSkinLifts; lift++)
+        for (int push = 0; push < MaxSkinPushes; push++)
         {
-            float deficit = 0f;
+            float deepest = margin;
+            Vector3 deepestPoint = default;
             foreach (var (part, points, reach) in skin)
             {
                 if (!Physics.CheckSphere(part.position, reach * MaxOf(part.lossyScale) + margin, walkableLayer, QueryTriggerInteraction.Ignore)) continue;
                 foreach (var point in points)
-                    if (Physics.SignedDistance(part.TransformPoint(point), margin, out float distance, walkableLayer, QueryTriggerInteraction.Ignore))
-                        deficit = Mathf.Max(deficit, margin - distance);
+                {
+                    Vector3 world = part.TransformPoint(point);
+                    if (Physics.SignedDistance(world, margin, out float distance, walkableLayer, QueryTriggerInteraction.Ignore) && distance < deepest)
+                    {
+                        deepest = distance;
+                        deepestPoint = world;
+                    }
+                }
             }
-            if (deficit <= 0f) return;
-            body.position += up * deficit;
+            if (deepest >= margin) return;
+            body.position += SurfaceNormalAt(deepestPoint, margin) * (margin - deepest);
         }
     }
 
+    /// <summary>The way out of the nearest surface at a point, from the signed distance a little to either side on each axis.</summary>
+    Vector3 SurfaceNormalAt(Vector3 point, float margin)
+    {
+        float step = NormalProbeStep * getScale(), reach = 4f * margin + step + getColliderRadius();
+        var normal = new Vector3(
+            DistanceAt(point + Vector3.right * step, reach) - DistanceAt(point - Vector3.right * step, reach),
+            DistanceAt(point + Vector3.up * step, reach) - DistanceAt(point - Vector3.up * step, reach),
+            DistanceAt(point + Vector3.forward * step, reach) - DistanceAt(point - Vector3.forward * step, reach));
+        return normal == Vector3.zero ? transform.up : normal.normalized;
+    }
+
+    float DistanceAt(Vector3 point, float reach) =>
+        Physics.SignedDistance(point, reach, out float distance, walkableLayer, QueryTriggerInteraction.Ignore) ? distance : reach;
+
     static float MaxOf(Vector3 v) => Mathf.Max(Mathf.Abs(v.x), Mathf.Max(Mathf.Abs(v.y), Mathf.Abs(v.z)));
 
-    /// <summary>Each mesh's distinct vertices under the given parts, with the farthest a vertex lies from its centre.</summary>
-    static (Transform, Vector3[], float)[] SkinOf(Transform[] parts)
+    /// <summary>Each drawn mesh under the body but in no leg: its distinct vertices and the farthest of them from its centre.</summary>
+    static (Transform, Vector3[], float)[] SkinOf(Transform body, IKChainn[] legs)
     {
+        var legRoots = new HashSet<Transform>(legs.Select(leg => leg.transform));
         var skin = new List<(Transform, Vector3[], float)>();
-        foreach (var part in parts)
-            foreach (var renderer in part.GetComponentsInChildren<MeshRenderer>())
-            {
-                if (renderer.mesh == null) continue;
-                var points = new HashSet<Vector3>(renderer.mesh.vertices).ToArray();
-                float reach = 0f;
-                foreach (var point in points) reach = Mathf.Max(reach, point.magnitude);
-                skin.Add((renderer.transform, points, reach));
-            }
+        foreach (var renderer in body.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.mesh == null || InLeg(renderer.transform, legRoots)) continue;
+            var points = new HashSet<Vector3>(renderer.mesh.vertices).ToArray();
+            float reach = 0f;
+            foreach (var point in points) reach = Mathf.Max(reach, point.magnitude);
+            skin.Add((renderer.transform, points, reach));
+        }
         return skin.ToArray();
+    }
+
+    static bool InLeg(Transform part, HashSet<Transform> legRoots)
+    {
+        for (var t = part; t != null; t = t.parent)
+            if (legRoots.Contains(t)) return true;
+        return false;
     }
 
     /// <summary>Two unit vectors within 0.05° of each other, read off their cross product, which stays exact for small angles.</summary>
