@@ -147,9 +147,10 @@ public class SpiaderTests
         using var runtime = Runtime.CreateHeadless();
         Floor();
         var spider = Bare(new Vector3(0f, Radius * scale, 0f), scale);
-        // A ball of 0.4 ahead of the capsule, its bottom 0.05 over the floor; a rock under it rises to 0.1 (all times the scale).
+        // A ball of 0.4 ahead of the capsule, its bottom 0.05 over the floor; a rock sunk in the floor under it rises to
+        // 0.1 (all times the scale).
         var part = WorldKit.Shape(spider.body, "thorax", PrimitiveType.Sphere, new Vector3(0f, -0.25f, 0.8f), Quaternion.identity, Vector3.one * 0.4f, Color.white);
-        Box(new Vector3(0f, 0.05f * scale, 0.8f * scale), new Vector3(0.3f, 0.1f, 0.3f) * scale, "rock");
+        Box(new Vector3(0f, -0.4f * scale, 0.8f * scale), new Vector3(0.3f, 1f, 0.3f) * scale, "rock");
         spider.skinClearance = kept ? 0.005f : 0f;
         runtime.Run(5, Dt);
 
