@@ -33,8 +33,8 @@ public class LocomotionScenarioTests
         Assert.True(walk.Pass);
     }
 
-    // Over the floor-wall corner a planted foot still trails its hold in a little over 1 % of planted
-    // leg-frames, so these scenarios do not meet every contact target yet: every other contact figure is held.
+    // Over the floor-wall corner a planted foot of some creatures and sizes still trails its hold in more than 1 % of
+    // planted leg-frames (the default creature now stays under it): every other contact figure is held.
     static void HoldsContactsBarDrag(ScenarioReport report)
     {
         string json = report.ToJson();
@@ -63,7 +63,6 @@ public class LocomotionScenarioTests
         HoldsContactsBarDrag(ceiling);
     }
 
-    // The fall itself does not yet meet the contact targets (feet and fangs along the wall).
     [Fact]
     public void Letting_go_of_the_wall_lands_the_body_upright_on_the_floor()
     {
@@ -71,6 +70,8 @@ public class LocomotionScenarioTests
         Assert.True(release.Figure("seconds_to_land") <= 4, $"landed after {release.Figure("seconds_to_land")} s");
         Assert.True(release.Figure("tilt_deg") <= 0.5, $"tilted {release.Figure("tilt_deg")}° after landing");
         Assert.True(release.Figure("max_penetration_m") <= 0.03, $"a foot {release.Figure("max_penetration_m")} m deep");
+        // Pushed off the wall, its head swings clear; its hanging feet claim no hold until it has landed.
+        Assert.Equal(1, release.Figure("contact_targets_met"));
     }
 
     [Fact]
