@@ -70,7 +70,7 @@ public class LocomotionScenarioTests
         Assert.True(release.Figure("seconds_to_land") <= 4, $"landed after {release.Figure("seconds_to_land")} s");
         Assert.True(release.Figure("tilt_deg") <= 0.5, $"tilted {release.Figure("tilt_deg")}° after landing");
         Assert.True(release.Figure("max_penetration_m") <= 0.03, $"a foot {release.Figure("max_penetration_m")} m deep");
-        // Pushed off the wall, its head swings clear; its hanging feet claim no hold until it has landed.
+        // Its head swings clear of the wall as it rights itself; its hanging feet claim no hold until it has landed.
         Assert.Equal(1, release.Figure("contact_targets_met"));
     }
 
