@@ -115,7 +115,7 @@ public class Spiader : GameBehaviour
     [System.NonSerialized] FinitePose rootPose = null!;
     [System.NonSerialized] FinitePose bodyPose = null!;
     Vector3 lastGoodBodyVelocity;
-    [System.NonSerialized] (Transform Part, Vector3[] Points, float Reach)[] skin = [];
+    [System.NonSerialized] (Transform Part, SkinPatch Skin)[] skin = [];
 
     protected override void Awake()
     {
@@ -237,19 +237,7 @@ public class Spiader : GameBehaviour
         {
             float deepest = margin;
             Vector3 deepestPoint = default;
-            foreach (var (part, points, reach) in skin)
-            {
-                if (!Physics.CheckSphere(part.position, reach * MaxOf(part.lossyScale) + margin, walkableLayer, QueryTriggerInteraction.Ignore)) continue;
-                foreach (var point in points)
-                {
-                    Vector3 world = part.TransformPoint(point);
-                    if (Physics.SignedDistance(world, margin, out float distance, walkableLayer, QueryTriggerInteraction.Ignore) && distance < deepest)
-                    {
-                        deepest = distance;
-                        deepestPoint = world;
-                    }
-                }
-            }
+            foreach (var (part, patch) in skin) patch.Deepest(part, MaxOf(part.lossyScale), margin, walkableLayer, ref deepest, ref deepestPoint);
             if (deepest >= margin) return;
             body.position += SurfaceNormalAt(deepestPoint, margin) * (margin - deepest);
         }
@@ -271,19 +259,14 @@ public class Spiader : GameBehaviour
 
     static float MaxOf(Vector3 v) => Mathf.Max(Mathf.Abs(v.x), Mathf.Max(Mathf.Abs(v.y), Mathf.Abs(v.z)));
 
-    /// <summary>Each drawn mesh under the body but in no leg: its distinct vertices and the farthest of them from its centre.</summary>
-    static (Transform, Vector3[], float)[] SkinOf(Transform body, IKChainn[] legs)
+    /// <summary>Each drawn mesh under the body but in no leg, with its distinct vertices as its skin.</summary>
+    static (Transform, SkinPatch)[] SkinOf(Transform body, IKChainn[] legs)
     {
         var legRoots = new HashSet<Transform>(legs.Select(leg => leg.transform));
-        var skin = new List<(Transform, Vector3[], float)>();
+        var skin = new List<(Transform, SkinPatch)>();
         foreach (var renderer in body.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (renderer.mesh == null || InLeg(renderer.transform, legRoots)) continue;
-            var points = new HashSet<Vector3>(renderer.mesh.vertices).ToArray();
-            float reach = 0f;
-            foreach (var point in points) reach = Mathf.Max(reach, point.magnitude);
-            skin.Add((renderer.transform, points, reach));
-        }
+            if (renderer.mesh != null && !InLeg(renderer.transform, legRoots))
+                skin.Add((renderer.transform, new SkinPatch(new HashSet<Vector3>(renderer.mesh.vertices))));
         return skin.ToArray();
     }
 
