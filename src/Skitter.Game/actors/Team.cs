@@ -70,7 +70,12 @@ public class Team : GameBehaviour
 
     protected override void Update()
     {
-        if (BarFill <= DeathFill) Die();
+        if (BarFill <= DeathFill)
+        {
+            Die();
+            // Swapped for its dead body: a companion that has gone strikes and walks no more.
+            if (!gameObject.activeInHierarchy) return;
+        }
         Spin();
         if (attack_controll == 0) Look();
         if (Agent == null || !Agent.enabled) return;

@@ -27,7 +27,7 @@ internal static class NavMeshBuilder
             if (collider.isActiveAndEnabled && !collider.isTrigger && collider.attachedRigidbody == null) walkable.Add(collider);
 
         // Brings the shapes' world boxes up to date with the colliders.
-        surface.gameObject.Runtime.Physics.Prepare();
+        StaticShapeCaster.Prepare(surface.gameObject.Runtime);
         if (!Extent(walkable, out var min, out var max))
         {
             Debug.LogWarning($"NavMeshSurface on '{surface.name}' has no static colliders to walk on.");
@@ -45,7 +45,7 @@ internal static class NavMeshBuilder
 
         var runtime = surface.gameObject.Runtime;
         var bottoms = new ShapeBottoms(runtime, origin, sizeX * cell, sizeZ * cell);
-        var caster = new ColumnCaster(runtime, origin, sizeX * cell, sizeZ * cell);
+        var caster = new StaticShapeCaster(runtime, origin, sizeX * cell, sizeZ * cell);
         // One list of heights per row rather than an array per column: a level has hundreds of thousands of columns.
         var surfacesPerColumn = new int[sizeX * sizeZ];
         var rows = new float[sizeZ][];
@@ -65,7 +65,7 @@ internal static class NavMeshBuilder
     }
 
     /// <summary>Adds the heights of the walkable surfaces down one column to the list; returns how many.</summary>
-    static int CastColumn(Vector3 ray, float depth, ColumnCaster caster, ShapeBottoms bottoms, HashSet<Collider> walkable,
+    static int CastColumn(Vector3 ray, float depth, StaticShapeCaster caster, ShapeBottoms bottoms, HashSet<Collider> walkable,
         float agentHeight, float steepest, List<float> found)
     {
         int before = found.Count;
@@ -89,7 +89,7 @@ internal static class NavMeshBuilder
     /// Nothing static within the agent's height above the point. A ray that starts inside a solid doesn't see it,
     /// so a small sphere first checks the point isn't under the floor of something resting on it.
     /// </summary>
-    static bool HasHeadroom(ColumnCaster caster, Vector3 point, float height)
+    static bool HasHeadroom(StaticShapeCaster caster, Vector3 point, float height)
     {
         Vector3 start = point + Vector3.up * (ProbeRadius + ProbeGap);
         return !caster.Touches(start, ProbeRadius) && !caster.Cast(start, false, height - ProbeRadius - ProbeGap, out _);
@@ -117,7 +117,7 @@ internal static class NavMeshBuilder
                 foreach (var collider in go.GetComponents<Collider>())
                 {
                     if (!collider.Registered || collider.isTrigger || collider.attachedRigidbody != null) continue;
-                    foreach (var shape in collider.Shapes) Mark(shape.WorldBoundingBox.Min.ToVector3(), shape.WorldBoundingBox.Max.ToVector3());
+                    foreach (var (min, max) in StaticShapeCaster.ShapeBoxes(collider)) Mark(min, max);
                 }
         }
 
@@ -144,11 +144,10 @@ internal static class NavMeshBuilder
         max = Vector3.negativeInfinity;
         bool any = false;
         foreach (var collider in colliders)
-            foreach (var shape in collider.Shapes)
+            foreach (var (low, high) in StaticShapeCaster.ShapeBoxes(collider))
             {
-                var box = shape.WorldBoundingBox;
-                min = Vector3.Min(min, box.Min.ToVector3());
-                max = Vector3.Max(max, box.Max.ToVector3());
+                min = Vector3.Min(min, low);
+                max = Vector3.Max(max, high);
                 any = true;
             }
         return any;

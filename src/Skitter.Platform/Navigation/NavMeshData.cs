@@ -7,7 +7,8 @@ namespace Skitter.Platform;
 /// <summary>
 /// A built navigation mesh: a grid of walkable cells lying on the level's surfaces, several to a column where
 /// floors stack. Neighbouring cells link when the step between them is climbable; cells closer than the agent
-/// radius to an edge, wall or obstacle are kept for heights but not walked on; linked walkable cells form regions.
+/// radius to an edge, wall or obstacle are kept for heights but not walked on; linked walkable cells form regions,
+/// and are cut into rectangles that paths are searched over.
 /// </summary>
 public sealed class NavMeshData
 {
@@ -24,7 +25,10 @@ public sealed class NavMeshData
     readonly int[] links;
     readonly bool[] walkable;
     readonly int[] region;
-    GridPathFinder? finder;
+    // Per region, the columns it spans: lowest x, lowest z, highest x, highest z.
+    int[] regionBounds = Array.Empty<int>();
+    readonly RectangleGraph rectangles;
+    CorridorPathFinder? finder;
 
     /// <summary>
     /// A grid over the columns from the origin corner (x, z), each column listing the heights of its walkable
@@ -63,7 +67,8 @@ public sealed class NavMeshData
         region = new int[count];
         LinkClimbableNeighbours();
         KeepClearOfEdges();
-        FloodRegions();
+        rectangles = new RectangleGraph(this);
+        JoinRegions();
     }
 
     static int[] Counts(float[][] surfaceHeights, int columns)
@@ -227,8 +232,8 @@ public sealed class NavMeshData
             Sample(to, float.PositiveInfinity, region[startCell], out endCell, out end);
             status = NavMeshPathStatus.PathPartial;
         }
-        // The search's scratch, a record per cell, waits for the first path.
-        finder ??= new GridPathFinder(this);
+        // The search's scratch waits for the first path.
+        finder ??= new CorridorPathFinder(this, rectangles);
         return finder.FindPath(start, startCell, end, endCell, corners) ? status : NavMeshPathStatus.PathInvalid;
     }
 
@@ -241,24 +246,37 @@ public sealed class NavMeshData
         cell = NoCell;
         position = point;
         float best = maxDistance;
-        int cx = (int)MathF.Floor((point.x - origin.x) / cellSize);
-        int cz = (int)MathF.Floor((point.z - origin.z) / cellSize);
-        // Rings of columns around the point's column; a ring r lies at least (r − 1) cells away across.
-        int farthestRing = (int)Math.Min(MathF.Ceiling(maxDistance / cellSize) + 1f, sizeX + sizeZ + Math.Abs(cx) + Math.Abs(cz));
+        if (sizeX == 0 || sizeZ == 0) return false;
+        // Only the columns of the box the region spans (or the whole grid) can hold the point.
+        int x0 = 0, z0 = 0, x1 = sizeX - 1, z1 = sizeZ - 1;
+        if (onlyRegion != 0)
+        {
+            int at = (onlyRegion - 1) * 4;
+            (x0, z0, x1, z1) = (regionBounds[at], regionBounds[at + 1], regionBounds[at + 2], regionBounds[at + 3]);
+        }
+        // A point outside the box is searched from the nearest point of it: being convex, the box keeps every
+        // column at least that far away across, and further by the column's own distance from that point.
+        float boxX = Math.Clamp(point.x, origin.x + x0 * cellSize, origin.x + (x1 + 1) * cellSize);
+        float boxZ = Math.Clamp(point.z, origin.z + z0 * cellSize, origin.z + (z1 + 1) * cellSize);
+        float outside = (point.x - boxX) * (point.x - boxX) + (point.z - boxZ) * (point.z - boxZ);
+        int cx = Math.Clamp((int)MathF.Floor((boxX - origin.x) / cellSize), x0, x1);
+        int cz = Math.Clamp((int)MathF.Floor((boxZ - origin.z) / cellSize), z0, z1);
+        // Rings of columns around that column; a ring r lies at least (r − 1) cells away across.
+        int farthestRing = (int)Math.Min(MathF.Ceiling(maxDistance / cellSize) + 1f, x1 - x0 + z1 - z0 + 2);
         for (int r = 0; r <= farthestRing; r++)
         {
-            if ((r - 1) * cellSize > best) break;
-            for (int dz = -r; dz <= r; dz++)
+            float across = Math.Max(0, r - 1) * cellSize;
+            if (MathF.Sqrt(outside + across * across) > best) break;
+            for (int z = Math.Max(cz - r, z0); z <= Math.Min(cz + r, z1); z++)
             {
-                int z = cz + dz;
-                if (z < 0 || z >= sizeZ) continue;
-                bool edgeRow = dz == -r || dz == r;
-                for (int dx = -r; dx <= r; dx += edgeRow ? 1 : 2 * r)
+                if (z == cz - r || z == cz + r)
                 {
-                    int x = cx + dx;
-                    if (x >= 0 && x < sizeX) ConsiderColumn(x + z * sizeX, point, onlyRegion, ref best, ref cell, ref position);
-                    if (r == 0) break;
+                    for (int x = Math.Max(cx - r, x0); x <= Math.Min(cx + r, x1); x++)
+                        ConsiderColumn(x + z * sizeX, point, onlyRegion, ref best, ref cell, ref position);
+                    continue;
                 }
+                if (cx - r >= x0) ConsiderColumn(cx - r + z * sizeX, point, onlyRegion, ref best, ref cell, ref position);
+                if (cx + r <= x1) ConsiderColumn(cx + r + z * sizeX, point, onlyRegion, ref best, ref cell, ref position);
             }
         }
         return cell != NoCell;
@@ -266,13 +284,19 @@ public sealed class NavMeshData
 
     void ConsiderColumn(int c, Vector3 point, int onlyRegion, ref float best, ref int bestCell, ref Vector3 bestPosition)
     {
+        float half = cellSize * 0.5f;
+        float x = Math.Clamp(point.x, origin.x + (c % sizeX) * cellSize, origin.x + (c % sizeX) * cellSize + 2f * half);
+        float z = Math.Clamp(point.z, origin.z + (c / sizeX) * cellSize, origin.z + (c / sizeX) * cellSize + 2f * half);
+        float across = (point.x - x) * (point.x - x) + (point.z - z) * (point.z - z);
+        // Lower bounds first, with a hair to spare for rounding: most columns a search looks at are too far.
+        float beaten = best * best * (1f + 1e-4f);
+        if (across > beaten) return;
         for (int i = columnStart[c]; i < columnStart[c + 1]; i++)
         {
             if (!walkable[i] || (onlyRegion != 0 && region[i] != onlyRegion)) continue;
-            Vector3 center = CellCenter(i);
-            float half = cellSize * 0.5f;
-            float x = Math.Clamp(point.x, center.x - half, center.x + half);
-            float z = Math.Clamp(point.z, center.z - half, center.z + half);
+            // The surface over a cell keeps within a climb of the cell's own height.
+            float below = Math.Max(0f, MathF.Abs(point.y - height[i]) - settings.agentClimb - 1e-3f);
+            if (across + below * below > beaten) continue;
             var onSurface = new Vector3(x, SurfaceHeight(i, x, z), z);
             float distance = Vector3.Distance(point, onSurface);
             // Ties keep the first found; a point right at the limit still counts.
@@ -281,6 +305,7 @@ public sealed class NavMeshData
                 best = distance;
                 bestCell = i;
                 bestPosition = onSurface;
+                beaten = best * best * (1f + 1e-4f);
             }
         }
     }
@@ -426,30 +451,43 @@ public sealed class NavMeshData
         }
     }
 
-    void FloodRegions()
+    /// <summary>
+    /// Regions are the rectangles that portals join, numbered from 1 in the order of their first cell; a cell takes
+    /// its rectangle's region.
+    /// </summary>
+    void JoinRegions()
     {
-        // Each cell is pushed once at most, so a plain array holds the stack.
-        var stack = new int[height.Length];
+        var regionOf = new int[rectangles.Count];
+        var stack = new int[rectangles.Count];
+        var spans = new List<int>();
         int regions = 0;
-        for (int seed = 0; seed < height.Length; seed++)
+        // A rectangle's corner is its first cell, and rectangles are numbered in the order of their corners.
+        for (int seed = 0; seed < rectangles.Count; seed++)
         {
-            if (!walkable[seed] || region[seed] != 0) continue;
+            if (regionOf[seed] != 0) continue;
             regions++;
-            region[seed] = regions;
+            regionOf[seed] = regions;
             int top = 0;
             stack[top++] = seed;
+            var (x0, z0, x1, z1) = rectangles.Bounds(seed);
             while (top > 0)
             {
-                int cell = stack[--top];
-                for (int d = 0; d < 4; d++)
+                int r = stack[--top];
+                var (rx0, rz0, rx1, rz1) = rectangles.Bounds(r);
+                (x0, z0, x1, z1) = (Math.Min(x0, rx0), Math.Min(z0, rz0), Math.Max(x1, rx1), Math.Max(z1, rz1));
+                for (int i = rectangles.FirstPortal(r); i < rectangles.EndPortal(r); i++)
                 {
-                    int next = links[cell * 4 + d];
-                    if (next == NoCell || !walkable[next] || region[next] != 0) continue;
-                    region[next] = regions;
+                    int next = rectangles.PortalAt(i).To;
+                    if (regionOf[next] != 0) continue;
+                    regionOf[next] = regions;
                     stack[top++] = next;
                 }
             }
+            spans.AddRange(new[] { x0, z0, x1, z1 });
         }
+        for (int cell = 0; cell < height.Length; cell++)
+            if (walkable[cell]) region[cell] = regionOf[rectangles.RectangleOf(cell)];
         regionCount = regions;
+        regionBounds = spans.ToArray();
     }
 }

@@ -172,6 +172,23 @@ public class TeamTests
     }
 
     [Fact]
+    public void A_companion_that_dies_beside_its_target_strikes_no_more_that_frame()
+    {
+        using var f = new CombatFixture();
+        var member = f.Companion("Clan_member", Middle, health: 100f, attackPower: 10f, markerYaws: 0f);
+        var enemy = StandingEnemy(f, Middle + new Vector3(0f, 0f, 3f));
+        f.Step(13);
+        Assert.Equal(90f, enemy.health);
+        // Its next strike due on the very frame its bar runs out.
+        member.Fire_Rate = true;
+        member.Power(100f);
+        f.Step();
+        Assert.False(member.gameObject.activeSelf);
+        Assert.Equal(90f, enemy.health);
+        Assert.Equal(0, f.Runtime.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_first_enemy_seen_stays_the_target()
     {
         using var f = new CombatFixture();

@@ -110,6 +110,36 @@ public class IKStepManagerbTests
     }
 
     [Theory]
+    // Group B's turn comes at 0.4 s with no leg asking; L1 (group B) asks at 0.6 s and steps then, R4 (group A) waits for 0.8 s.
+    [InlineData("L1", 0.6f)]
+    [InlineData("R4", 0.8f)]
+    public void A_leg_asking_in_its_groups_idle_turn_steps_at_once_and_in_the_other_groups_turn_waits_for_its_own(string asking, float stepsAt)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var rig = Standing(runtime, r =>
+        {
+            r.gait.stepMode = StepMode.AlternatingTetrapodGait;
+            r.gait.gaitStepForcing = GaitStepForcing.ForceIfOneLegSteps;
+            r.gait.dynamicStepTime = false;
+            r.gait.maxStepTime = 0.4f;
+            r.gait.gaitGroupB.Add(r["L1"]);
+            r.gait.gaitGroupA.Add(r["R4"]);
+        });
+        while (Time.time < 0.6f - 1e-4f) runtime.Step(Dt);
+        Assert.False(rig[asking].isStepping);
+        WantsToStep(rig[asking]);
+
+        float steppedAt = float.NaN;
+        while (Time.time < 1f && float.IsNaN(steppedAt))
+        {
+            runtime.Step(Dt);
+            if (rig[asking].isStepping || rig[asking].timeSinceLastStep < 0.5f * Dt) steppedAt = Time.time;
+        }
+
+        Assert.InRange(steppedAt, stepsAt, stepsAt + 2.5f * Dt);
+    }
+
+    [Theory]
     [InlineData(GaitStepForcing.ForceAlways, false)]
     [InlineData(GaitStepForcing.NoForcing, true)]
     public void Forcing_always_restarts_a_step_in_progress(GaitStepForcing forcing, bool stillOnTheLongStep)

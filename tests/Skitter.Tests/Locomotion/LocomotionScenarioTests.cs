@@ -33,16 +33,16 @@ public class LocomotionScenarioTests
         Assert.True(walk.Pass);
     }
 
-    // Over the floor-wall corner a planted foot of some creatures and sizes still trails its hold in more than 1 % of
-    // planted leg-frames (the default creature now stays under it): every other contact figure is held.
-    static void HoldsContactsBarDrag(ScenarioReport report)
+    // Over the floor-wall corner and onto the ceiling every contact target holds, drag included.
+    static void HoldsEveryContactTarget(ScenarioReport report)
     {
         string json = report.ToJson();
         Assert.True(report.Figure("planted_gap_p99_m") <= 0.01, json);
         Assert.True(report.Figure("penetration_share") <= 0.001, json);
         Assert.True(report.Figure("max_penetration_m") <= 0.03, json);
-        Assert.True(report.Figure("drag_share") <= 0.02, json);
+        Assert.True(report.Figure("drag_share") <= 0.01, json);
         Assert.True(report.Figure("body_clearance_min_m") >= 0, json);
+        Assert.Equal(1, report.Figure("contact_targets_met"));
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class LocomotionScenarioTests
         var climb = Run("climb");
         Assert.True(climb.Figure("seconds_to_align") <= 10, $"aligned after {climb.Figure("seconds_to_align")} s");
         Assert.True(climb.Figure("height_m") >= 1, $"reached {climb.Figure("height_m")} m");
-        HoldsContactsBarDrag(climb);
+        HoldsEveryContactTarget(climb);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class LocomotionScenarioTests
         var ceiling = Run("ceiling");
         Assert.True(ceiling.Figure("held_s") >= 5, $"held {ceiling.Figure("held_s")} s");
         Assert.True(ceiling.Figure("up_angle_deg") <= 1, $"up {ceiling.Figure("up_angle_deg")}° off the ceiling normal");
-        HoldsContactsBarDrag(ceiling);
+        HoldsEveryContactTarget(ceiling);
     }
 
     [Fact]
@@ -129,9 +129,8 @@ public class LocomotionScenarioTests
     {
         var turn = Run("turn");
         Assert.InRange(turn.Figure("max_turn_deg_per_step"), 0.5, 3.001);
-        // Turning on the spot still drags planted feet (not every contact target holds): they neither float nor sink.
-        Assert.True(turn.Figure("planted_gap_p99_m") <= 0.01, turn.ToJson());
-        Assert.True(turn.Figure("max_penetration_m") <= 0.03, turn.ToJson());
+        // Turning on the spot, planted feet keep their holds or step afresh in time: every contact target holds.
+        HoldsEveryContactTarget(turn);
     }
 
     [Fact]

@@ -113,7 +113,7 @@ public class SpiaderTests
     }
 
     [Fact]
-    public void A_body_that_let_go_is_airborne_until_it_has_lain_on_the_ground_a_tenth_of_a_second()
+    public void A_body_that_let_go_is_airborne_until_it_has_lain_on_the_ground_a_quarter_of_a_second()
     {
         using var runtime = Runtime.CreateHeadless();
         Floor();
@@ -131,9 +131,9 @@ public class SpiaderTests
             if (spider.getColliderBottomPoint().y < 0.01f) landed = Time.time;
         }
         Assert.False(float.IsNaN(landed), "never landed");
-        while (Time.time < landed + 0.06f) runtime.Step(Dt);
+        while (Time.time < landed + 0.2f) runtime.Step(Dt);
         Assert.True(spider.getIsAirborne(), "feet reach for the ground while the body still moves");
-        while (Time.time < landed + 0.14f) runtime.Step(Dt);
+        while (Time.time < landed + 0.3f) runtime.Step(Dt);
         // Still letting go (Space held), but lying on the floor: the feet may stand again.
         Assert.False(spider.getIsAirborne());
     }

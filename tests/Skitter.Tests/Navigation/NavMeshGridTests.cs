@@ -122,6 +122,24 @@ public class NavMeshGridTests
     }
 
     [Theory]
+    // A wall right across the floor: the far side is another region, and a target beyond it, even far off the
+    // grid, ends the path on the start's side of the wall, the clearance away from it.
+    [InlineData(8f, -20f, 5f, 6f, 5f)]
+    [InlineData(2f, 40f, 5f, 4f, 5f)]
+    [InlineData(8f, -20f, -30f, 6f, 0.5f)]
+    [InlineData(2f, 3f, 60f, 3f, 9.5f)]
+    public void A_target_across_a_closed_wall_gives_a_partial_path_to_the_nearest_point_on_the_start_side(float fromX, float toX, float toZ, float endX, float endZ)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var mesh = runtime.Install(GridWorld.Floor(10f, 10f, WallAcross(_ => false), HalfMetreCells));
+        Assert.Equal(2, mesh.regionCount);
+        var corners = Path(new Vector3(fromX, 0f, 5f), new Vector3(toX, 0f, toZ), out var status);
+        Assert.Equal(toX > 0f && toX < 10f ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial, status);
+        AssertMath.Close(new Vector3(endX, 0f, endZ), corners[^1]);
+        AssertOnWalkableGround(corners, mesh);
+    }
+
+    [Theory]
     [InlineData(3f, 1f, 3f, 2f, true, 1f)]
     [InlineData(3f, 1f, 3f, 0.5f, false, 0f)]
     [InlineData(-1f, 0f, 3f, 2f, true, 1.5f)]

@@ -5,8 +5,9 @@ using Xunit;
 namespace Skitter.Tests.Navigation;
 
 /// <summary>
-/// Paths through a few harder grids keep the length the plain cell-by-cell search gave them, and never cross a
-/// wall or pillar. The lengths were worked out once with that search (A* with its goal weight, then smoothing).
+/// Paths through a few harder grids are no longer than the plain cell-by-cell search made them, and never cross a
+/// wall or pillar. The lengths were worked out once with that search (A* with its goal weight, then smoothing);
+/// paths pulled taut through the rectangles' portals come out a little shorter.
 /// </summary>
 public class NavMeshPathQualityTests
 {
@@ -42,7 +43,7 @@ public class NavMeshPathQualityTests
     [InlineData("pillars", 27.5f, 2.5f, 2.5f, 27.5f, 38.508f)]
     [InlineData("yard", 12f, 3f, 12f, 12f, 29.028f)]
     [InlineData("yard", 3f, 12f, 21f, 12f, 24.557f)]
-    public void Paths_through_walls_and_pillars_keep_their_worked_length_and_go_round_every_obstacle(string grid, float fromX, float fromZ, float toX, float toZ, float worked)
+    public void Paths_through_walls_and_pillars_are_no_longer_than_their_worked_length_and_go_round_every_obstacle(string grid, float fromX, float fromZ, float toX, float toZ, float worked)
     {
         using var runtime = Runtime.CreateHeadless();
         Func<float, float, bool> blocked = grid switch { "serpentine" => Serpentine, "pillars" => Pillars, _ => Yard };
@@ -62,6 +63,6 @@ public class NavMeshPathQualityTests
                 Assert.False(blocked(at.x, at.z), $"{grid}: the leg from {a} to {b} crosses an obstacle at {at}");
             }
         }
-        Assert.True(MathF.Abs(length - worked) <= 0.01f * worked, $"{grid}: {length:R} m in {path.corners.Length} corners, worked {worked} m");
+        Assert.True(length <= 1.01f * worked, $"{grid}: {length:R} m in {path.corners.Length} corners, worked {worked} m");
     }
 }

@@ -19,16 +19,23 @@ internal static class LevelPlays
     public static Action For(int level, PlayerBot bot) => level switch
     {
         0 => () => Eat(bot),
-        1 => () => bot.Steer(Queen.transform.position, QueenWithin),
+        1 => () => KeepBy(bot, QueenWithin),
         2 => () => Escort(bot),
         3 => () => Feed(bot),
         4 => () => FightAll(bot, bot.Release),
-        5 or 6 => () => FightAll(bot, () => bot.Steer(Queen.transform.position, QueenWithin)),
+        5 or 6 => () => FightAll(bot, () => KeepBy(bot, QueenWithin)),
         7 or 8 => () => Defend(bot),
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "Levels are 0 to 8."),
     };
 
-    static GameObject Queen => GameObject.FindWithTag("Queen") ?? throw new InvalidOperationException("No queen in this level");
+    // Gone once she has fallen: the bot then waits for the level's ending.
+    static GameObject? Queen => GameObject.FindWithTag("Queen");
+
+    static void KeepBy(PlayerBot bot, float within)
+    {
+        var queen = Queen;
+        if (queen != null) bot.Steer(queen.transform.position, within);
+    }
 
     /// <summary>Walks up to the nearest berry and holds the eat button while it shows.</summary>
     static void Eat(PlayerBot bot)
@@ -42,8 +49,9 @@ internal static class LevelPlays
     /// <summary>Keeps beside the queen as she walks, and fights whatever comes at her.</summary>
     static void Escort(PlayerBot bot)
     {
-        if (FightNear(bot, Queen.transform.position, NoticeRadius)) return;
-        bot.Steer(Queen.transform.position, QueenWithin + 1f);
+        var queen = Queen;
+        if (queen == null || FightNear(bot, queen.transform.position, NoticeRadius)) return;
+        bot.Steer(queen.transform.position, QueenWithin + 1f);
     }
 
     /// <summary>Picks up the berry once the pick button shows, then walks it to the queen.</summary>
@@ -51,7 +59,7 @@ internal static class LevelPlays
     {
         if (bot.Player.Object_picked != null)
         {
-            bot.Steer(Queen.transform.position, 1.5f);
+            KeepBy(bot, 1.5f);
             return;
         }
         var food = Nearest("pick", bot.At);
@@ -80,8 +88,9 @@ internal static class LevelPlays
     /// <summary>Stays at the nest and fights every raider that comes within reach of the queen.</summary>
     static void Defend(PlayerBot bot)
     {
-        if (FightNear(bot, Queen.transform.position, GuardRadius)) return;
-        bot.Steer(Queen.transform.position, QueenWithin + 1f);
+        var queen = Queen;
+        if (queen == null || FightNear(bot, queen.transform.position, GuardRadius)) return;
+        bot.Steer(queen.transform.position, QueenWithin + 1f);
     }
 
     static bool FightNear(PlayerBot bot, Vector3 around, float radius)

@@ -54,8 +54,8 @@ public class Spiader : GameBehaviour
     // swing round as the body rights itself.
     const float PushOffSpeed = 1.5f;
     // Landed, the body lies still this long, in seconds, before its feet reach for the ground: feet that stepped
-    // while it still moved at the speed of the fall would snap to their holds in a frame or two.
-    const float LandingPause = 0.1f;
+    // while they still swung from the fall would take steps of a frame or two and trail their holds.
+    const float LandingPause = 0.25f;
     // A body part in a surface is pushed out, remeasured, at most this many times; the surface's normal is read
     // from distances this far (per unit of scale) to either side.
     const int MaxSkinPushes = 5;

@@ -36,6 +36,8 @@ public class IKStepManagerb : GameBehaviour
     public List<IKStepperc> gaitGroupB = new();
     internal List<IKStepperc> currentGaitGroup = null!;
     internal float nextSwitchTime;
+    // Whether the current group has stepped in its turn; one that had no leg asking when its turn came may still step later in it.
+    internal bool currentGroupStepped;
     public bool dynamicStepTime = true;
     public float stepTimePerVelocity;
     public float maxStepTime;
@@ -111,34 +113,38 @@ public class IKStepManagerb : GameBehaviour
 
     void AlternatingTetrapodGait()
     {
-        if (Time.time < nextSwitchTime) return;
+        if (Time.time < nextSwitchTime)
+        {
+            // A leg that begins to ask during its group's idle turn steps at once rather than a whole turn later.
+            if (!currentGroupStepped && GroupSteps(currentGaitGroup)) StepGroup(calculateAverageStepTime(currentGaitGroup));
+            return;
+        }
 
         currentGaitGroup = currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA;
         float stepTime = calculateAverageStepTime(currentGaitGroup);
         nextSwitchTime = Time.time + stepTime;
         if (printDebugLogs) Debug.Log((currentGaitGroup == gaitGroupA ? "Group: A" : "Group B") + " StepTime: " + Text(stepTime));
+        currentGroupStepped = false;
+        if (GroupSteps(currentGaitGroup)) StepGroup(stepTime);
+    }
 
-        switch (gaitStepForcing)
-        {
-            case GaitStepForcing.ForceAlways:
-                foreach (var leg in currentGaitGroup) leg.step(stepTime);
-                break;
-            case GaitStepForcing.ForceIfOneLegSteps:
-                bool anyWants = false;
-                foreach (var leg in currentGaitGroup)
-                {
-                    if (!leg.stepCheck()) continue;
-                    anyWants = true;
-                    break;
-                }
-                if (!anyWants) break;
-                foreach (var leg in currentGaitGroup) leg.step(stepTime);
-                break;
-            default:
-                foreach (var leg in currentGaitGroup)
-                    if (leg.stepCheck()) leg.step(stepTime);
-                break;
-        }
+    /// <summary>Whether the group steps now, by the forcing: always, when one of its legs asks, or leg by leg as each asks.</summary>
+    bool GroupSteps(List<IKStepperc> group)
+    {
+        if (gaitStepForcing == GaitStepForcing.ForceAlways) return true;
+        foreach (var leg in group)
+            if (leg.stepCheck()) return true;
+        return false;
+    }
+
+    /// <summary>Steps the current group, every leg or (without forcing) those that ask, and its turn runs on for the step time.</summary>
+    void StepGroup(float stepTime)
+    {
+        currentGroupStepped = true;
+        nextSwitchTime = Time.time + stepTime;
+        bool forced = gaitStepForcing is GaitStepForcing.ForceAlways or GaitStepForcing.ForceIfOneLegSteps;
+        foreach (var leg in currentGaitGroup)
+            if (forced || leg.stepCheck()) leg.step(stepTime);
     }
 
     /// <summary>Faster feet take shorter steps, never longer than maxStepTime.</summary>

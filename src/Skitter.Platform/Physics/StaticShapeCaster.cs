@@ -6,13 +6,13 @@ using Jitter2.LinearMath;
 namespace Skitter.Platform;
 
 /// <summary>
-/// Straight-down ray casts against the level's static shapes, for the navigation build. The shapes are binned
+/// Straight-down (and up) ray casts against the level's static shapes, in batches such as the navigation build's. The shapes are binned
 /// once by their footprint on square tiles, so a cast tests the few shapes over its tile instead of walking the
 /// physics tree; it answers as a physics ray cast would (default layers, triggers ignored, a ray starting inside
 /// a shape passes through it), and it only reads the shapes, so columns can be cast from several threads.
 /// Moving bodies are left out: the build looks past them anyway.
 /// </summary>
-internal sealed class ColumnCaster
+internal sealed class StaticShapeCaster
 {
     const float Tile = 1f;
 
@@ -29,7 +29,7 @@ internal sealed class ColumnCaster
     readonly int[] tileStart;
     readonly Candidate[] entries;
 
-    public ColumnCaster(Runtime runtime, Vector3 origin, float width, float depth)
+    public StaticShapeCaster(Runtime runtime, Vector3 origin, float width, float depth)
     {
         this.origin = origin;
         tilesX = (int)MathF.Ceiling(width / Tile) + 1;
@@ -105,6 +105,15 @@ internal sealed class ColumnCaster
                         return true;
             }
         return false;
+    }
+
+    /// <summary>Brings the shapes' world boxes up to date with the colliders, before anything reads them.</summary>
+    public static void Prepare(Runtime runtime) => runtime.Physics.Prepare();
+
+    /// <summary>The world boxes of a collider's shapes.</summary>
+    public static IEnumerable<(Vector3 Min, Vector3 Max)> ShapeBoxes(Collider collider)
+    {
+        foreach (var shape in collider.Shapes) yield return (shape.WorldBoundingBox.Min.ToVector3(), shape.WorldBoundingBox.Max.ToVector3());
     }
 
     int TileAt(float x, float z)
