@@ -159,6 +159,7 @@ public static class ArenaScene
         follow.clipZoomLayer = CreatureRig.WalkableLayers;
         follow.clipZoomPaddingFactor = 0.05f;
         follow.clipZoomMinDistanceFactor = 0.2f;
+        follow.riseOverObstructions = true;
         follow.enableObstructionHiding = true;
         follow.obstructionHidingLayer = CreatureRig.WalkableLayers;
         follow.rayRadiusObstructionHiding = 1f;

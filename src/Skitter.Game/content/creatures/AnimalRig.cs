@@ -46,6 +46,7 @@ public static class AnimalRig
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, BodyHeight, 0.1f);
         box.size = new Vector3(0.5f, 0.55f, 1.35f);
+        root.AddComponent<CreatureBody>().parts = [box];
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.angularSpeed = 300f;

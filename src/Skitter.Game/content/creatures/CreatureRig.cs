@@ -125,7 +125,9 @@ public static class CreatureRig
         var headGuard = new GameObject("Head Guard") { layer = Layer };
         headGuard.transform.SetParent(root.transform, false);
         headGuard.transform.localPosition = new Vector3(0f, 0f, CreatureLook.HeadReach(variant) - 0.5f * variant.HeadSize);
-        headGuard.AddComponent<SphereCollider>().radius = 0.5f * variant.HeadSize;
+        var head = headGuard.AddComponent<SphereCollider>();
+        head.radius = 0.5f * variant.HeadSize;
+        root.AddComponent<CreatureBody>().parts = [capsule, head];
 
         var body = new GameObject("Body") { layer = Layer };
         body.transform.SetParent(root.transform, false);

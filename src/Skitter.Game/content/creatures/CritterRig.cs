@@ -50,7 +50,7 @@ public static class CritterRig
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
-        AddCollider(root, kind.Look, frame.BodyHeight);
+        root.AddComponent<CreatureBody>().parts = [AddCollider(root, kind.Look, frame.BodyHeight)];
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.angularSpeed = 360f;
@@ -211,7 +211,7 @@ public static class CritterRig
     }
 
     /// <summary>A capsule from just over the ground to just over the back, standing on the root.</summary>
-    static void AddCollider(GameObject root, CreatureVariant v, float bodyHeight)
+    static CapsuleCollider AddCollider(GameObject root, CreatureVariant v, float bodyHeight)
     {
         float top = bodyHeight + v.ThoraxSize.y * 0.5f + ColliderHeadroom;
         float height = top - ColliderClearance;
@@ -219,6 +219,7 @@ public static class CritterRig
         capsule.center = Vector3.up * (ColliderClearance + height * 0.5f);
         capsule.height = height;
         capsule.radius = Mathf.Min(v.ThoraxSize.x * 0.5f, height * 0.5f);
+        return capsule;
     }
 
     static CreatureVariant Shaded(CreatureVariant v, float shade) => shade >= 1f ? v : v with

@@ -30,10 +30,12 @@ public static class FlyerRig
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
-        // Its volume is a trigger: the bursts are felt in it, and it flies through creatures instead of shoving them.
+        // Its volume is a trigger: the bursts are felt in it, and the solver never shoves with it.
         var volume = root.AddComponent<SphereCollider>();
         volume.radius = 0.42f;
         volume.isTrigger = true;
+        // The creatures' bodies still keep out of it, as it keeps out of theirs.
+        root.AddComponent<CreatureBody>().parts = [volume];
 
         Part(root.transform, "Thorax", PrimitiveType.Sphere, Vector3.zero, new Vector3(0.32f, 0.3f, 0.36f), Black);
         Part(root.transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 0.02f, 0.26f), new Vector3(0.26f, 0.24f, 0.2f), Yellow);

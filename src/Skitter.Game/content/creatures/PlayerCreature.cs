@@ -29,6 +29,8 @@ public static class PlayerCreature
 
     static readonly Vector3 RidingCameraOffset = new(0f, 6f, -7f);
 
+    const float PlayerWeightPerVolume = 4f;
+
     /// <summary>
     /// The player standing at a point of the ground facing along the rotation, its camera at an offset in its frame
     /// (behind and above it unless given); its bar is set by the scene.
@@ -51,6 +53,8 @@ public static class PlayerCreature
         player.Ray_rotater = [.. Markers(root, radius, StrikeYaws, 0f), .. Markers(root, radius, FoodYaws, FoodDip)];
         player.Slot = Child(root, "Slot", Vector3.up * (SlotHeight * radius)).transform;
         AddBack(root, radius, legs);
+        // The player's creature stands its ground: the clan and the raiders crowding it give way more than it does.
+        spider.GetComponent<CreatureBody>()!.weightPerVolume = PlayerWeightPerVolume;
 
         var sound = spider.gameObject.AddComponent<AudioSource>();
         sound.playOnAwake = false;

@@ -21,6 +21,9 @@ public abstract class CameraAbstract : GameBehaviour
 
     // The closest the clip zoom brings the camera, as a share of the orbit radius, whatever the scene sets.
     const float LeastClipZoomDistanceFactor = 0.001f;
+    // A blocked view is looked for further up this many degrees at a time, up to this near the horizontal rotation axis.
+    const float RiseStep = 5f;
+    const float NearestRiseToAxis = 3f;
     static readonly Color ObjectLineColor = new(0.5f, 0.5f, 0.5f, 1f);
     static readonly Color TargetPointColor = new(1f, 0f, 1f, 1f);
 
@@ -47,6 +50,15 @@ public abstract class CameraAbstract : GameBehaviour
     [ConditionalHide("enableClipZoom", true)] public LayerMask clipZoomLayer;
     [ConditionalHide("enableClipZoom", true)] public float clipZoomPaddingFactor;
     [ConditionalHide("enableClipZoom", true)] public float clipZoomMinDistanceFactor;
+    /// <summary>
+    /// A blocked view is looked for higher up, past the upper margin if need be, before the camera is pulled in: the
+    /// camera then looks from there while the target keeps its place. A creature at the foot of a wall, or low on one,
+    /// otherwise has the floor behind it and the camera pressed against it.
+    /// </summary>
+    [ConditionalHide("enableClipZoom", true)] public bool riseOverObstructions;
+    [NonSerialized] bool viewRaised;
+    [NonSerialized] Vector3 raisedPosition;
+    [NonSerialized] Quaternion raisedRotation;
     [NonSerialized] RayCast clipZoomRayPlayerToCam = null!;
     float maxCameraDistance;
     RaycastHit hitInfo;
@@ -89,6 +101,7 @@ public abstract class CameraAbstract : GameBehaviour
         RotateCameraHorizontal(Input.GetAxis("Mouse X") * XSensitivity, false);
         RotateCameraVertical(-Input.GetAxis("Mouse Y") * YSensitivity, false);
 
+        viewRaised = false;
         if (cam.enabled && enableClipZoom) clipZoom();
         // Hidden obstacles come back as soon as this camera no longer hides: it may hand over to another view.
         if (cam.enabled && enableObstructionHiding) hideObstructions();
@@ -101,7 +114,7 @@ public abstract class CameraAbstract : GameBehaviour
     protected override void LateUpdate()
     {
         float dt = Time.deltaTime;
-        Vector3 goal = camTarget.position;
+        Vector3 goal = viewRaised ? raisedPosition : camTarget.position;
         switch (positionInterpolationType)
         {
             case PositionInterpolation.Slerp:
@@ -117,7 +130,7 @@ public abstract class CameraAbstract : GameBehaviour
                 transform.position = Vector3.SmoothDamp(transform.position, goal, ref velocity, 1f / translationSpeed, Mathf.Infinity, dt);
                 break;
         }
-        transform.rotation = Quaternion.Slerp(transform.rotation, camTarget.rotation, dt * rotationSpeed);
+        transform.rotation = Quaternion.Slerp(transform.rotation, viewRaised ? raisedRotation : camTarget.rotation, dt * rotationSpeed);
         velocity = pose.Finite(velocity, Vector3.zero, "the camera's velocity");
         targetPose.Keep(camTarget);
         pose.Keep(transform);
@@ -195,6 +208,17 @@ public abstract class CameraAbstract : GameBehaviour
         }
 
         Vector3 pivot = observedObject.position;
+        if (riseOverObstructions && clearViewAbove(out float turn))
+        {
+            // The target keeps its place on the orbit, so the steering and the orbit do not change; only the view rises.
+            camTarget.position = clipZoomRayPlayerToCam.getEnd();
+            Quaternion lift = Quaternion.AngleAxis(turn, getVerticalRotationAxis());
+            raisedPosition = pivot + lift * (camTarget.position - pivot);
+            raisedRotation = lift * camTarget.rotation;
+            viewRaised = true;
+            return;
+        }
+
         Vector3 point = hitInfo.point - direction * (clipZoomPaddingFactor * maxCameraDistance);
         // Never quite onto the object: a target there leaves the ray no direction to look back out along.
         float minDistance = Mathf.Max(clipZoomMinDistanceFactor, LeastClipZoomDistanceFactor) * maxCameraDistance;
@@ -203,6 +227,32 @@ public abstract class CameraAbstract : GameBehaviour
             point = pivot + direction * minDistance;
         transform.position = point;
         camTarget.position = point;
+    }
+
+    /// <summary>
+    /// The least turn up toward the horizontal rotation axis, in steps, that clears the view of the object along the
+    /// orbit radius, going no nearer the axis than <see cref="NearestRiseToAxis"/>; false if none does.
+    /// </summary>
+    bool clearViewAbove(out float turn)
+    {
+        Vector3 pivot = observedObject.position;
+        Vector3 offset = camTarget.position - pivot;
+        Vector3 horizontalAxis = getHorizontalRotationAxis();
+        float signedAngle = Vector3.Angle(horizontalAxis, offset);
+        if (Vector3.Dot(camTarget.right, Vector3.Cross(horizontalAxis, offset)) < 0f) signedAngle = -signedAngle;
+        float room = -NearestRiseToAxis - signedAngle;
+
+        Vector3 axis = getVerticalRotationAxis();
+        for (turn = RiseStep; turn < room + RiseStep; turn += RiseStep)
+        {
+            float tried = Mathf.Min(turn, room);
+            Vector3 toward = (Quaternion.AngleAxis(tried, axis) * offset).normalized;
+            if (Physics.Raycast(pivot, toward, maxCameraDistance, clipZoomLayer, QueryTriggerInteraction.Ignore)) continue;
+            turn = tried;
+            return true;
+        }
+        turn = 0f;
+        return false;
     }
 
     void hideObstructions()
