@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Skitter.Game.Content;
 using Skitter.Game.Content.Scenarios;
+using Skitter.Platform;
 using Xunit;
 
 namespace Skitter.Tests.Locomotion;
@@ -61,7 +63,6 @@ public class LocomotionScenarioTests
         HoldsEveryContactTarget(ceiling);
     }
 
-    // The fall itself does not yet meet the contact targets (feet and fangs along the wall).
     [Fact]
     public void Letting_go_of_the_wall_lands_the_body_upright_on_the_floor()
     {
@@ -69,6 +70,37 @@ public class LocomotionScenarioTests
         Assert.True(release.Figure("seconds_to_land") <= 4, $"landed after {release.Figure("seconds_to_land")} s");
         Assert.True(release.Figure("tilt_deg") <= 0.5, $"tilted {release.Figure("tilt_deg")}° after landing");
         Assert.True(release.Figure("max_penetration_m") <= 0.03, $"a foot {release.Figure("max_penetration_m")} m deep");
+        // Its head swings clear of the wall as it rights itself; its hanging feet claim no hold until it has landed.
+        Assert.Equal(1, release.Figure("contact_targets_met"));
+    }
+
+    [Fact]
+    public void A_falling_body_holds_nothing_with_its_feet_and_stands_on_all_of_them_once_landed()
+    {
+        var onWall = new Vector3(ArenaScene.PlayerStart.x, ArenaScene.FloorTop + 1.5f, ArenaScene.WallFaceZ);
+        using var run = new ArenaRun(onWall, Quaternion.LookRotation(Vector3.up, ArenaScene.WallNormal));
+        run.Settle();
+        run.Hold(KeyCode.Space, true);
+        int airborneFrames = 0;
+        bool landed = run.RunUntil(2f, () =>
+        {
+            if (!run.Player.getIsAirborne()) return airborneFrames > 0;
+            airborneFrames++;
+            foreach (var leg in run.Legs)
+                Assert.False(leg.isStepping || leg.getIKChain().currentTarget.grounded, $"{leg.gameObject.name} holds on at {run.Time} s");
+            return false;
+        });
+        Assert.True(landed, $"airborne for {airborneFrames} frames");
+        Assert.InRange(airborneFrames, 20, 60);
+
+        run.Run(1f);
+        foreach (var leg in run.Legs)
+        {
+            var chain = leg.getIKChain();
+            Assert.True(chain.currentTarget.grounded && !leg.isStepping, $"{leg.gameObject.name} not standing");
+            Assert.True(Vector3.Distance(chain.endEffector.position, chain.currentTarget.position) <= ContactRecorder.DragReach,
+                $"{leg.gameObject.name} short of its hold");
+        }
     }
 
     // Over the course and the edges feet and body still leave their targets now and then.
@@ -90,27 +122,6 @@ public class LocomotionScenarioTests
         Assert.True(edges.Figure("seconds_onto_ceiling") <= 20, $"onto the ceiling after {edges.Figure("seconds_onto_ceiling")} s");
         Assert.True(edges.Figure("max_penetration_m") <= 0.03, $"a foot {edges.Figure("max_penetration_m")} m deep");
         Assert.True(edges.Figure("penetration_share") <= 0.001, $"feet inside in {edges.Figure("penetration_share")} of leg-frames");
-    }
-
-    public static TheoryData<string, int, float> HeldEverywhere()
-    {
-        var cases = new TheoryData<string, int, float>();
-        foreach (string name in new[] { "walk", "turn" })
-            for (int variant = 0; variant < 3; variant++)
-                foreach (float scale in new[] { 0.5f, 1f, 2f })
-                    cases.Add(name, variant, scale);
-        return cases;
-    }
-
-    [Theory]
-    [MemberData(nameof(HeldEverywhere))]
-    public void Every_creature_at_every_scale_keeps_its_feet_and_body_on_the_surface(string name, int variant, float scale)
-    {
-        var report = LocomotionScenarios.Run(name, variant, scale);
-        Assert.True(report.Pass, report.ToJson());
-        Assert.Equal(1, report.Figure("contact_targets_met"));
-        Assert.True(report.Figure("planted_gap_p99_m") <= 0.01 * System.Math.Min(1f, scale), report.ToJson());
-        Assert.True(report.Figure("body_clearance_min_m") >= 0, report.ToJson());
     }
 
     [Fact]

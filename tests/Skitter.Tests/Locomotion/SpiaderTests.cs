@@ -1,4 +1,5 @@
 using System.Linq;
+using Skitter.Game.Content;
 using Skitter.Game.Locomotion;
 using Skitter.Platform;
 using Xunit;
@@ -88,6 +89,74 @@ public class SpiaderTests
         Assert.Equal(perStep, spider.Rigidbody().velocity.y, 5);
         runtime.Step(Dt);
         Assert.Equal(2f * perStep, spider.Rigidbody().velocity.y, 5);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Letting_go_of_a_wall_pushes_the_body_off_it_along_its_normal(float scale)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        WallAcrossZ(0f, height: 10f);
+        var spider = Bare(new Vector3(0f, 3f, -Radius * scale), scale);
+        spider.transform.rotation = Quaternion.LookRotation(Vector3.up, Vector3.back);
+        runtime.Step(Dt);
+        Assert.True(spider.grdInfo.isGrounded);
+
+        spider.setGroundcheck(false);
+        runtime.Step(Dt);
+        // 1.5 m/s per unit of scale away from the wall; the pull toward world down only acts downward.
+        Assert.Equal(-1.5f * scale, spider.Rigidbody().velocity.z, 2);
+        // Once, not every step: without drag the body keeps the speed it pushed off with.
+        runtime.Step(Dt);
+        Assert.Equal(-1.5f * scale, spider.Rigidbody().velocity.z, 2);
+    }
+
+    [Fact]
+    public void A_body_that_let_go_is_airborne_until_it_has_lain_on_the_ground_a_quarter_of_a_second()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, 3f, 0f));
+        runtime.Step(Dt);
+        Assert.False(spider.getIsAirborne());
+        spider.setGroundcheck(false);
+        runtime.Step(Dt);
+        Assert.True(spider.getIsAirborne());
+
+        float landed = float.NaN;
+        for (int i = 0; i < 200 && float.IsNaN(landed); i++)
+        {
+            runtime.Step(Dt);
+            if (spider.getColliderBottomPoint().y < 0.01f) landed = Time.time;
+        }
+        Assert.False(float.IsNaN(landed), "never landed");
+        while (Time.time < landed + 0.2f) runtime.Step(Dt);
+        Assert.True(spider.getIsAirborne(), "feet reach for the ground while the body still moves");
+        while (Time.time < landed + 0.3f) runtime.Step(Dt);
+        // Still letting go (Space held), but lying on the floor: the feet may stand again.
+        Assert.False(spider.getIsAirborne());
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(2f, true)]
+    [InlineData(1f, false)]
+    public void A_trunk_part_kept_clear_rides_just_out_of_a_rock_under_it(float scale, bool kept)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius * scale, 0f), scale);
+        // A ball of 0.4 ahead of the capsule, its bottom 0.05 over the floor; a rock sunk in the floor under it rises to
+        // 0.1 (all times the scale).
+        var part = WorldKit.Shape(spider.body, "thorax", PrimitiveType.Sphere, new Vector3(0f, -0.25f, 0.8f), Quaternion.identity, Vector3.one * 0.4f, Color.white);
+        Box(new Vector3(0f, -0.4f * scale, 0.8f * scale), new Vector3(0.3f, 1f, 0.3f) * scale, "rock");
+        spider.skinClearance = kept ? 0.005f : 0f;
+        runtime.Run(5, Dt);
+
+        float lowest = part.GetComponent<MeshRenderer>()!.mesh!.vertices.Min(v => part.transform.TransformPoint(v).y);
+        float expected = kept ? 0.105f : 0.05f;
+        Assert.Equal(expected * scale, lowest, 3);
     }
 
     [Fact]

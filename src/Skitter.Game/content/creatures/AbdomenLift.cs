@@ -1,3 +1,4 @@
+using System.Linq;
 using Skitter.Platform;
 
 namespace Skitter.Game.Content;
@@ -19,9 +20,19 @@ public class AbdomenLift : GameBehaviour
     // Kept between the abdomen's skin and any surface, in metres at scale 1.
     public float clearance;
 
-    // The lower and rear half of the abdomen's skin, where it meets a surface behind or under the body.
-    static readonly Vector3[] Skin = SkinPoints();
+    // Below the equator or behind this plane (in the unit sphere's units) the skin meets a surface behind or under the body.
+    const float RearPlane = -0.25f;
+
+    // The lower and rear part of the abdomen's drawn skin, every vertex of it: samples any sparser let a convex
+    // edge, like a wall's top, poke in between them.
+    [System.NonSerialized] Vector3[] skin = [];
     float lift;
+
+    protected override void Awake()
+    {
+        var mesh = abdomen.GetComponent<MeshRenderer>()?.mesh;
+        if (mesh != null) skin = new System.Collections.Generic.HashSet<Vector3>(mesh.vertices).Where(v => v.y <= 0f || v.z <= RearPlane).ToArray();
+    }
 
     protected override void LateUpdate()
     {
@@ -47,21 +58,8 @@ public class AbdomenLift : GameBehaviour
 
     bool Clear(float margin)
     {
-        foreach (var point in Skin)
+        foreach (var point in skin)
             if (Physics.SignedDistance(abdomen.TransformPoint(point), margin, out _, surfaces, QueryTriggerInteraction.Ignore)) return false;
         return true;
-    }
-
-    /// <summary>Points of the unit sphere mesh (radius 0.5) on rings from its back round under it, and the bottom.</summary>
-    static Vector3[] SkinPoints()
-    {
-        var points = new System.Collections.Generic.List<Vector3> { new(0f, -0.5f, 0f), new(0f, 0f, -0.5f) };
-        foreach (float latitude in new[] { 0f, -30f, -60f })
-            for (int i = 0; i < 12; i++)
-            {
-                float longitude = i * 30f * Mathf.Deg2Rad, lat = latitude * Mathf.Deg2Rad;
-                points.Add(0.5f * new Vector3(Mathf.Cos(lat) * Mathf.Sin(longitude), Mathf.Sin(lat), Mathf.Cos(lat) * Mathf.Cos(longitude)));
-            }
-        return points.ToArray();
     }
 }

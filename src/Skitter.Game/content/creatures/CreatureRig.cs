@@ -81,6 +81,8 @@ public static class CreatureRig
     // The abdomen's hinge lies this share of the thorax's length behind its centre, and keeps this far (m) off surfaces.
     const float AbdomenHingeBack = 0.45f;
     const float AbdomenClearance = 0.02f;
+    // The trunk keeps this far (m at scale 1) off surfaces, pushed out by the body controller.
+    const float SkinClearance = 0.005f;
     // Focal points above and below the body, in collider radii.
     const float TopFocalHeight = 3f;
     const float BottomFocalDepth = 3f;
@@ -192,6 +194,9 @@ public static class CreatureRig
         spider.gravityOffDistance = GravityOffDistance;
         spider.body = body;
         spider.legs = legs;
+        // The abdomen swings itself clear on its hinge first, with a wider margin; in a corner too tight for that the
+        // body moves it clear with the rest of the trunk.
+        spider.skinClearance = SkinClearance;
         spider.legCentroidAdjustment = true;
         spider.legCentroidSpeed = LegCentroidSpeed;
         spider.legCentroidNormalWeight = LegCentroidNormalWeight;

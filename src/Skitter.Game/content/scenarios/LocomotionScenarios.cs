@@ -47,6 +47,7 @@ public static class LocomotionScenarios
     const float AfterLanding = 2f;
     const float LandedClearance = 0.1f;
     const float TurnSeconds = 4f;
+    // A larger creature walks the same ground in less time: at scale 2 and twice the speed it would reach the wall.
     const float GaitSeconds = 8f;
     // Down the back of the wall: on the floor behind it, upright within this angle, its top edge this far behind.
     const float BehindWall = 1f;
@@ -80,6 +81,12 @@ public static class LocomotionScenarios
     readonly record struct Setup(int Variant, float Scale)
     {
         public ArenaRun At(Vector3 position, Quaternion facing) => new(position, facing, Variant, Scale);
+
+        /// <summary>
+        /// How far forward the stick is pushed where the ground ends: a larger creature, faster by its scale, then
+        /// covers the ground of scale 1 in the same time rather than climbing over the wall or walking off the ceiling.
+        /// </summary>
+        public float Pace => 1f / Mathf.Max(1f, Scale);
     }
 
     /// <summary>
@@ -138,7 +145,7 @@ public static class LocomotionScenarios
     {
         using var run = FacingTheWall(setup, ArenaScene.PlayerStart.x);
         run.Settle();
-        run.Stick(1f, 0f);
+        run.Stick(setup.Pace, 0f);
         float start = run.Time;
         bool aligned = run.RunUntil(MaxSecondsToAlign * 2f, () => run.UpAngleTo(ArenaScene.WallNormal) <= AlignedWithin);
         float seconds = aligned ? run.Time - start : float.PositiveInfinity;
@@ -156,7 +163,7 @@ public static class LocomotionScenarios
     {
         using var run = FacingTheWall(setup, ArenaScene.UnderCeiling.x);
         run.Settle();
-        run.Stick(1f, 0f);
+        run.Stick(setup.Pace, 0f);
         bool arrived = run.RunUntil(ReachCeilingSeconds, () => run.UpAngleTo(ArenaScene.CeilingNormal) <= CeilingWithin);
 
         float held = 0f, worst = arrived ? 0f : float.PositiveInfinity;
@@ -228,11 +235,12 @@ public static class LocomotionScenarios
         return Finish(report, run.Contacts, largest > 0f && largest <= run.Player.turnSpeed + 1e-3f && tilt <= MaxFlatTilt);
     }
 
-    /// <summary>Stick forward under each step mode, counting the legs in the air at once; the contact figures are the worst of the three.</summary>
+    /// <summary>Stick forward under each step mode, counting the legs in the air at once; the tilt and the contact figures are the worst of the three.</summary>
     static ScenarioReport Gait(Setup setup)
     {
         var report = new ScenarioReport("gait");
         bool pass = true;
+        float tilt = 0f;
         var contacts = new List<ContactRecorder>();
         foreach (var (name, mode) in GaitModes)
         {
@@ -241,13 +249,18 @@ public static class LocomotionScenarios
             run.Settle();
             run.Stick(1f, 0f);
             int most = 0;
-            run.Run(GaitSeconds, () => most = Math.Max(most, run.LegsStepping()));
+            run.Run(GaitSeconds / Mathf.Max(1f, setup.Scale), () =>
+            {
+                most = Math.Max(most, run.LegsStepping());
+                tilt = Mathf.Max(tilt, run.UpAngleTo(Vector3.up));
+            });
             report.Add("max_legs_stepping", name, most);
             pass &= most > 0 && most <= run.Legs.Count / 2;
             contacts.Add(run.Contacts);
         }
+        report.Add("tilt_deg", tilt);
         ContactRecorder.AddWorstTo(report, contacts);
-        report.Pass = pass && contacts.TrueForAll(c => c.NeverInside);
+        report.Pass = pass && tilt <= MaxFlatTilt && contacts.TrueForAll(c => c.NeverInside);
         return report;
     }
 
@@ -270,14 +283,15 @@ public static class LocomotionScenarios
 
     /// <summary>
     /// Over convex and concave edges: up the wall, over its top edge, across its top and down its back onto the
-    /// floor behind it; then, in a second run, from the wall onto the ceiling. The contact figures are the worse of the two.
+    /// floor behind it, standing there to level out; then, in a second run, from the wall onto the ceiling, walking on under
+    /// it. The contact figures are the worse of the two.
     /// </summary>
     static ScenarioReport Edges(Setup setup)
     {
         var report = new ScenarioReport("edges");
         var contacts = new List<ContactRecorder>();
 
-        float overWall;
+        float overWall, tilt = float.PositiveInfinity;
         using (var run = FacingTheWall(setup, ArenaScene.PlayerStart.x))
         {
             run.Settle();
@@ -288,25 +302,43 @@ public static class LocomotionScenarios
                 run.Root.position.z >= behind && run.UpAngleTo(Vector3.up) <= UprightWithin
                 && run.Player.getColliderBottomPoint().y - ArenaScene.FloorTop <= LandedClearance * run.Player.getScale());
             overWall = over ? run.Time - start : float.PositiveInfinity;
+            if (over)
+            {
+                // Standing on the floor behind the wall, the body levels out as after a fall.
+                run.Stick(0f, 0f);
+                run.Run(AfterLanding);
+                tilt = run.UpAngleTo(Vector3.up);
+            }
             contacts.Add(run.Contacts);
         }
 
-        float ontoCeiling;
+        float ontoCeiling, upAngle = float.PositiveInfinity;
         using (var run = FacingTheWall(setup, ArenaScene.UnderCeiling.x))
         {
             run.Settle();
-            run.Stick(1f, 0f);
+            run.Stick(setup.Pace, 0f);
             float start = run.Time;
             bool arrived = run.RunUntil(MaxSecondsOntoCeiling * 2f, () => run.UpAngleTo(ArenaScene.CeilingNormal) <= CeilingWithin);
             ontoCeiling = arrived ? run.Time - start : float.PositiveInfinity;
-            if (arrived) run.Run(OnCeilingHold);
+            if (arrived)
+            {
+                float since = run.Time;
+                upAngle = 0f;
+                run.Run(OnCeilingHold, () =>
+                {
+                    if (run.Time - since >= CeilingSettleSeconds) upAngle = Mathf.Max(upAngle, run.UpAngleTo(ArenaScene.CeilingNormal));
+                });
+            }
             contacts.Add(run.Contacts);
         }
 
         report.Add("seconds_over_wall", overWall);
         report.Add("seconds_onto_ceiling", ontoCeiling);
+        report.Add("tilt_deg", tilt);
+        report.Add("up_angle_deg", upAngle);
         ContactRecorder.AddWorstTo(report, contacts);
-        report.Pass = overWall <= MaxSecondsOverWall && ontoCeiling <= MaxSecondsOntoCeiling && contacts.TrueForAll(c => c.NeverInside);
+        report.Pass = overWall <= MaxSecondsOverWall && ontoCeiling <= MaxSecondsOntoCeiling && tilt <= MaxFlatTilt && upAngle <= MaxCeilingUpAngle
+            && contacts.TrueForAll(c => c.NeverInside);
         return report;
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+using System.Linq;
 using Raycasting;
 using Skitter.Platform;
 
@@ -48,6 +50,16 @@ public class Spiader : GameBehaviour
     static readonly float AlignedSine = Mathf.Sin(0.05f * Mathf.Deg2Rad);
     // A body asked to turn this recently, in seconds, still counts as turning.
     const float TurnMemory = 0.1f;
+    // Letting go, the legs push the body off the surface at this speed per unit of scale, so the head has room to
+    // swing round as the body rights itself.
+    const float PushOffSpeed = 1.5f;
+    // Landed, the body lies still this long, in seconds, before its feet reach for the ground: feet that stepped
+    // while they still swung from the fall would take steps of a frame or two and trail their holds.
+    const float LandingPause = 0.25f;
+    // A body part in a surface is pushed out, remeasured, at most this many times; the surface's normal is read
+    // from distances this far (per unit of scale) to either side.
+    const int MaxSkinPushes = 5;
+    const float NormalProbeStep = 0.005f;
 
     public Animator? anim;
     Rigidbody rb = null!;
@@ -77,6 +89,8 @@ public class Spiader : GameBehaviour
     public float legNormalWeight;
     Vector3 bodyY;
     Vector3 bodyZ;
+    /// <summary>How far (m at scale 1) every drawn part of the body but the legs keeps off surfaces; 0 lets it dip in.</summary>
+    public float skinClearance;
     public bool breathing;
     public float breathePeriod = 1f;
     public float breatheMagnitude;
@@ -88,6 +102,7 @@ public class Spiader : GameBehaviour
     internal Vector3 currentVelocity;
     internal bool isMoving = true;
     internal bool groundCheckOn = true;
+    float lastFallTime = float.NegativeInfinity;
     Vector3 lastNormal;
     Vector3 bodyDefaultCentroid;
     internal Vector3 bodyCentroid;
@@ -100,6 +115,7 @@ public class Spiader : GameBehaviour
     [System.NonSerialized] FinitePose rootPose = null!;
     [System.NonSerialized] FinitePose bodyPose = null!;
     Vector3 lastGoodBodyVelocity;
+    [System.NonSerialized] (Transform Part, SkinPatch Skin)[] skin = [];
 
     protected override void Awake()
     {
@@ -119,6 +135,7 @@ public class Spiader : GameBehaviour
         bodyZ = body.InverseTransformDirection(transform.forward);
         bodyCentroid = body.position + transform.up * (getScale() * bodyOffsetHeight);
         bodyDefaultCentroid = transform.InverseTransformPoint(bodyCentroid);
+        if (skinClearance > 0f) skin = SkinOf(body, legs ?? []);
     }
 
     protected override void Start()
@@ -131,7 +148,11 @@ public class Spiader : GameBehaviour
     protected override void FixedUpdate()
     {
         KeepFinite();
+        Vector3 heldNormal = grdInfo.groundNormal;
+        bool held = grdInfo.isGrounded;
         grdInfo = GroundCheck();
+        if (held && !groundCheckOn) rb.velocity += heldNormal * (PushOffSpeed * getScale());
+        if (!groundCheckOn && !GroundBelow()) lastFallTime = Time.time;
 
         float rate = grdInfo.rayType == RayType.ForwardRay ? forwardNormalAdjustSpeed : groundNormalAdjustSpeed;
         Vector3 up = Vector3.Slerp(transform.up, grdInfo.groundNormal, rate * NormalAdjustStep);
@@ -190,6 +211,7 @@ public class Spiader : GameBehaviour
             body.position = bodyCentroid + body.TransformDirection(bodyY) * (breatheMagnitude * getColliderRadius() * (Mathf.Sin(phase) + 1f));
         }
 
+        KeepSkinClear();
         bodyPose.Keep(body);
         if (transform.hasChanged)
         {
@@ -201,6 +223,58 @@ public class Spiader : GameBehaviour
             isMoving = false;
             SetAnimatorBools(walking: false, running: false);
         }
+    }
+
+    /// <summary>
+    /// Pushes the visible body out of any surface its skin dips into, along the surface's normal at the deepest point:
+    /// over a convex edge, a rock or a hummock the feet's centroid alone would sink the thorax into the ground between
+    /// them, and in a tight corner the abdomen can swing only so far.
+    /// </summary>
+    void KeepSkinClear()
+    {
+        float margin = skinClearance * getScale();
+        for (int push = 0; push < MaxSkinPushes; push++)
+        {
+            float deepest = margin;
+            Vector3 deepestPoint = default;
+            foreach (var (part, patch) in skin) patch.Deepest(part, MaxOf(part.lossyScale), margin, walkableLayer, ref deepest, ref deepestPoint);
+            if (deepest >= margin) return;
+            body.position += SurfaceNormalAt(deepestPoint, margin) * (margin - deepest);
+        }
+    }
+
+    /// <summary>The way out of the nearest surface at a point, from the signed distance a little to either side on each axis.</summary>
+    Vector3 SurfaceNormalAt(Vector3 point, float margin)
+    {
+        float step = NormalProbeStep * getScale(), reach = 4f * margin + step + getColliderRadius();
+        var normal = new Vector3(
+            DistanceAt(point + Vector3.right * step, reach) - DistanceAt(point - Vector3.right * step, reach),
+            DistanceAt(point + Vector3.up * step, reach) - DistanceAt(point - Vector3.up * step, reach),
+            DistanceAt(point + Vector3.forward * step, reach) - DistanceAt(point - Vector3.forward * step, reach));
+        return normal == Vector3.zero ? transform.up : normal.normalized;
+    }
+
+    float DistanceAt(Vector3 point, float reach) =>
+        Physics.SignedDistance(point, reach, out float distance, walkableLayer, QueryTriggerInteraction.Ignore) ? distance : reach;
+
+    static float MaxOf(Vector3 v) => Mathf.Max(Mathf.Abs(v.x), Mathf.Max(Mathf.Abs(v.y), Mathf.Abs(v.z)));
+
+    /// <summary>Each drawn mesh under the body but in no leg, with its distinct vertices as its skin.</summary>
+    static (Transform, SkinPatch)[] SkinOf(Transform body, IKChainn[] legs)
+    {
+        var legRoots = new HashSet<Transform>(legs.Select(leg => leg.transform));
+        var skin = new List<(Transform, SkinPatch)>();
+        foreach (var renderer in body.GetComponentsInChildren<MeshRenderer>())
+            if (renderer.mesh != null && !InLeg(renderer.transform, legRoots))
+                skin.Add((renderer.transform, new SkinPatch(new HashSet<Vector3>(renderer.mesh.vertices))));
+        return skin.ToArray();
+    }
+
+    static bool InLeg(Transform part, HashSet<Transform> legRoots)
+    {
+        for (var t = part; t != null; t = t.parent)
+            if (legRoots.Contains(t)) return true;
+        return false;
     }
 
     /// <summary>Two unit vectors within 0.05° of each other, read off their cross product, which stays exact for small angles.</summary>
@@ -286,6 +360,11 @@ public class Spiader : GameBehaviour
         return new groundInfo(true, hitInfo.normal.normalized, Vector3.Distance(getColliderCenter(), hitInfo.point) - getColliderRadius(), rayType);
     }
 
+    /// <summary>Whether the ball rests on something along the fall of a body that has let go: within the distance gravity lets go at.</summary>
+    bool GroundBelow() =>
+        Physics.SphereCast(getColliderCenter(), downRayRadius, Vector3.down, out _, getColliderRadius() - downRayRadius + getGravityOffDistance(),
+            walkableLayer, QueryTriggerInteraction.Ignore);
+
     static groundInfo NotGrounded => new(false, Vector3.up, float.PositiveInfinity, RayType.None);
 
     static Quaternion getLookRotation(Vector3 right, Vector3 up)
@@ -357,6 +436,9 @@ public class Spiader : GameBehaviour
     public Vector3 getDefaultCentroid() => transform.TransformPoint(bodyDefaultCentroid);
 
     public bool getIsMoving() => isMoving;
+
+    /// <summary>Whether the body has let go and falls with nothing under it, or has only just landed: no foot has anything to hold.</summary>
+    public bool getIsAirborne() => Time.time - lastFallTime < LandingPause;
 
     /// <summary>Whether the body was asked to turn within the last tenth of a second, held back or not.</summary>
     public bool getIsTurning() => Time.time - lastTurnTime < TurnMemory;

@@ -139,13 +139,30 @@ public class IKStepperc : GameBehaviour
         // Turning on the spot is moving too: a foot the turn waits for must be free to step.
         if (spider.getIsMoving() || spider.getIsTurning()) timeStandingStill = 0f;
         else timeStandingStill += dt;
+        if (spider.getIsAirborne()) letGo();
         if (showDebug) drawDebug(points: true, steppingProcess: true, rayCasts: true, DOFArc: true);
+    }
+
+    /// <summary>
+    /// A falling body's foot holds nothing: it gives up its hold or its step and hangs at the last-resort point, or
+    /// short of the surface between its hip and that point, such as the wall the body has just let go of.
+    /// </summary>
+    void letGo()
+    {
+        isStepping = false;
+        Vector3 hip = rootJoint.getRotationPoint();
+        Vector3 toHang = getLastResort() - hip;
+        float reach = toHang.magnitude;
+        float clearance = StepClearance * spider.getScale();
+        if (reach > clearance && Physics.Raycast(hip, toHang, out hitInfo, reach + clearance, stepLayer, QueryTriggerInteraction.Ignore))
+            toHang *= Mathf.Max(0f, hitInfo.distance - clearance) / reach;
+        ikChain.setTarget(new TargetInfo(hip + toHang, spider.transform.up, false));
     }
 
     /// <summary>Whether the leg wants to step: its target is in the air, out of reach, too far from its default foothold, or too close under its root.</summary>
     public bool stepCheck()
     {
-        if (isStepping || timeStandingStill > stopSteppingAfterSecondsStill) return false;
+        if (isStepping || spider.getIsAirborne() || timeStandingStill > stopSteppingAfterSecondsStill) return false;
         if (!ikChain.currentTarget.grounded) return true;
         if (ikChain.error > ikChain.getTolerance()) return true;
         if (maxDistanceFromDefault > 0f && strideOffset(getDefault()) > maxDistanceFromDefault * chainLength) return true;
