@@ -1,4 +1,5 @@
 using System.Linq;
+using Skitter.Game.Locomotion;
 using Skitter.Platform;
 
 namespace Skitter.Game.Content;
@@ -24,14 +25,15 @@ public class AbdomenLift : GameBehaviour
     const float RearPlane = -0.25f;
 
     // The lower and rear part of the abdomen's drawn skin, every vertex of it: samples any sparser let a convex
-    // edge, like a wall's top, poke in between them.
-    [System.NonSerialized] Vector3[] skin = [];
+    // edge, like a wall's top, poke in between them. Kept in patches, so only the points near a surface are measured.
+    [System.NonSerialized] SkinPatch? skin;
     float lift;
 
     protected override void Awake()
     {
         var mesh = abdomen.GetComponent<MeshRenderer>()?.mesh;
-        if (mesh != null) skin = new System.Collections.Generic.HashSet<Vector3>(mesh.vertices).Where(v => v.y <= 0f || v.z <= RearPlane).ToArray();
+        var lowerAndRear = mesh == null ? [] : new System.Collections.Generic.HashSet<Vector3>(mesh.vertices).Where(v => v.y <= 0f || v.z <= RearPlane).ToArray();
+        if (lowerAndRear.Length > 0) skin = new SkinPatch(lowerAndRear);
     }
 
     protected override void LateUpdate()
@@ -56,10 +58,7 @@ public class AbdomenLift : GameBehaviour
         return MaxLift;
     }
 
-    bool Clear(float margin)
-    {
-        foreach (var point in skin)
-            if (Physics.SignedDistance(abdomen.TransformPoint(point), margin, out _, surfaces, QueryTriggerInteraction.Ignore)) return false;
-        return true;
-    }
+    bool Clear(float margin) => skin == null || !skin.AnyWithin(abdomen, MaxOf(abdomen.lossyScale), margin, surfaces);
+
+    static float MaxOf(Vector3 v) => Mathf.Max(Mathf.Abs(v.x), Mathf.Max(Mathf.Abs(v.y), Mathf.Abs(v.z)));
 }

@@ -29,6 +29,17 @@ public sealed class SkinPatch
         halves = split ? octants.Select(octant => new SkinPatch(octant.ToArray())).ToArray() : [];
     }
 
+    /// <summary>Whether any point of this patch, placed by the part, lies within margin of a surface (or inside one).</summary>
+    public bool AnyWithin(Transform part, float scale, float margin, int layers)
+    {
+        if (!Physics.CheckSphere(part.TransformPoint(centre), reach * scale + margin, layers, QueryTriggerInteraction.Ignore)) return false;
+        foreach (var half in halves)
+            if (half.AnyWithin(part, scale, margin, layers)) return true;
+        foreach (var point in points)
+            if (Physics.SignedDistance(part.TransformPoint(point), margin, out _, layers, QueryTriggerInteraction.Ignore)) return true;
+        return false;
+    }
+
     /// <summary>
     /// The deepest point of this patch, placed by the part, that lies within margin of a surface (or inside one), if
     /// it is deeper than the deepest so far.
