@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using Skitter.Game.Content;
 using Skitter.Game.Locomotion;
 using Skitter.Platform;
 
@@ -96,7 +97,7 @@ public sealed class WalkingMeasurement
         double scale = 1e6 / Stopwatch.Frequency / Block / count;
         double perCall = TimingCost();
         double outside = total - kept.Physics;
-        foreach (var name in new[] { "body", "ik", "steppers_and_gait" }) Phases[name] = 0;
+        foreach (var name in new[] { "body", "ik", "steppers_and_gait", "abdomen_lift", "body_separation" }) Phases[name] = 0;
         foreach (var (type, (ticks, calls)) in kept.ByType)
         {
             string phase = PhaseOf(type);
@@ -126,10 +127,15 @@ public sealed class WalkingMeasurement
         return Median(samples);
     }
 
-    /// <summary>Body: the controllers and the walking order; IK: joints and chains; then steppers and the gait.</summary>
+    /// <summary>
+    /// Body: the controllers and the walking order; IK: joints and chains; then steppers and the gait, the abdomen
+    /// swinging clear of surfaces, and the bodies kept out of each other.
+    /// </summary>
     static string PhaseOf(Type type) =>
         type == typeof(IKChainn) || type == typeof(JointHinged) ? "ik"
         : type == typeof(IKStepperc) || type == typeof(IKStepManagerb) ? "steppers_and_gait"
+        : type == typeof(AbdomenLift) ? "abdomen_lift"
+        : type == typeof(BodySeparation) ? "body_separation"
         : type == typeof(Spiader) || typeof(Spiader).IsAssignableFrom(type) || type == typeof(WalkingWorld.WalkForward) ? "body"
         : "other";
 

@@ -11,9 +11,15 @@ namespace Skitter.Game.Locomotion;
 public sealed class SkinPatch
 {
     const int LeafPoints = 8;
+    // Covers the rounding of the placed points (metres, and a share), so a ball never falls short of them.
+    const float BallSlack = 1e-4f;
+    const float BallShare = 1e-5f;
 
     readonly Vector3 centre;
     readonly float reach;
+    // The points' box: on a squashed part its ball, placed, is much tighter than the round one's.
+    readonly Vector3 boxCentre;
+    readonly Vector3 halfSize;
     readonly SkinPatch[] halves;
     readonly Vector3[] points;
 
@@ -23,20 +29,56 @@ public sealed class SkinPatch
         foreach (var point in skin) centre += point;
         centre /= skin.Count;
         foreach (var point in skin) reach = Mathf.Max(reach, (point - centre).magnitude);
+        Vector3 low = skin.First(), high = low;
+        foreach (var point in skin)
+        {
+            low = Vector3.Min(low, point);
+            high = Vector3.Max(high, point);
+        }
+        boxCentre = (low + high) * 0.5f;
+        halfSize = (high - low) * 0.5f;
         var octants = skin.GroupBy(p => (p.x >= centre.x, p.y >= centre.y, p.z >= centre.z)).ToArray();
         bool split = skin.Count > LeafPoints && octants.Length > 1;
         points = split ? [] : skin.ToArray();
         halves = split ? octants.Select(octant => new SkinPatch(octant.ToArray())).ToArray() : [];
     }
 
-    /// <summary>Whether any point of this patch, placed by the part, lies within margin of a surface (or inside one).</summary>
-    public bool AnyWithin(Transform part, float scale, float margin, int layers)
+    /// <summary>How the part stretches its own space: the length of each axis placed, and how far each pair leans together.</summary>
+    readonly struct Stretch(Transform part, float scale)
     {
-        if (!Physics.CheckSphere(part.TransformPoint(centre), reach * scale + margin, layers, QueryTriggerInteraction.Ignore)) return false;
+        public readonly Transform Part = part;
+        public readonly float Scale = scale;
+        readonly Vector3 x = part.TransformVector(Vector3.right), y = part.TransformVector(Vector3.up), z = part.TransformVector(Vector3.forward);
+
+        /// <summary>The radius of a ball round the placed centre of a box that holds the placed box.</summary>
+        public float BoxReach(Vector3 half)
+        {
+            float squared = x.sqrMagnitude * half.x * half.x + y.sqrMagnitude * half.y * half.y + z.sqrMagnitude * half.z * half.z
+                + 2f * (half.x * half.y * Mathf.Abs(Vector3.Dot(x, y)) + half.x * half.z * Mathf.Abs(Vector3.Dot(x, z))
+                    + half.y * half.z * Mathf.Abs(Vector3.Dot(y, z)));
+            return Mathf.Sqrt(squared) * (1f + BallShare) + BallSlack;
+        }
+    }
+
+    /// <summary>Whether any surface touches the tighter of the patch's two balls, widened by margin.</summary>
+    bool Near(in Stretch stretch, float margin, int layers)
+    {
+        float round = reach * stretch.Scale, box = stretch.BoxReach(halfSize);
+        return box < round
+            ? Physics.CheckSphere(stretch.Part.TransformPoint(boxCentre), box + margin, layers, QueryTriggerInteraction.Ignore)
+            : Physics.CheckSphere(stretch.Part.TransformPoint(centre), round + margin, layers, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>Whether any point of this patch, placed by the part, lies within margin of a surface (or inside one).</summary>
+    public bool AnyWithin(Transform part, float scale, float margin, int layers) => AnyWithin(new Stretch(part, scale), margin, layers);
+
+    bool AnyWithin(in Stretch stretch, float margin, int layers)
+    {
+        if (!Near(stretch, margin, layers)) return false;
         foreach (var half in halves)
-            if (half.AnyWithin(part, scale, margin, layers)) return true;
+            if (half.AnyWithin(stretch, margin, layers)) return true;
         foreach (var point in points)
-            if (Physics.SignedDistance(part.TransformPoint(point), margin, out _, layers, QueryTriggerInteraction.Ignore)) return true;
+            if (Physics.SignedDistance(stretch.Part.TransformPoint(point), margin, out _, layers, QueryTriggerInteraction.Ignore)) return true;
         return false;
     }
 
@@ -44,13 +86,16 @@ public sealed class SkinPatch
     /// The deepest point of this patch, placed by the part, that lies within margin of a surface (or inside one), if
     /// it is deeper than the deepest so far.
     /// </summary>
-    public void Deepest(Transform part, float scale, float margin, int layers, ref float deepest, ref Vector3 at)
+    public void Deepest(Transform part, float scale, float margin, int layers, ref float deepest, ref Vector3 at) =>
+        Deepest(new Stretch(part, scale), margin, layers, ref deepest, ref at);
+
+    void Deepest(in Stretch stretch, float margin, int layers, ref float deepest, ref Vector3 at)
     {
-        if (!Physics.CheckSphere(part.TransformPoint(centre), reach * scale + margin, layers, QueryTriggerInteraction.Ignore)) return;
-        foreach (var half in halves) half.Deepest(part, scale, margin, layers, ref deepest, ref at);
+        if (!Near(stretch, margin, layers)) return;
+        foreach (var half in halves) half.Deepest(stretch, margin, layers, ref deepest, ref at);
         foreach (var point in points)
         {
-            Vector3 world = part.TransformPoint(point);
+            Vector3 world = stretch.Part.TransformPoint(point);
             if (Physics.SignedDistance(world, margin, out float distance, layers, QueryTriggerInteraction.Ignore) && distance < deepest)
             {
                 deepest = distance;
