@@ -33,7 +33,7 @@ public class AbdomenLift : GameBehaviour
     {
         var mesh = abdomen.GetComponent<MeshRenderer>()?.mesh;
         var lowerAndRear = mesh == null ? [] : new System.Collections.Generic.HashSet<Vector3>(mesh.vertices).Where(v => v.y <= 0f || v.z <= RearPlane).ToArray();
-        if (lowerAndRear.Length > 0) skin = new SkinPatch(lowerAndRear);
+        if (lowerAndRear.Length > 0) skin = SkinPatch.Halved(lowerAndRear, abdomen.lossyScale);
     }
 
     protected override void LateUpdate()

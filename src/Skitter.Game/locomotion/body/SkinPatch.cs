@@ -6,7 +6,7 @@ namespace Skitter.Game.Locomotion;
 
 /// <summary>
 /// A patch of one drawn part's skin: its points, in the part's own space, within a ball around their centre, split
-/// into eighths down to a handful of points, so a query near a surface measures only the points close to it.
+/// down to a handful of points, so a query near a surface measures only the points close to it.
 /// </summary>
 public sealed class SkinPatch
 {
@@ -23,7 +23,7 @@ public sealed class SkinPatch
     readonly SkinPatch[] halves;
     readonly Vector3[] points;
 
-    public SkinPatch(IReadOnlyCollection<Vector3> skin)
+    SkinPatch(IReadOnlyCollection<Vector3> skin, System.Func<IReadOnlyCollection<Vector3>, Vector3, Vector3, Vector3, SkinPatch[]> split)
     {
         centre = Vector3.zero;
         foreach (var point in skin) centre += point;
@@ -37,10 +37,38 @@ public sealed class SkinPatch
         }
         boxCentre = (low + high) * 0.5f;
         halfSize = (high - low) * 0.5f;
+        halves = skin.Count > LeafPoints ? split(skin, centre, low, high) : [];
+        points = halves.Length == 0 ? skin.ToArray() : [];
+    }
+
+    /// <summary>
+    /// Split into eighths about each patch's centre. The deepest of equally deep points is the first one met, so a
+    /// skin that is asked for its deepest point keeps this order.
+    /// </summary>
+    public static SkinPatch InEighths(IReadOnlyCollection<Vector3> skin) => new(skin, Eighths);
+
+    static SkinPatch[] Eighths(IReadOnlyCollection<Vector3> skin, Vector3 centre, Vector3 low, Vector3 high)
+    {
         var octants = skin.GroupBy(p => (p.x >= centre.x, p.y >= centre.y, p.z >= centre.z)).ToArray();
-        bool split = skin.Count > LeafPoints && octants.Length > 1;
-        points = split ? [] : skin.ToArray();
-        halves = split ? octants.Select(octant => new SkinPatch(octant.ToArray())).ToArray() : [];
+        return octants.Length > 1 ? octants.Select(octant => InEighths(octant.ToArray())).ToArray() : [];
+    }
+
+    /// <summary>
+    /// Split in halves across each patch's longest side as the part's scale stretches it: the patches stay round
+    /// once placed, so their balls hug the skin and fewer of them reach a surface. For a skin only asked whether
+    /// any point is near.
+    /// </summary>
+    public static SkinPatch Halved(IReadOnlyCollection<Vector3> skin, Vector3 stretch) =>
+        new(skin, (points, _, low, high) => Halves(points, low, high, stretch));
+
+    static SkinPatch[] Halves(IReadOnlyCollection<Vector3> skin, Vector3 low, Vector3 high, Vector3 stretch)
+    {
+        Vector3 side = Vector3.Scale(high - low, new Vector3(Mathf.Abs(stretch.x), Mathf.Abs(stretch.y), Mathf.Abs(stretch.z)));
+        int axis = side.x >= side.y && side.x >= side.z ? 0 : side.y >= side.z ? 1 : 2;
+        if (!(side[axis] > 0f)) return [];
+        var sorted = skin.OrderBy(p => p[axis]).ToArray();
+        int middle = sorted.Length / 2;
+        return [Halved(sorted[..middle], stretch), Halved(sorted[middle..], stretch)];
     }
 
     /// <summary>How the part stretches its own space: the length of each axis placed, and how far each pair leans together.</summary>

@@ -266,7 +266,7 @@ public class Spiader : GameBehaviour
         var skin = new List<(Transform, SkinPatch)>();
         foreach (var renderer in body.GetComponentsInChildren<MeshRenderer>())
             if (renderer.mesh != null && !InLeg(renderer.transform, legRoots))
-                skin.Add((renderer.transform, new SkinPatch(new HashSet<Vector3>(renderer.mesh.vertices))));
+                skin.Add((renderer.transform, SkinPatch.InEighths(new HashSet<Vector3>(renderer.mesh.vertices))));
         return skin.ToArray();
     }
 
