@@ -21,6 +21,7 @@ internal sealed class StaticShapeCaster
         public readonly RigidBodyShape Shape = shape;
         public readonly Collider Collider = collider;
         public readonly JBoundingBox Box = box;
+        public readonly VerticalRay Ray = VerticalRay.Of(shape);
     }
 
     readonly Vector3 origin;
@@ -73,7 +74,7 @@ internal sealed class StaticShapeCaster
             if (from.x < box.Min.X || from.x > box.Max.X || from.z < box.Min.Z || from.z > box.Max.Z) continue;
             if (box.Min.Y > reachHigh || box.Max.Y < reachLow) continue;
             // A ray that starts inside reports distance 0; like the physics query, it looks past that shape.
-            if (!entries[i].Shape.RayCast(in start, in direction, out var normal, out float lambda) || !(lambda > 0f) || lambda >= nearest) continue;
+            if (!entries[i].Ray.Cast(entries[i].Shape, in start, down, out var normal, out float lambda) || !(lambda > 0f) || lambda >= nearest) continue;
             nearest = lambda;
             best = i;
             bestNormal = normal;
