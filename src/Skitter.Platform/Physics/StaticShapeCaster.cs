@@ -16,40 +16,57 @@ internal sealed class StaticShapeCaster
 {
     const float Tile = 1f;
 
-    readonly struct Candidate(RigidBodyShape shape, Collider collider, JBoundingBox box)
+    readonly struct Candidate(RigidBodyShape shape, Collider collider)
     {
         public readonly RigidBodyShape Shape = shape;
         public readonly Collider Collider = collider;
-        public readonly JBoundingBox Box = box;
         public readonly VerticalRay Ray = VerticalRay.Of(shape);
+    }
+
+    /// <summary>A shape on a tile: its box, to pass it over cheaply, and which shape it is.</summary>
+    readonly struct Entry(JBoundingBox box, int shape)
+    {
+        public readonly JBoundingBox Box = box;
+        public readonly int Shape = shape;
     }
 
     readonly Vector3 origin;
     readonly int tilesX, tilesZ;
     // The candidates of tile t are entries[tileStart[t] .. tileStart[t + 1]), in the order the level lists them.
     readonly int[] tileStart;
-    readonly Candidate[] entries;
+    readonly Entry[] entries;
+    readonly Candidate[] shapes;
 
     public StaticShapeCaster(Runtime runtime, Vector3 origin, float width, float depth)
     {
         this.origin = origin;
         tilesX = (int)MathF.Ceiling(width / Tile) + 1;
         tilesZ = (int)MathF.Ceiling(depth / Tile) + 1;
-        var shapes = new List<Candidate>();
+        var found = new List<Candidate>();
+        var boxes = new List<JBoundingBox>();
         foreach (var go in runtime.Objects)
             foreach (var collider in go.GetComponents<Collider>())
             {
                 if (!collider.Registered || collider.isTrigger || collider.attachedRigidbody != null) continue;
                 if ((Physics.DefaultRaycastLayers & (1 << collider.gameObject.layer)) == 0) continue;
-                foreach (var shape in collider.Shapes) shapes.Add(new Candidate(shape, collider, shape.WorldBoundingBox));
+                foreach (var shape in collider.Shapes)
+                {
+                    found.Add(new Candidate(shape, collider));
+                    boxes.Add(shape.WorldBoundingBox);
+                }
             }
+        shapes = found.ToArray();
 
         tileStart = new int[tilesX * tilesZ + 1];
-        foreach (var candidate in shapes) ForTiles(candidate.Box, t => tileStart[t + 1]++);
+        foreach (var box in boxes) ForTiles(box, t => tileStart[t + 1]++);
         for (int t = 0; t < tilesX * tilesZ; t++) tileStart[t + 1] += tileStart[t];
-        entries = new Candidate[tileStart[^1]];
+        entries = new Entry[tileStart[^1]];
         var filled = (int[])tileStart.Clone();
-        foreach (var candidate in shapes) ForTiles(candidate.Box, t => entries[filled[t]++] = candidate);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var entry = new Entry(boxes[i], i);
+            ForTiles(boxes[i], t => entries[filled[t]++] = entry);
+        }
     }
 
     /// <summary>
@@ -74,9 +91,10 @@ internal sealed class StaticShapeCaster
             if (from.x < box.Min.X || from.x > box.Max.X || from.z < box.Min.Z || from.z > box.Max.Z) continue;
             if (box.Min.Y > reachHigh || box.Max.Y < reachLow) continue;
             // A ray that starts inside reports distance 0; like the physics query, it looks past that shape.
-            if (!entries[i].Ray.Cast(entries[i].Shape, in start, down, out var normal, out float lambda) || !(lambda > 0f) || lambda >= nearest) continue;
+            ref readonly var shape = ref shapes[entries[i].Shape];
+            if (!shape.Ray.Cast(shape.Shape, in start, down, out var normal, out float lambda) || !(lambda > 0f) || lambda >= nearest) continue;
             nearest = lambda;
-            best = i;
+            best = entries[i].Shape;
             bestNormal = normal;
         }
         if (best < 0) return false;
@@ -85,7 +103,7 @@ internal sealed class StaticShapeCaster
             point = (start + direction * nearest).ToVector3(),
             normal = JVector.NormalizeSafe(bestNormal, 1e-12f).ToVector3(),
             distance = nearest,
-            collider = entries[best].Collider,
+            collider = shapes[best].Collider,
         };
         return true;
     }
@@ -102,7 +120,7 @@ internal sealed class StaticShapeCaster
             {
                 int tile = x + z * tilesX;
                 for (int i = tileStart[tile]; i < tileStart[tile + 1]; i++)
-                    if (!JBoundingBox.Disjoint(in entries[i].Box, in box) && PhysicsQueries.Touches(entries[i].Shape, jitterCentre, radius))
+                    if (!JBoundingBox.Disjoint(in entries[i].Box, in box) && PhysicsQueries.Touches(shapes[entries[i].Shape].Shape, jitterCentre, radius))
                         return true;
             }
         return false;
