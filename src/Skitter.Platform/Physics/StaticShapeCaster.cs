@@ -16,57 +16,39 @@ internal sealed class StaticShapeCaster
 {
     const float Tile = 1f;
 
-    readonly struct Candidate(RigidBodyShape shape, Collider collider)
+    readonly struct Candidate(RigidBodyShape shape, Collider collider, JBoundingBox box)
     {
         public readonly RigidBodyShape Shape = shape;
         public readonly Collider Collider = collider;
-        public readonly VerticalRay Ray = VerticalRay.Of(shape);
-    }
-
-    /// <summary>A shape on a tile: its box, to pass it over cheaply, and which shape it is.</summary>
-    readonly struct Entry(JBoundingBox box, int shape)
-    {
         public readonly JBoundingBox Box = box;
-        public readonly int Shape = shape;
     }
 
     readonly Vector3 origin;
     readonly int tilesX, tilesZ;
     // The candidates of tile t are entries[tileStart[t] .. tileStart[t + 1]), in the order the level lists them.
     readonly int[] tileStart;
-    readonly Entry[] entries;
-    readonly Candidate[] shapes;
+    readonly Candidate[] entries;
 
     public StaticShapeCaster(Runtime runtime, Vector3 origin, float width, float depth)
     {
         this.origin = origin;
         tilesX = (int)MathF.Ceiling(width / Tile) + 1;
         tilesZ = (int)MathF.Ceiling(depth / Tile) + 1;
-        var found = new List<Candidate>();
-        var boxes = new List<JBoundingBox>();
+        var shapes = new List<Candidate>();
         foreach (var go in runtime.Objects)
             foreach (var collider in go.GetComponents<Collider>())
             {
                 if (!collider.Registered || collider.isTrigger || collider.attachedRigidbody != null) continue;
                 if ((Physics.DefaultRaycastLayers & (1 << collider.gameObject.layer)) == 0) continue;
-                foreach (var shape in collider.Shapes)
-                {
-                    found.Add(new Candidate(shape, collider));
-                    boxes.Add(shape.WorldBoundingBox);
-                }
+                foreach (var shape in collider.Shapes) shapes.Add(new Candidate(shape, collider, shape.WorldBoundingBox));
             }
-        shapes = found.ToArray();
 
         tileStart = new int[tilesX * tilesZ + 1];
-        foreach (var box in boxes) ForTiles(box, t => tileStart[t + 1]++);
+        foreach (var candidate in shapes) ForTiles(candidate.Box, t => tileStart[t + 1]++);
         for (int t = 0; t < tilesX * tilesZ; t++) tileStart[t + 1] += tileStart[t];
-        entries = new Entry[tileStart[^1]];
+        entries = new Candidate[tileStart[^1]];
         var filled = (int[])tileStart.Clone();
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            var entry = new Entry(boxes[i], i);
-            ForTiles(boxes[i], t => entries[filled[t]++] = entry);
-        }
+        foreach (var candidate in shapes) ForTiles(candidate.Box, t => entries[filled[t]++] = candidate);
     }
 
     /// <summary>
@@ -91,10 +73,9 @@ internal sealed class StaticShapeCaster
             if (from.x < box.Min.X || from.x > box.Max.X || from.z < box.Min.Z || from.z > box.Max.Z) continue;
             if (box.Min.Y > reachHigh || box.Max.Y < reachLow) continue;
             // A ray that starts inside reports distance 0; like the physics query, it looks past that shape.
-            ref readonly var shape = ref shapes[entries[i].Shape];
-            if (!shape.Ray.Cast(shape.Shape, in start, down, out var normal, out float lambda) || !(lambda > 0f) || lambda >= nearest) continue;
+            if (!entries[i].Shape.RayCast(in start, in direction, out var normal, out float lambda) || !(lambda > 0f) || lambda >= nearest) continue;
             nearest = lambda;
-            best = entries[i].Shape;
+            best = i;
             bestNormal = normal;
         }
         if (best < 0) return false;
@@ -103,7 +84,7 @@ internal sealed class StaticShapeCaster
             point = (start + direction * nearest).ToVector3(),
             normal = JVector.NormalizeSafe(bestNormal, 1e-12f).ToVector3(),
             distance = nearest,
-            collider = shapes[best].Collider,
+            collider = entries[best].Collider,
         };
         return true;
     }
@@ -120,7 +101,7 @@ internal sealed class StaticShapeCaster
             {
                 int tile = x + z * tilesX;
                 for (int i = tileStart[tile]; i < tileStart[tile + 1]; i++)
-                    if (!JBoundingBox.Disjoint(in entries[i].Box, in box) && PhysicsQueries.Touches(shapes[entries[i].Shape].Shape, jitterCentre, radius))
+                    if (!JBoundingBox.Disjoint(in entries[i].Box, in box) && PhysicsQueries.Touches(entries[i].Shape, jitterCentre, radius))
                         return true;
             }
         return false;
