@@ -45,8 +45,8 @@ public class Spiader : GameBehaviour
     // A step never outruns the down probe: it would lose the ground it stands on.
     const float MaxStepOfDownProbe = 0.99f;
     const float DebugPointScale = 0.1f;
-    // A wall ahead is climbed when it faces the body within this angle across its way (tan 60°).
-    static readonly float MaxWallBearingTangent = Mathf.Tan(60f * Mathf.Deg2Rad);
+    // A wall ahead is climbed when it faces the body within this angle across its way (tan 70°).
+    static readonly float MaxWallBearingTangent = Mathf.Tan(70f * Mathf.Deg2Rad);
     // The up axis counts as aligned with the ground normal within a twentieth of a degree, well above what the
     // interpolation of vectors can still resolve in single precision (about 0.02°).
     static readonly float AlignedSine = Mathf.Sin(0.05f * Mathf.Deg2Rad);

@@ -29,9 +29,6 @@ public class IKStepperc : GameBehaviour
     const float ClearingRaise = 0.1f;
     const float MaxStepLift = 0.8f;
     const float DebugTargetHold = 0.2f;
-    // A foothold further from the hip than this share of the leg's length is out of its reach: past it the joints'
-    // limits leave the foot short before the leg is straight.
-    const float ReachShare = 0.9f;
 
     const string PredictionFrontal = "Prediction Frontal";
     const string PredictionOut = "Prediction Out";
@@ -332,11 +329,8 @@ public class IKStepperc : GameBehaviour
             ? new SphereCast(start, end, sphereRadius, parentStart, parentEnd)
             : new RayCast(start, end, parentStart, parentEnd);
 
-    /// <summary>
-    /// The first cast in the fixed order that meets an acceptable surface (with reachableOnly, one the leg reaches
-    /// from where its hip is now), or the last-resort point in the air.
-    /// </summary>
-    TargetInfo findTargetOnSurface(bool reachableOnly = false)
+    /// <summary>The first cast in the fixed order that meets an acceptable surface, or the last-resort point in the air.</summary>
+    TargetInfo findTargetOnSurface()
     {
         if (!Physics.CheckSphere(rootJoint.getRotationPoint(), chainLength, stepLayer, QueryTriggerInteraction.Ignore)) return getLastResortTarget();
 
@@ -349,7 +343,6 @@ public class IKStepperc : GameBehaviour
             if (Physics.Raycast(centre, toOrigin, out _, toOrigin.magnitude, stepLayer, QueryTriggerInteraction.Ignore)) continue;
             if (!cast.castRay(out hitInfo, stepLayer, QueryTriggerInteraction.Ignore)) continue;
             if ((key == PredictionFrontal || key == DefaultFrontal) && Vector3.Angle(cast.getDirection(), hitInfo.normal) < FrontalMinAngleToNormal) continue;
-            if (reachableOnly && !withinReach(hitInfo.point)) continue;
 
             if (printDebugLogs) Debug.Log("Got a target point from the cast '" + key);
             lastHitRay = key;
@@ -368,7 +361,6 @@ public class IKStepperc : GameBehaviour
     {
         if (stepElapsed < stepDuration)
         {
-            if (!withinReach(stepTo.position)) reaim();
             float t = Mathf.Clamp01(stepElapsed / stepDuration);
             Vector3 position = stepPoint(stepFrom.position, stepTo.position, stepLiftDirection, stepLift, t);
             Vector3 normal = Vector3.LerpUnclamped(stepFrom.normal, stepTo.normal, t);
@@ -381,31 +373,6 @@ public class IKStepperc : GameBehaviour
         timeSinceLastStep = 0f;
         ikChain.setTarget(stepTo);
         if (printDebugLogs) Debug.Log(gameObject.name + " completed stepping.");
-    }
-
-    bool withinReach(Vector3 point) => Vector3.Distance(rootJoint.getRotationPoint(), point) <= ReachShare * chainLength;
-
-    /// <summary>
-    /// The body has turned or rolled under a step so far that its foothold is out of the leg's reach: the rest of the
-    /// step heads from where the foot is to a foothold searched afresh, in the time the step has left, so the gait's
-    /// timing holds. A search that finds nothing within reach leaves the step as it was.
-    /// </summary>
-    void reaim()
-    {
-        float t = Mathf.Clamp01(stepElapsed / stepDuration), left = stepDuration - stepElapsed;
-        overshootPrediction = calculateDesiredPosition();
-        prediction = overshootPrediction + ikChain.endEffectorVelocity * left;
-        TargetInfo target = findTargetOnSurface(reachableOnly: true);
-        if (!target.grounded) return;
-
-        stepFrom = new TargetInfo(stepPoint(stepFrom.position, stepTo.position, stepLiftDirection, stepLift, t),
-            Vector3.LerpUnclamped(stepFrom.normal, stepTo.normal, t), false);
-        stepTo = target;
-        stepDuration = left;
-        stepElapsed = 0f;
-        stepLiftDirection = (stepFrom.normal + stepTo.normal + spider.transform.up).normalized;
-        if (stepLiftDirection == Vector3.zero) stepLiftDirection = spider.transform.up;
-        stepLift = clearingHeight(stepFrom.position, stepTo.position, stepLiftDirection);
     }
 
     Vector3 stepPoint(Vector3 from, Vector3 to, Vector3 liftDirection, float height, float t) =>
