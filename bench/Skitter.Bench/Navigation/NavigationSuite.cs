@@ -69,6 +69,9 @@ public sealed class NavigationSuite : IBenchmarkSuite
 
     internal static double MedianBuildTime(NavMeshSurface surface, int builds)
     {
+        // The first few builds after the first run slow while the JIT recompiles the hot loops and the heap grows
+        // to the build's arrays; untimed, so the figure is the settled build's.
+        for (int i = 0; i < 3; i++) surface.BuildNavMesh();
         var times = new List<double>();
         for (int i = 0; i < builds; i++)
         {

@@ -409,25 +409,36 @@ public sealed class NavMeshData
     /// <summary>
     /// A cell missing a neighbour borders a wall, drop or obstacle; cells whose centre lies nearer than the agent
     /// radius to a border's outer side are not walked on. Distances are measured through the links, diagonals at √2.
+    /// The distances spread out from the borders in a plain queue, a cell going round again whenever a shorter way
+    /// reaches it, until none does: the distances an ordered search finds, without the ordering's cost.
     /// </summary>
     void KeepClearOfEdges()
     {
         // A border cell's centre sits half a cell inside the edge.
         float required = settings.agentRadius / cellSize - 0.5f - 1e-4f;
-        var distance = new float[height.Length];
+        int cells = height.Length;
+        var distance = new float[cells];
         Array.Fill(distance, float.PositiveInfinity);
-        var open = new PriorityQueue<int, float>();
-        for (int cell = 0; cell < height.Length; cell++)
+        // A ring of cells waiting to pass their distance on; a cell waits at most once at a time.
+        var queue = new int[cells];
+        var waiting = new bool[cells];
+        int head = 0, waitingCount = 0;
+        for (int cell = 0; cell < cells; cell++)
             for (int d = 0; d < 4; d++)
                 if (links[cell * 4 + d] == NoCell)
                 {
                     distance[cell] = 0f;
-                    open.Enqueue(cell, 0f);
+                    Wait(cell);
                     break;
                 }
-        while (open.TryDequeue(out int cell, out float reached))
+        while (waitingCount > 0)
         {
-            if (reached > distance[cell] || reached >= required) continue;
+            int cell = queue[head];
+            head = head + 1 == cells ? 0 : head + 1;
+            waitingCount--;
+            waiting[cell] = false;
+            float reached = distance[cell];
+            if (reached >= required) continue;
             for (int d = 0; d < 4; d++)
             {
                 Relax(links[cell * 4 + d], reached + 1f);
@@ -447,7 +458,15 @@ public sealed class NavMeshData
             // A cell as far as the radius is walked on whatever its exact distance, so such cells needn't be queued.
             if (next == NoCell || through >= distance[next] || through >= required) return;
             distance[next] = through;
-            open.Enqueue(next, through);
+            if (!waiting[next]) Wait(next);
+        }
+
+        void Wait(int cell)
+        {
+            int at = head + waitingCount;
+            queue[at >= cells ? at - cells : at] = cell;
+            waitingCount++;
+            waiting[cell] = true;
         }
     }
 
