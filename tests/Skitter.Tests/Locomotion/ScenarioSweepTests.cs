@@ -16,7 +16,7 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
     // What does not hold yet, left to the feet's planning: planted feet float or trail their holds over the floor-wall
     // corner, the edges and the rough course (at scale 0.5 the course holds), the Strider's after a fall at scale 0.5
     // and in the gait at scale 2; at scale 2 a foot of the Strider and the Bruiser sinks into the wall or the ceiling
-    // where they meet (and the Bruiser's fangs graze them), and the Bruiser's on the course at scale 1 now and then.
+    // where they meet (and the Bruiser's fangs graze them).
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
         ("release", 1, 0.5f, Target.Drag),
@@ -26,7 +26,7 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
         ("edges", AnyVariant, AnyScale, Target.PlantedGap), ("edges", AnyVariant, AnyScale, Target.Drag),
         ("terrain", AnyVariant, 1f, Target.PlantedGap), ("terrain", AnyVariant, 1f, Target.Drag),
         ("terrain", AnyVariant, 2f, Target.PlantedGap), ("terrain", AnyVariant, 2f, Target.Drag),
-        ("ceiling", 1, 2f, Target.Pass), ("ceiling", 2, 2f, Target.Pass), ("edges", 1, 2f, Target.Pass), ("terrain", 2, 1f, Target.Pass),
+        ("ceiling", 1, 2f, Target.Pass), ("ceiling", 2, 2f, Target.Pass), ("edges", 1, 2f, Target.Pass),
         ("ceiling", 2, 2f, Target.BodyClearance), ("edges", 2, 2f, Target.BodyClearance),
     ];
 

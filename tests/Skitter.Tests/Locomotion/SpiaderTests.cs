@@ -48,6 +48,26 @@ public class SpiaderTests
     }
 
     [Theory]
+    [InlineData(0f, true)]
+    [InlineData(45f, true)]
+    [InlineData(75f, false)]
+    public void A_wall_ahead_is_leaned_onto_only_while_it_faces_the_way_not_when_the_forward_probe_grazes_its_flank(float bearing, bool climbed)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        // A tall face just clear of the ball, turned by the bearing from straight across the way.
+        var centre = new Vector3(0f, Radius, 0f);
+        var facing = Quaternion.Euler(0f, bearing, 0f);
+        Vector3 normal = facing * Vector3.back;
+        Box(centre - normal * 0.65f + Vector3.up * 1.5f, new Vector3(3f, 4f, 0.2f), rotation: facing);
+        var spider = Bare(centre);
+        runtime.Step(Dt);
+
+        Assert.Equal(climbed ? Spiader.RayType.ForwardRay : Spiader.RayType.DownRay, spider.grdInfo.rayType);
+        AssertMath.Close(climbed ? normal : Vector3.up, spider.getGroundNormal());
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(5f)]
     [InlineData(10f)]

@@ -45,6 +45,8 @@ public class Spiader : GameBehaviour
     // A step never outruns the down probe: it would lose the ground it stands on.
     const float MaxStepOfDownProbe = 0.99f;
     const float DebugPointScale = 0.1f;
+    // A wall ahead is climbed when it faces the body within this angle across its way (tan 70°).
+    static readonly float MaxWallBearingTangent = Mathf.Tan(70f * Mathf.Deg2Rad);
     // The up axis counts as aligned with the ground normal within a twentieth of a degree, well above what the
     // interpolation of vectors can still resolve in single precision (about 0.02°).
     static readonly float AlignedSine = Mathf.Sin(0.05f * Mathf.Deg2Rad);
@@ -353,11 +355,22 @@ public class Spiader : GameBehaviour
         if (!groundCheckOn) return NotGrounded;
 
         RayType rayType;
-        if (forwardRay.castRay(out hitInfo, walkableLayer, QueryTriggerInteraction.Ignore)) rayType = RayType.ForwardRay;
+        if (forwardRay.castRay(out hitInfo, walkableLayer, QueryTriggerInteraction.Ignore) && FacesTheWay(hitInfo.normal)) rayType = RayType.ForwardRay;
         else if (downRay.castRay(out hitInfo, walkableLayer, QueryTriggerInteraction.Ignore)) rayType = RayType.DownRay;
         else return NotGrounded;
 
         return new groundInfo(true, hitInfo.normal.normalized, Vector3.Distance(getColliderCenter(), hitInfo.point) - getColliderRadius(), rayType);
+    }
+
+    /// <summary>
+    /// Whether a surface the forward probe met stands across the way rather than along it: the probe's ball grazes
+    /// the flank of a rock it only passes, and leaning onto that would roll the body off its feet.
+    /// </summary>
+    bool FacesTheWay(Vector3 normal)
+    {
+        float against = Mathf.Max(0f, -Vector3.Dot(normal, transform.forward));
+        float aside = Mathf.Abs(Vector3.Dot(normal, transform.right));
+        return aside <= against * MaxWallBearingTangent;
     }
 
     /// <summary>Whether the ball rests on something along the fall of a body that has let go: within the distance gravity lets go at.</summary>
