@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using Skitter.Game.Content;
 using Skitter.Platform;
 
 namespace Skitter.Bench;
@@ -102,33 +103,12 @@ public sealed class NavigationSuite : IBenchmarkSuite
     static NavMeshSurface BuildWorld()
     {
         var surface = new GameObject("level").AddComponent<NavMeshSurface>();
-        var ground = new GameObject("ground");
-        ground.transform.SetParent(surface.transform, false);
-        ground.AddComponent<MeshCollider>().sharedMesh = Terrain(200);
+        WorldKit.TerrainPatch("ground", Vector3.zero, 200, 200, 1f, Ground, Color.gray).transform.SetParent(surface.transform, false);
         for (float x = 0f; x < Size; x += Spacing)
             for (float z = 0f; z < Size; z += Spacing)
                 AddYard(surface.transform, new Vector3(x + 10f, Ground(x + 10f, z + 10f), z + 10f));
         AddBox(surface.transform, new Vector3(100f, 6f, 100f), new Vector3(80f, 1f, 10f));
         return surface;
-    }
-
-    /// <summary>Square ground of quads a metre across, heights from the noise, front faces up.</summary>
-    static Mesh Terrain(int quads)
-    {
-        var vertices = new Vector3[(quads + 1) * (quads + 1)];
-        for (int z = 0; z <= quads; z++)
-            for (int x = 0; x <= quads; x++)
-                vertices[z * (quads + 1) + x] = new Vector3(x, Ground(x, z), z);
-        var triangles = new int[quads * quads * 6];
-        int t = 0;
-        for (int z = 0; z < quads; z++)
-            for (int x = 0; x < quads; x++)
-            {
-                int a = z * (quads + 1) + x, b = a + 1, c = a + quads + 1, d = c + 1;
-                triangles[t++] = a; triangles[t++] = c; triangles[t++] = d;
-                triangles[t++] = a; triangles[t++] = d; triangles[t++] = b;
-            }
-        return new Mesh { vertices = vertices, triangles = triangles };
     }
 
     /// <summary>A 10 m yard of walls half a metre thick and 3 m high, a 2 m doorway in its south wall.</summary>

@@ -1,4 +1,5 @@
 using System;
+using Skitter.Game.Content;
 using Skitter.Platform;
 using Xunit;
 
@@ -16,23 +17,7 @@ public class NavMeshBuildRecordTests
     static NavMeshData BuildMixedLevel(Runtime runtime)
     {
         var level = Level.Surface();
-        var ground = new GameObject("ground");
-        ground.transform.SetParent(level.transform, false);
-        const int quads = 30;
-        var vertices = new Vector3[(quads + 1) * (quads + 1)];
-        for (int z = 0; z <= quads; z++)
-            for (int x = 0; x <= quads; x++)
-                vertices[z * (quads + 1) + x] = new Vector3(x, Ground(x, z), z);
-        var triangles = new int[quads * quads * 6];
-        int t = 0;
-        for (int z = 0; z < quads; z++)
-            for (int x = 0; x < quads; x++)
-            {
-                int a = z * (quads + 1) + x, b = a + 1, c = a + quads + 1, d = c + 1;
-                triangles[t++] = a; triangles[t++] = c; triangles[t++] = d;
-                triangles[t++] = a; triangles[t++] = d; triangles[t++] = b;
-            }
-        ground.AddComponent<MeshCollider>().sharedMesh = new Mesh { vertices = vertices, triangles = triangles };
+        WorldKit.TerrainPatch("ground", Vector3.zero, 30, 30, 1f, Ground, Color.gray).transform.SetParent(level.transform, false);
         TestWorld.Box(new Vector3(8f, 1.5f, 12f), new Vector3(0.5f, 4f, 10f), parent: level.transform);
         TestWorld.Box(new Vector3(16f, 1.5f, 8f), new Vector3(6f, 4f, 0.5f), parent: level.transform, rotation: Quaternion.Euler(0f, 30f, 0f));
         TestWorld.Box(new Vector3(21f, 1.2f, 20f), new Vector3(6f, 0.3f, 4f), parent: level.transform, rotation: Quaternion.Euler(0f, 0f, 20f));
