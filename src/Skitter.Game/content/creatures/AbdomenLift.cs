@@ -46,10 +46,7 @@ public class AbdomenLift : GameBehaviour
     float Needed()
     {
         float margin = clearance * hinge.lossyScale.x;
-        hinge.localRotation = Quaternion.identity;
-        Vector3 size = abdomen.lossyScale;
-        float reach = 0.5f * Mathf.Max(size.x, Mathf.Max(size.y, size.z)) + margin;
-        if (!Physics.CheckSphere(abdomen.position, reach, surfaces, QueryTriggerInteraction.Ignore)) return 0f;
+        // The skin's own first patch answers, at no lift, whether anything is near at all.
         for (float angle = 0f; angle < MaxLift; angle += LiftStep)
         {
             hinge.localRotation = Quaternion.AngleAxis(angle, Vector3.right);
