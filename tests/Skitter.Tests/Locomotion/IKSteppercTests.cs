@@ -366,6 +366,31 @@ public class IKSteppercTests
         }
     }
 
+    [Theory]
+    [InlineData(0.05f, "Got a target point from the cast 'Prediction Out")]
+    [InlineData(0.9f, "No hold in reach; the nearest is from the cast '")]
+    public void A_hold_out_of_the_leg_s_reach_is_taken_only_when_no_probe_finds_one_in_reach(float floorBelow, string logged)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime, floor: false, configure: s => s.printDebugLogs = true);
+        // Ground this far below the default foothold: within the probes' reach, but at 0.9 m beyond the leg's.
+        float top = leg.getDefault().y - floorBelow;
+        TestWorld.Box(new Vector3(0f, top - 0.5f, 0f), new Vector3(20f, 1f, 20f), "ground");
+        runtime.Step(Dt);
+        leg.timeSinceLastStep = 1f;
+        int before = runtime.Log.Lines.Count;
+
+        leg.step(0f);
+
+        var target = Chain(leg).getTarget();
+        Assert.True(target.grounded);
+        Assert.Equal(top, target.position.y, 2);
+        Assert.Contains(runtime.Log.Lines.Skip(before), l => l.Text.StartsWith(logged));
+        float error = Chain(leg).reachError(target, out _);
+        if (floorBelow < 0.5f) Assert.True(error < 0.01f * leg.chainLength, $"{error}");
+        else Assert.True(error > 0.1f, $"{error}");
+    }
+
     [Fact]
     public void A_cast_starting_where_the_body_cannot_see_is_passed_over_so_a_foot_never_reaches_through_a_wall()
     {

@@ -24,6 +24,8 @@ public class IKChainn : GameBehaviour
     const float SurfaceDepthAllowed = 0.004f;
     const int SurfaceRetries = 4;
     const float SurfaceProbe = 0.3f;
+    // A step gives the solver many frames of sweeps; a trial from the pose before it gets a few frames' worth.
+    const int TrialSweeps = 3 * IKSolverf.maxIterations;
 
     public bool printDebugLogs;
     public bool deactivateSolving;
@@ -105,6 +107,18 @@ public class IKChainn : GameBehaviour
             return;
         }
         currentTarget = target;
+    }
+
+    /// <summary>
+    /// How near the tip can come to a target from the pose now, and where it gets to, by as many sweeps as a step
+    /// gives it, without moving the leg; 0 for a chain the trial cannot run on, as if every target were in reach.
+    /// </summary>
+    public float reachError(in TargetInfo target, out Vector3 reached)
+    {
+        reached = target.position;
+        if (!ChainPose.Fits(joints, endEffector)) return 0f;
+        return ChainPose.Reach(joints, endEffector, target, getTolerance(), getMinimumChangePerIterationOfSolving(), getSingularityRadius(),
+            adjustLastJointToNormal, TrialSweeps, out reached);
     }
 
     /// <summary>The first joint, or null for a chain without joints.</summary>
