@@ -118,6 +118,7 @@ public class IKStepperc : GameBehaviour
     Vector3 stepLiftDirection;
     float stepLift;
     float stepElapsed;
+    float stepHeld;
     int stepStartFrame;
 
     protected override void Awake()
@@ -224,6 +225,7 @@ public class IKStepperc : GameBehaviour
         if (stepLiftDirection == Vector3.zero) stepLiftDirection = spider.transform.up;
         stepLift = clearingHeight(stepFrom.position, stepTo.position, stepLiftDirection);
         stepElapsed = Time.deltaTime;
+        stepHeld = 0f;
         stepStartFrame = Time.frameCount;
         carryFoot();
     }
@@ -460,8 +462,10 @@ public class IKStepperc : GameBehaviour
             float t = Mathf.Clamp01(stepElapsed / stepDuration);
             Vector3 position = stepPoint(stepFrom.position, stepTo.position, stepLiftDirection, stepLift, t);
             Vector3 normal = Vector3.LerpUnclamped(stepFrom.normal, stepTo.normal, t);
-            // The arc waits for a foot that has fallen behind it, or the foot would cut across the corner it rounds.
-            if (ikChain.error <= MaxStepLag * chainLength) stepElapsed += Time.deltaTime;
+            // The arc waits for a foot that has fallen behind it, or the foot would cut across the corner it rounds;
+            // for no longer than the step itself, so a foot caught on something still gets there.
+            if (ikChain.error > MaxStepLag * chainLength && stepHeld < stepDuration) stepHeld += Time.deltaTime;
+            else stepElapsed += Time.deltaTime;
             ikChain.setTarget(new TargetInfo(position, normal, false));
             return;
         }
