@@ -34,7 +34,7 @@ public class IKStepperc : GameBehaviour
     // Short of it, the foot comes as near as it can and looks for the surface there, at most this many times.
     const int ReachRetries = 4;
     // A stepping foot this far (in units of chainLength) behind its arc holds the step's time.
-    const float MaxStepLag = 0.05f;
+    const float MaxStepLag = 0.03f;
     // The nearest surface's normal is read from distances this far (per unit of scale) to either side.
     const float NormalProbeStep = 0.005f;
 
