@@ -33,6 +33,9 @@ internal sealed class PhysicsQueries
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<Hit> hits = new();
     readonly List<Collider> found = new();
+    // The closest-point distance of each candidate face, in the candidates' order (NaN for other shapes), and sorted.
+    readonly List<float> faceEstimates = new();
+    float[] sortedEstimates = new float[16];
     int layerMask;
     bool hitTriggers;
 
@@ -150,22 +153,26 @@ internal sealed class PhysicsQueries
         if (tree == null || !(maxDistance >= 0f)) return false;
         JVector point = position.ToJitter();
         GatherCandidates(tree, point, maxDistance);
+        float nearFaces = NearFaces(point);
         var probe = SupportPrimitives.CreatePoint();
         var identity = JQuaternion.Identity;
         float nearestSolid = float.PositiveInfinity, nearestFace = float.PositiveInfinity, faceSide = 0f;
         int tied = 0;
-        foreach (var candidate in candidates)
+        for (int i = 0; i < candidates.Count; i++)
         {
+            var candidate = candidates[i];
             if (!owners.TryGet(candidate, out var collider) || !Accepts(collider) || candidate is not RigidBodyShape { RigidBody: { } body } shape) continue;
             JQuaternion orientation = body.Orientation;
             JVector at = body.Position;
             if (collider.HasVolume)
             {
+                // A solid farther than maxDistance can never be the answer.
+                if (ClosestDistance.TryGet(shape, point, out float estimate) && estimate > maxDistance + ClosestDistance.Slack) continue;
                 if (NarrowPhase.Collision(in probe, in shape, in identity, in orientation, in point, in at, out _, out _, out _, out float penetration))
                     nearestSolid = Mathf.Min(nearestSolid, -penetration);
                 continue;
             }
-            if (shape is not TriangleShape triangle) continue;
+            if (shape is not TriangleShape triangle || faceEstimates[i] > nearFaces) continue;
             float gap = 0f;
             float side = 0f;
             if (shape.Distance(in probe, in identity, in point, out _, out var nearest, out _, out gap))
@@ -187,6 +194,37 @@ internal sealed class PhysicsQueries
         if (distance <= maxDistance) return true;
         distance = float.PositiveInfinity;
         return false;
+    }
+
+    /// <summary>
+    /// How near a face must lie to the point to bear on its distance: the nearest faces, and any within a tie's
+    /// reach of them, up to the first clear gap in the faces' closest-point distances. Every face beyond that gap
+    /// lies more than two ties from each one before it, so, whichever comes first, it is either passed over or
+    /// replaced by a nearer face: leaving it out changes neither the nearest distance, nor which faces tie at it,
+    /// nor the order of those. Infinite when a face has no closest-point distance.
+    /// </summary>
+    float NearFaces(in JVector point)
+    {
+        faceEstimates.Clear();
+        int faces = 0;
+        bool unknown = false;
+        foreach (var candidate in candidates)
+        {
+            float estimate = float.NaN;
+            if (candidate is TriangleShape { RigidBody: not null } shape && owners.TryGet(candidate, out var collider) && Accepts(collider) && !collider.HasVolume)
+            {
+                if (!ClosestDistance.TryGet(shape, point, out estimate)) unknown = true;
+                if (sortedEstimates.Length == faces) System.Array.Resize(ref sortedEstimates, faces * 2);
+                sortedEstimates[faces++] = estimate;
+            }
+            faceEstimates.Add(estimate);
+        }
+        if (unknown || faces == 0) return float.PositiveInfinity;
+        System.Array.Sort(sortedEstimates, 0, faces);
+        const float Gap = 2f * FaceTie + 2f * ClosestDistance.Slack;
+        int last = 0;
+        while (last + 1 < faces && sortedEstimates[last + 1] <= sortedEstimates[last] + Gap) last++;
+        return sortedEstimates[last];
     }
 
     /// <summary>Runs a written-down query again; whether it hit.</summary>
@@ -254,6 +292,11 @@ internal sealed class PhysicsQueries
 
     internal static bool Touches(RigidBodyShape shape, JVector centre, float radius)
     {
+        if (ClosestDistance.TryGet(shape, centre, out float estimate))
+        {
+            if (estimate > radius + TouchDistance + ClosestDistance.Slack) return false;
+            if (estimate < radius - ClosestDistance.Slack) return true;
+        }
         var sphere = new SupportPrimitives.Sphere(radius);
         var orientation = JQuaternion.Identity;
         // Distance reports no separation at all once the sphere overlaps the shape.
