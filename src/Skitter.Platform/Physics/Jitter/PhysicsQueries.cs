@@ -30,7 +30,14 @@ internal sealed class PhysicsQueries
     readonly DynamicTree.SweepCastFilterPre sweepAccepts;
     readonly DynamicTree.SweepCastFilterPost sweepStartsApart;
     readonly DynamicTree.SweepCastFilterPost sweepCollects;
-    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<IDynamicTreeProxy> proxies = new();
+    // The shapes a query tests: those of the tree's candidates the query's layers and triggers accept, in the tree's order.
+    readonly List<(RigidBodyShape Shape, Collider Collider)> candidates = new();
+    // Shapes gathered once round a box with their tree boxes, in the tree's order, for many small queries inside it.
+    readonly List<(RigidBodyShape Shape, Collider Collider, TreeBox Box)> near = new();
+    JBoundingBox nearBox;
+    int nearMask;
+    bool nearTriggers, nearKept;
     readonly List<Hit> hits = new();
     readonly List<Collider> found = new();
     // The closest-point distance of each candidate face, in the candidates' order (NaN for other shapes), and sorted.
@@ -120,8 +127,8 @@ internal sealed class PhysicsQueries
         if (tree == null) return false;
         GatherCandidates(tree, position.ToJitter(), radius);
         JVector centre = position.ToJitter();
-        foreach (var candidate in candidates)
-            if (Accepts(candidate) && Touches((RigidBodyShape)candidate, centre, radius)) return true;
+        foreach (var (shape, _) in candidates)
+            if (Touches(shape, centre, radius)) return true;
         return false;
     }
 
@@ -133,11 +140,8 @@ internal sealed class PhysicsQueries
         GatherCandidates(tree, position.ToJitter(), radius);
         JVector centre = position.ToJitter();
         found.Clear();
-        foreach (var candidate in candidates)
-        {
-            if (!owners.TryGet(candidate, out var collider) || found.Contains(collider) || !Accepts(collider)) continue;
-            if (Touches((RigidBodyShape)candidate, centre, radius)) found.Add(collider);
-        }
+        foreach (var (shape, collider) in candidates)
+            if (!found.Contains(collider) && Touches(shape, centre, radius)) found.Add(collider);
         return found.ToArray();
     }
 
@@ -160,8 +164,8 @@ internal sealed class PhysicsQueries
         int tied = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
-            var candidate = candidates[i];
-            if (!owners.TryGet(candidate, out var collider) || !Accepts(collider) || candidate is not RigidBodyShape { RigidBody: { } body } shape) continue;
+            var (shape, collider) = candidates[i];
+            if (shape.RigidBody is not { } body) continue;
             JQuaternion orientation = body.Orientation;
             JVector at = body.Position;
             if (collider.HasVolume)
@@ -208,10 +212,10 @@ internal sealed class PhysicsQueries
         faceEstimates.Clear();
         int faces = 0;
         bool unknown = false;
-        foreach (var candidate in candidates)
+        foreach (var (candidate, collider) in candidates)
         {
             float estimate = float.NaN;
-            if (candidate is TriangleShape { RigidBody: not null } shape && owners.TryGet(candidate, out var collider) && Accepts(collider) && !collider.HasVolume)
+            if (candidate is TriangleShape { RigidBody: not null } shape && !collider.HasVolume)
             {
                 if (!ClosestDistance.TryGet(shape, point, out estimate)) unknown = true;
                 if (sortedEstimates.Length == faces) System.Array.Resize(ref sortedEstimates, faces * 2);
@@ -284,11 +288,53 @@ internal sealed class PhysicsQueries
     void GatherCandidates(DynamicTree tree, JVector centre, float radius)
     {
         candidates.Clear();
-        var sink = new ProxySink(candidates);
         var extent = new JVector(radius);
         var box = new JBoundingBox(centre - extent, centre + extent);
+        if (nearKept && layerMask == nearMask && hitTriggers == nearTriggers && Within(box, nearBox))
+        {
+            // A smaller box finds of the tree's leaves those its own box meets, in the same order.
+            foreach (var (shape, collider, leafBox) in near)
+                if (!leafBox.Disjoint(in box)) candidates.Add((shape, collider));
+            return;
+        }
+        proxies.Clear();
+        var sink = new ProxySink(proxies);
         tree.Query(ref sink, in box);
+        foreach (var proxy in proxies)
+            if (owners.TryGet(proxy, out var collider) && Accepts(collider)) candidates.Add(((RigidBodyShape)proxy, collider));
     }
+
+    /// <summary>
+    /// Keeps the shapes in a box that the layers and triggers accept, so the sphere checks and signed distances
+    /// asked inside it with the same layers and triggers test only those, with the same answers, until forgotten.
+    /// </summary>
+    public void GatherNear(Bounds box, int mask, QueryTriggerInteraction triggers)
+    {
+        ForgetNear();
+        var tree = Begin(mask, triggers);
+        if (tree == null) return;
+        nearBox = new JBoundingBox(box.min.ToJitter(), box.max.ToJitter());
+        proxies.Clear();
+        var sink = new ProxySink(proxies);
+        tree.Query(ref sink, in nearBox);
+        var nodes = tree.Nodes;
+        foreach (var proxy in proxies)
+            if (owners.TryGet(proxy, out var collider) && Accepts(collider)) near.Add(((RigidBodyShape)proxy, collider, nodes[proxy.NodePtr].ExpandedBox));
+        nearMask = layerMask;
+        nearTriggers = hitTriggers;
+        nearKept = true;
+    }
+
+    /// <summary>Drops the gathered shapes: the world changed, or their asker is done.</summary>
+    public void ForgetNear()
+    {
+        nearKept = false;
+        near.Clear();
+    }
+
+    static bool Within(in JBoundingBox inner, in JBoundingBox outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z
+        && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
 
     internal static bool Touches(RigidBodyShape shape, JVector centre, float radius)
     {
