@@ -212,10 +212,10 @@ internal sealed class PhysicsQueries
         faceEstimates.Clear();
         int faces = 0;
         bool unknown = false;
-        foreach (var (candidate, collider) in candidates)
+        foreach (var (candidate, _) in candidates)
         {
             float estimate = float.NaN;
-            if (candidate is TriangleShape { RigidBody: not null } shape && !collider.HasVolume)
+            if (candidate is TriangleShape { RigidBody: not null } shape)
             {
                 if (!ClosestDistance.TryGet(shape, point, out estimate)) unknown = true;
                 if (sortedEstimates.Length == faces) System.Array.Resize(ref sortedEstimates, faces * 2);

@@ -126,7 +126,6 @@ internal sealed class PhysicsWorld : IDisposable
     public void Simulate(float dt)
     {
         if (jitter == null && !dirty) return;
-        Queries.ForgetNear();
         Resolve();
         if (jitter == null) return;
         if (dt != settingsStep)
