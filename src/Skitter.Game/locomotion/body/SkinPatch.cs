@@ -97,15 +97,8 @@ public sealed class SkinPatch
             : Physics.CheckSphere(stretch.Part.TransformPoint(centre), round + margin, layers, QueryTriggerInteraction.Ignore);
     }
 
-    /// <summary>A box, placed by the part, round every point of this patch.</summary>
-    public Bounds Bound(Transform part, float scale)
-    {
-        var stretch = new Stretch(part, scale);
-        float round = reach * scale, box = stretch.BoxReach(halfSize);
-        return box < round
-            ? new Bounds(part.TransformPoint(boxCentre), Vector3.one * (2f * box))
-            : new Bounds(part.TransformPoint(centre), Vector3.one * (2f * round));
-    }
+    /// <summary>A box, placed by the part, round every point of this patch: the one round its round ball.</summary>
+    public Bounds Bound(Transform part, float scale) => new(part.TransformPoint(centre), Vector3.one * (2f * reach * scale));
 
     /// <summary>Whether any point of this patch, placed by the part, lies within margin of a surface (or inside one).</summary>
     public bool AnyWithin(Transform part, float scale, float margin, int layers) => AnyWithin(new Stretch(part, scale), margin, layers);

@@ -30,19 +30,20 @@ internal sealed class PhysicsQueries
     readonly DynamicTree.SweepCastFilterPre sweepAccepts;
     readonly DynamicTree.SweepCastFilterPost sweepStartsApart;
     readonly DynamicTree.SweepCastFilterPost sweepCollects;
-    readonly List<IDynamicTreeProxy> proxies = new();
+    // Sized for the queries of a busy level, so growing them never allocates while creatures walk.
+    readonly List<IDynamicTreeProxy> proxies = new(1024);
     // The shapes a query tests: those of the tree's candidates the query's layers and triggers accept, in the tree's order.
-    readonly List<(RigidBodyShape Shape, Collider Collider)> candidates = new();
+    readonly List<(RigidBodyShape Shape, Collider Collider)> candidates = new(256);
     // Shapes gathered once round a box with their tree boxes, in the tree's order, for many small queries inside it.
-    readonly List<(RigidBodyShape Shape, Collider Collider, TreeBox Box)> near = new();
+    readonly List<(RigidBodyShape Shape, Collider Collider, TreeBox Box)> near = new(1024);
     JBoundingBox nearBox;
     int nearMask;
     bool nearTriggers, nearKept;
     readonly List<Hit> hits = new();
     readonly List<Collider> found = new();
     // The closest-point distance of each candidate face, in the candidates' order (NaN for other shapes), and sorted.
-    readonly List<float> faceEstimates = new();
-    float[] sortedEstimates = new float[16];
+    readonly List<float> faceEstimates = new(256);
+    float[] sortedEstimates = new float[256];
     int layerMask;
     bool hitTriggers;
 
