@@ -11,7 +11,7 @@ namespace Skitter.Platform;
 /// </summary>
 internal static class ClosestDistance
 {
-    /// <summary>How far this answer and the iterative tests' may differ, both rounding (metres); far beyond either.</summary>
+    /// <summary>How far apart this answer and the iterative tests' may lie, in metres: far more than either rounds by.</summary>
     public const float Slack = 1e-3f;
 
     /// <summary>The distance from the point to a triangle, or to a box (negative inside); false for any other shape.</summary>
