@@ -216,12 +216,13 @@ internal sealed class PhysicsQueries
         foreach (var (candidate, _) in candidates)
         {
             float estimate = float.NaN;
-            if (candidate is TriangleShape { RigidBody: not null } shape)
+            if (candidate is MeshTriangleShape { RigidBody: not null } face)
             {
-                if (!ClosestDistance.TryGet(shape, point, out estimate)) unknown = true;
+                estimate = face.DistanceTo(point);
                 if (sortedEstimates.Length == faces) System.Array.Resize(ref sortedEstimates, faces * 2);
                 sortedEstimates[faces++] = estimate;
             }
+            else if (candidate is TriangleShape) unknown = true;
             faceEstimates.Add(estimate);
         }
         if (unknown || faces == 0) return float.PositiveInfinity;
