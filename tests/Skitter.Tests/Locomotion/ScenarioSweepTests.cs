@@ -13,20 +13,18 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
 
     enum Target { Pass, PlantedGap, Drag, BodyClearance }
 
-    // What does not hold yet, left to the feet's planning: planted feet float or trail their holds over the floor-wall
-    // corner, the edges and the rough course (at scale 0.5 the course holds), the Strider's after a fall at scale 0.5
-    // and in the gait at scale 2; at scale 2 a foot of the Strider and the Bruiser sinks into the wall or the ceiling
-    // where they meet (and the Bruiser's fangs graze them).
+    // What does not hold yet, left to the feet's planning: the Bruiser's planted feet trail their holds over the
+    // floor-wall corner; at scale 2 planted feet float or trail onto the ceiling, and the queue gaits' feet trail the
+    // body setting off; planted feet float or trail over the edges and the rough course (at scale 0.5 the course
+    // holds); at scale 2 the Bruiser's fangs graze the corners.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("release", 1, 0.5f, Target.Drag),
-        ("gait", AnyVariant, 2f, Target.Drag),
-        ("climb", AnyVariant, AnyScale, Target.PlantedGap), ("climb", AnyVariant, AnyScale, Target.Drag),
-        ("ceiling", AnyVariant, AnyScale, Target.PlantedGap), ("ceiling", AnyVariant, AnyScale, Target.Drag),
+        ("climb", 2, AnyScale, Target.Drag),
+        ("ceiling", 0, 2f, Target.PlantedGap), ("ceiling", AnyVariant, 2f, Target.Drag), ("ceiling", 2, 2f, Target.PlantedGap),
+        ("gait", 0, 2f, Target.Drag), ("gait", 2, 2f, Target.Drag),
         ("edges", AnyVariant, AnyScale, Target.PlantedGap), ("edges", AnyVariant, AnyScale, Target.Drag),
         ("terrain", AnyVariant, 1f, Target.PlantedGap), ("terrain", AnyVariant, 1f, Target.Drag),
         ("terrain", AnyVariant, 2f, Target.PlantedGap), ("terrain", AnyVariant, 2f, Target.Drag),
-        ("ceiling", 1, 2f, Target.Pass), ("ceiling", 2, 2f, Target.Pass), ("edges", 1, 2f, Target.Pass),
         ("ceiling", 2, 2f, Target.BodyClearance), ("edges", 2, 2f, Target.BodyClearance),
     ];
 
