@@ -225,7 +225,12 @@ public class IKSteppercTests
     public void A_frontal_cast_takes_only_surfaces_facing_it_at_115_degrees_or_more(float angleToNormal, string accepted)
     {
         using var runtime = Runtime.CreateHeadless();
-        var (spider, leg) = Standing(runtime, configure: s => s.printDebugLogs = true);
+        // The frontal line at the body's own height, so a panel across it lies about as far as the leg reaches.
+        var (spider, leg) = Standing(runtime, configure: s =>
+        {
+            s.printDebugLogs = true;
+            s.rayFrontalHeight = 0f;
+        });
         Vector3 start = leg.getFrontalStartPosition();
         Vector3 along = Vector3.ProjectOnPlane(leg.getDefault() - start, Vector3.up).normalized;
         // A panel ahead of the frontal start, crossing its line 0.8 m out, tilted so its normal makes the given angle with it.
@@ -241,7 +246,8 @@ public class IKSteppercTests
         leg.step(0f);
 
         Assert.Equal(accepted, leg.lastHitRay);
-        Assert.Contains("Got a target point from the cast '" + accepted, runtime.Log.Lines.Skip(logged).Select(l => l.Text));
+        // In reach or the nearest hold there is, it comes from that cast.
+        Assert.Contains(runtime.Log.Lines.Skip(logged), l => l.Text.EndsWith("from the cast '" + accepted));
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public class IKStepperc : GameBehaviour
     const float ReachableWithin = 0.004f;
     // Short of it, the foot comes as near as it can and looks for the surface there, at most this many times.
     const int ReachRetries = 4;
-    // A stepping foot this far (in units of chainLength) behind its arc holds the step's time.
+    // A stepping foot this far (in units of chainLength) behind its arc holds the arc where it is.
     const float MaxStepLag = 0.03f;
     // The nearest surface's normal is read from distances this far (per unit of scale) to either side.
     const float NormalProbeStep = 0.005f;
@@ -118,7 +118,8 @@ public class IKStepperc : GameBehaviour
     Vector3 stepLiftDirection;
     float stepLift;
     float stepElapsed;
-    float stepHeld;
+    // How far along its arc the foot is, in the step's seconds: behind the time taken while the foot lags.
+    float stepAlong;
     int stepStartFrame;
 
     protected override void Awake()
@@ -224,8 +225,7 @@ public class IKStepperc : GameBehaviour
         stepLiftDirection = (stepFrom.normal + stepTo.normal + spider.transform.up).normalized;
         if (stepLiftDirection == Vector3.zero) stepLiftDirection = spider.transform.up;
         stepLift = clearingHeight(stepFrom.position, stepTo.position, stepLiftDirection);
-        stepElapsed = Time.deltaTime;
-        stepHeld = 0f;
+        stepElapsed = stepAlong = Time.deltaTime;
         stepStartFrame = Time.frameCount;
         carryFoot();
     }
@@ -459,13 +459,14 @@ public class IKStepperc : GameBehaviour
     {
         if (stepElapsed < stepDuration)
         {
-            float t = Mathf.Clamp01(stepElapsed / stepDuration);
+            float t = Mathf.Clamp01(stepAlong / stepDuration);
             Vector3 position = stepPoint(stepFrom.position, stepTo.position, stepLiftDirection, stepLift, t);
             Vector3 normal = Vector3.LerpUnclamped(stepFrom.normal, stepTo.normal, t);
-            // The arc waits for a foot that has fallen behind it, or the foot would cut across the corner it rounds;
-            // for no longer than the step itself, so a foot caught on something still gets there.
-            if (ikChain.error > MaxStepLag * chainLength && stepHeld < stepDuration) stepHeld += Time.deltaTime;
-            else stepElapsed += Time.deltaTime;
+            // The arc waits for a foot that has fallen behind it, or the foot would cut across the corner it rounds,
+            // and makes up the time over the rest of the step, which still ends on time.
+            if (ikChain.error <= MaxStepLag * chainLength)
+                stepAlong += Time.deltaTime * (stepDuration - stepAlong) / (stepDuration - stepElapsed);
+            stepElapsed += Time.deltaTime;
             ikChain.setTarget(new TargetInfo(position, normal, false));
             return;
         }
