@@ -359,7 +359,14 @@ public class Spiader : GameBehaviour
         else if (downRay.castRay(out hitInfo, walkableLayer, QueryTriggerInteraction.Ignore)) rayType = RayType.DownRay;
         else return NotGrounded;
 
-        return new groundInfo(true, hitInfo.normal.normalized, Vector3.Distance(getColliderCenter(), hitInfo.point) - getColliderRadius(), rayType);
+        Vector3 normal = hitInfo.normal.normalized;
+        // Something low ahead, a rock or a log, is ridden over: the body pitches up onto it but never rolls onto its flank.
+        if (rayType == RayType.ForwardRay && !StandsTall())
+        {
+            Vector3 pitched = Vector3.ProjectOnPlane(normal, transform.right);
+            if (pitched != Vector3.zero) normal = pitched.normalized;
+        }
+        return new groundInfo(true, normal, Vector3.Distance(getColliderCenter(), hitInfo.point) - getColliderRadius(), rayType);
     }
 
     /// <summary>
@@ -371,6 +378,17 @@ public class Spiader : GameBehaviour
         float against = Mathf.Max(0f, -Vector3.Dot(normal, transform.forward));
         float aside = Mathf.Abs(Vector3.Dot(normal, transform.right));
         return aside <= against * MaxWallBearingTangent;
+    }
+
+    /// <summary>
+    /// Whether what the forward probe met rises as high as the ball is tall: the same probe that much higher meets
+    /// it too. Lower, a rock or a log, the legs step over it and the body rides over it upright.
+    /// </summary>
+    bool StandsTall()
+    {
+        Vector3 direction = forwardRay.getDirection();
+        return Physics.SphereCast(forwardRay.getOrigin() + transform.up * getColliderLength(), forwardRay.getRadius(), direction.normalized, out _,
+            direction.magnitude, walkableLayer, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>Whether the ball rests on something along the fall of a body that has let go: within the distance gravity lets go at.</summary>
