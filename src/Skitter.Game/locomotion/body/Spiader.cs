@@ -50,6 +50,8 @@ public class Spiader : GameBehaviour
     // The up axis counts as aligned with the ground normal within a twentieth of a degree, well above what the
     // interpolation of vectors can still resolve in single precision (about 0.02°).
     static readonly float AlignedSine = Mathf.Sin(0.05f * Mathf.Deg2Rad);
+    // A surface ahead whose normal leans sideways by less than this share has no flank to roll onto.
+    const float MinRollShare = 0.01f;
     // A body asked to turn this recently, in seconds, still counts as turning.
     const float TurnMemory = 0.1f;
     // Letting go, the legs push the body off the surface at this speed per unit of scale, so the head has room to
@@ -361,11 +363,8 @@ public class Spiader : GameBehaviour
 
         Vector3 normal = hitInfo.normal.normalized;
         // Something low ahead, a rock or a log, is ridden over: the body pitches up onto it but never rolls onto its flank.
-        if (rayType == RayType.ForwardRay && !StandsTall())
-        {
-            Vector3 pitched = Vector3.ProjectOnPlane(normal, transform.right);
-            if (pitched != Vector3.zero) normal = pitched.normalized;
-        }
+        if (rayType == RayType.ForwardRay && Mathf.Abs(Vector3.Dot(normal, transform.right)) > MinRollShare && !StandsTall())
+            normal = Vector3.ProjectOnPlane(normal, transform.right).normalized;
         return new groundInfo(true, normal, Vector3.Distance(getColliderCenter(), hitInfo.point) - getColliderRadius(), rayType);
     }
 

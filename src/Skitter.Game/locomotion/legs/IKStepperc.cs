@@ -29,9 +29,6 @@ public class IKStepperc : GameBehaviour
     const float ClearingRaise = 0.1f;
     const float MaxStepLift = 0.8f;
     const float DebugTargetHold = 0.2f;
-    // A hold farther than this share of the leg's length from the hip, where it will be at landing, is passed over
-    // for the next cast's while one in reach remains.
-    const float MaxReachShare = 0.9f;
 
     const string PredictionFrontal = "Prediction Frontal";
     const string PredictionOut = "Prediction Out";
@@ -200,7 +197,7 @@ public class IKStepperc : GameBehaviour
 
         overshootPrediction = calculateDesiredPosition();
         prediction = overshootPrediction + ikChain.endEffectorVelocity * stepTime;
-        TargetInfo newTarget = findTargetOnSurface(stepTime);
+        TargetInfo newTarget = findTargetOnSurface();
 
         if (!ikChain.currentTarget.grounded && !newTarget.grounded)
         {
@@ -333,18 +330,12 @@ public class IKStepperc : GameBehaviour
             : new RayCast(start, end, parentStart, parentEnd);
 
     /// <summary>The first cast in the fixed order that meets an acceptable surface, or the last-resort point in the air.</summary>
-    TargetInfo findTargetOnSurface(float stepTime)
+    TargetInfo findTargetOnSurface()
     {
-        Vector3 hip = rootJoint.getRotationPoint();
-        if (!Physics.CheckSphere(hip, chainLength, stepLayer, QueryTriggerInteraction.Ignore)) return getLastResortTarget();
+        if (!Physics.CheckSphere(rootJoint.getRotationPoint(), chainLength, stepLayer, QueryTriggerInteraction.Ignore)) return getLastResortTarget();
 
         updateCasts();
         Vector3 centre = spider.transform.position;
-        // Where the hip will be when the foot lands: a hold the body has carried out of reach by then would drag.
-        Vector3 hipAtLanding = hip + spider.getCurrentVelocityPerSecond() * stepTime;
-        float reach = MaxReachShare * chainLength;
-        string? firstKey = null;
-        TargetInfo first = default;
         foreach (var (key, cast) in casts)
         {
             Vector3 toOrigin = cast.getOrigin() - centre;
@@ -353,25 +344,12 @@ public class IKStepperc : GameBehaviour
             if (!cast.castRay(out hitInfo, stepLayer, QueryTriggerInteraction.Ignore)) continue;
             if ((key == PredictionFrontal || key == DefaultFrontal) && Vector3.Angle(cast.getDirection(), hitInfo.normal) < FrontalMinAngleToNormal) continue;
 
-            var hold = new TargetInfo(hitInfo.point, hitInfo.normal, true);
-            if (Vector3.Distance(hipAtLanding, hitInfo.point) <= reach) return Found(key, hold);
-            if (firstKey == null)
-            {
-                firstKey = key;
-                first = hold;
-            }
+            if (printDebugLogs) Debug.Log("Got a target point from the cast '" + key);
+            lastHitRay = key;
+            return new TargetInfo(hitInfo.point, hitInfo.normal, true);
         }
-        // Nothing in reach: the first hold found still beats hanging in the air.
-        if (firstKey != null) return Found(firstKey, first);
         if (printDebugLogs) Debug.Log("No ray was able to find a target position. Therefore i will return a default position.");
         return getLastResortTarget();
-    }
-
-    TargetInfo Found(string key, TargetInfo hold)
-    {
-        if (printDebugLogs) Debug.Log("Got a target point from the cast '" + key);
-        lastHitRay = key;
-        return hold;
     }
 
     /// <summary>
