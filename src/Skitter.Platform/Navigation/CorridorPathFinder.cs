@@ -39,17 +39,24 @@ internal sealed class CorridorPathFinder
     readonly List<int> cornerCells = new();
     int query;
     bool bounding;
+    // The samples' distances being measured, while a sweep runs.
+    float[]? sweep;
 
-    public CorridorPathFinder(NavMeshData mesh, RectangleGraph graph)
+    public CorridorPathFinder(NavMeshData mesh, RectangleGraph graph) : this(mesh, graph, new PortalLandmarks(mesh, graph))
+    {
+        landmarks.Place(() => new CorridorPathFinder(mesh, graph, landmarks));
+    }
+
+    /// <summary>A finder over landmarks being placed, for their sweeps.</summary>
+    CorridorPathFinder(NavMeshData mesh, RectangleGraph graph, PortalLandmarks landmarks)
     {
         this.mesh = mesh;
         this.graph = graph;
+        this.landmarks = landmarks;
         cornerCost = new float[graph.PortalCount * 2];
         cornerSeen = new int[graph.PortalCount * 2];
         latestOn = new int[graph.PortalCount];
         latestSeen = new int[graph.PortalCount];
-        landmarks = new PortalLandmarks(mesh, graph);
-        landmarks.Place(this);
     }
 
     internal PortalLandmarks Landmarks => landmarks;
@@ -154,7 +161,7 @@ internal sealed class CorridorPathFinder
             }
             if (node.Expanded || node.Root != NoRoot && cornerCost[node.Root] < node.Cost - Snap) continue;
             nodes[index].Expanded = true;
-            if (landmarks.Sweeping) landmarks.Reached(node.Portal, node.Lo, node.Hi, node.RootX, node.RootZ, node.Cost);
+            if (sweep != null) landmarks.Reached(sweep, node.Portal, node.Lo, node.Hi, node.RootX, node.RootZ, node.Cost);
             else if (++expanded == LandmarksAfter)
             {
                 landmarks.SetEnds(from, sx, sz, to, ex, ez);
@@ -302,7 +309,7 @@ internal sealed class CorridorPathFinder
         // The landmarks bound the way on from anywhere in the window, so they add to its nearest point.
         var (nx, nz) = PointOn(portal, Math.Clamp(portal.AlongZ ? rz : rx, lo, hi));
         float nearest = Distance(rx, rz, nx, nz);
-        if (landmarks.Sweeping)
+        if (sweep != null)
         {
             open.Enqueue(at, cost + nearest);
             return;
@@ -314,8 +321,13 @@ internal sealed class CorridorPathFinder
         open.Enqueue(at, cost + estimate * (1f + Greed));
     }
 
-    /// <summary>Every portal window reached from a point of a rectangle, for the landmarks' distances.</summary>
-    public void Sweep(int rectangle, float x, float z) => Search(rectangle, x, z, -1, x, z);
+    /// <summary>Every portal window reached from a point of a rectangle: the distances of the landmarks' samples.</summary>
+    public void Sweep(int rectangle, float x, float z, float[] distances)
+    {
+        sweep = distances;
+        Search(rectangle, x, z, -1, x, z);
+        sweep = null;
+    }
 
     int NewNode()
     {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
 
 namespace Skitter.Platform;
 
@@ -43,8 +44,6 @@ internal sealed class PortalLandmarks
     readonly float[] rank = new float[Count];
     // Each landmark's cell centre and its rectangle.
     readonly (int Rectangle, float X, float Z)[] sources = new (int, float, float)[Count];
-    // The distances being measured, while a sweep runs.
-    float[]? sweep;
 
     public PortalLandmarks(NavMeshData mesh, RectangleGraph graph)
     {
@@ -83,9 +82,9 @@ internal sealed class PortalLandmarks
     /// Places the landmarks: a landmark bounds a way best when it lies beyond the goal. The first go round the edge of
     /// the largest region, at the corners and the middles of the sides of its box, as the ways round a wall run toward
     /// the edge; the rest each where those before see least well, such as a pocket open on one side. Each landmark's
-    /// distances are measured with a sweep of the finder.
+    /// distances are measured with a sweep of a finder; those round the edge sweep on several threads.
     /// </summary>
-    public void Place(CorridorPathFinder finder)
+    public void Place(Func<CorridorPathFinder> newFinder)
     {
         if (SampleCount == 0) return;
         int region = LargestRegion();
@@ -98,32 +97,13 @@ internal sealed class PortalLandmarks
             var (bx, bz) = PointOn(portal, portal.Max);
             (x0, z0, x1, z1) = (Math.Min(x0, Math.Min(ax, bx)), Math.Min(z0, Math.Min(az, bz)), Math.Max(x1, Math.Max(ax, bx)), Math.Max(z1, Math.Max(az, bz)));
         }
-        var scratch = new float[SampleCount];
         var sampleX = new float[SampleCount];
         var sampleZ = new float[SampleCount];
         for (int p = 0; p < graph.PortalCount; p++)
             for (int j = 0; j <= steps[p]; j++)
                 (sampleX[firstSample[p] + j], sampleZ[firstSample[p] + j]) = PointOn(graph.PortalAt(p), graph.PortalAt(p).Min + j * step[p]);
-        for (int k = 0; k < Count; k++)
+        Parallel.For(0, OnEdge, () => (Finder: newFinder(), Distances: new float[SampleCount]), (k, _, own) =>
         {
-            if (k >= OnEdge)
-            {
-                // The sample of the region that every landmark so far reaches by the longest way round compared with
-                // the straight line.
-                int hidden = 0;
-                float mostHidden = -1f;
-                for (int s = 0; s < SampleCount; s++)
-                {
-                    if (float.IsPositiveInfinity(distance[s * Count])) continue;
-                    float least = float.PositiveInfinity;
-                    for (int j = 0; j < k; j++)
-                        least = Math.Min(least, distance[s * Count + j] - Distance(sources[j].X, sources[j].Z, sampleX[s], sampleZ[s]));
-                    if (least > mostHidden) (hidden, mostHidden) = (s, least);
-                }
-                ref readonly var at = ref graph.PortalAt(PortalOf(hidden));
-                Measure(finder, k, at.From, mesh.CellX(at.MinCell) + 0.5f, mesh.CellZ(at.MinCell) + 0.5f, scratch);
-                continue;
-            }
             // Round the box from its lowest corner: corners on even numbers, middles of sides on odd ones.
             float t = k / (float)OnEdge * 4f;
             int side = (int)t;
@@ -136,7 +116,27 @@ internal sealed class PortalLandmarks
                 _ => (x0, z1 - (z1 - z0) * f),
             };
             int cell = NearestPortalCell(region, tx, tz, out int rectangle);
-            Measure(finder, k, rectangle, mesh.CellX(cell) + 0.5f, mesh.CellZ(cell) + 0.5f, scratch);
+            Measure(own.Finder, k, rectangle, mesh.CellX(cell) + 0.5f, mesh.CellZ(cell) + 0.5f, own.Distances);
+            return own;
+        }, _ => { });
+        var finder = newFinder();
+        var distances = new float[SampleCount];
+        for (int k = OnEdge; k < Count; k++)
+        {
+            // The sample of the region that every landmark so far reaches by the longest way round compared with the
+            // straight line.
+            int hidden = 0;
+            float mostHidden = -1f;
+            for (int s = 0; s < SampleCount; s++)
+            {
+                if (float.IsPositiveInfinity(distance[s * Count])) continue;
+                float least = float.PositiveInfinity;
+                for (int j = 0; j < k; j++)
+                    least = Math.Min(least, distance[s * Count + j] - Distance(sources[j].X, sources[j].Z, sampleX[s], sampleZ[s]));
+                if (least > mostHidden) (hidden, mostHidden) = (s, least);
+            }
+            ref readonly var at = ref graph.PortalAt(PortalOf(hidden));
+            Measure(finder, k, at.From, mesh.CellX(at.MinCell) + 0.5f, mesh.CellZ(at.MinCell) + 0.5f, distances);
         }
         BoundWindows();
     }
@@ -146,9 +146,7 @@ internal sealed class PortalLandmarks
     {
         sources[landmark] = (rectangle, x, z);
         Array.Fill(scratch, float.PositiveInfinity);
-        sweep = scratch;
-        finder.Sweep(rectangle, x, z);
-        sweep = null;
+        finder.Sweep(rectangle, x, z, scratch);
         for (int s = 0; s < SampleCount; s++) distance[s * Count + landmark] = scratch[s];
     }
 
@@ -196,12 +194,9 @@ internal sealed class PortalLandmarks
         return largest;
     }
 
-    public bool Sweeping => sweep != null;
-
-    /// <summary>While sweeping: the samples of a window reached from a root at a cost.</summary>
-    public void Reached(int portal, float lo, float hi, float rx, float rz, float cost)
+    /// <summary>In a sweep: the samples of a window reached from a root at a cost.</summary>
+    public void Reached(float[] samples, int portal, float lo, float hi, float rx, float rz, float cost)
     {
-        var samples = sweep!;
         ref readonly var at = ref graph.PortalAt(portal);
         int first = firstSample[portal], n = steps[portal];
         float length = step[portal];
