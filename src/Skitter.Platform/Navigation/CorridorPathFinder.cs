@@ -12,7 +12,7 @@ internal sealed class CorridorPathFinder
 {
     // The estimate counts this much over: among the many near-equal ways through open ground the search keeps to the
     // one ahead instead of widening round, and a path comes out at most this much longer than the shortest.
-    const float Greed = 3e-2f;
+    const float Greed = 2e-2f;
     // Ends and costs closer than this count as the same.
     const float Snap = 1e-4f;
     // Keeps the search's own ends off the grid lines the portals lie on.
