@@ -128,8 +128,8 @@ internal sealed class CorridorPathFinder
     /// through the rectangle beyond, it narrows onto that rectangle's other portals, and where its window ends at a
     /// corner, the rest of the rectangle is reached bending there, a new root. A corner keeps the cheapest way that
     /// reached it, and a node from a dearer way to it is dropped. Each node is estimated by the shortest way from its
-    /// root through its window to the goal and by the landmarks' bound, so the first to reach the goal is the
-    /// shortest way through the portals.
+    /// root through its window to the goal and, in a long search, by the landmarks' bound, so the first to reach
+    /// the goal is the shortest way through the portals but for the estimate's greed.
     /// </summary>
     bool Search(int from, float sx, float sz, int to, float ex, float ez)
     {
