@@ -91,6 +91,17 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Queries.SignedDistance(position, maxDistance, layerMask, queryTriggerInteraction, out distance);
 
+    /// <summary>
+    /// Gathers the colliders in a box once, for many sphere checks, signed distances and sphere overlaps asked
+    /// inside it with the same layers: they then test only those, with the same answers. Kept until
+    /// <see cref="ForgetNear"/>, the next physics step, <see cref="SyncTransforms"/> or a change of colliders.
+    /// </summary>
+    public static void GatherNear(Bounds box,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Queries.GatherNear(box, layerMask, queryTriggerInteraction);
+
+    public static void ForgetNear() => Queries.ForgetNear();
+
     /// <summary>Every collider that overlaps or touches the sphere, once each.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

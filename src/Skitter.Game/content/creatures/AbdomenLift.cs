@@ -46,13 +46,25 @@ public class AbdomenLift : GameBehaviour
     float Needed()
     {
         float margin = clearance * hinge.lossyScale.x;
+        GatherNearSwing(margin);
         // The skin's own first patch answers, at no lift, whether anything is near at all.
-        for (float angle = 0f; angle < MaxLift; angle += LiftStep)
+        float angle = 0f;
+        for (; angle < MaxLift; angle += LiftStep)
         {
             hinge.localRotation = Quaternion.AngleAxis(angle, Vector3.right);
-            if (Clear(margin)) return angle;
+            if (Clear(margin)) break;
         }
-        return MaxLift;
+        Physics.ForgetNear();
+        return Mathf.Min(angle, MaxLift);
+    }
+
+    /// <summary>The surfaces round every place the skin takes as the abdomen swings about its hinge.</summary>
+    void GatherNearSwing(float margin)
+    {
+        if (skin == null) return;
+        var bound = skin.Bound(abdomen, MaxOf(abdomen.lossyScale));
+        float reach = Vector3.Distance(bound.center, hinge.position) + bound.extents.magnitude + margin;
+        Physics.GatherNear(new Bounds(hinge.position, Vector3.one * (2f * reach)), surfaces, QueryTriggerInteraction.Ignore);
     }
 
     bool Clear(float margin) => skin == null || !skin.AnyWithin(abdomen, MaxOf(abdomen.lossyScale), margin, surfaces);

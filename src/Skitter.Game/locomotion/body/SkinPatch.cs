@@ -97,6 +97,9 @@ public sealed class SkinPatch
             : Physics.CheckSphere(stretch.Part.TransformPoint(centre), round + margin, layers, QueryTriggerInteraction.Ignore);
     }
 
+    /// <summary>A box, placed by the part, round every point of this patch: the one round its round ball.</summary>
+    public Bounds Bound(Transform part, float scale) => new(part.TransformPoint(centre), Vector3.one * (2f * reach * scale));
+
     /// <summary>Whether any point of this patch, placed by the part, lies within margin of a surface (or inside one).</summary>
     public bool AnyWithin(Transform part, float scale, float margin, int layers) => AnyWithin(new Stretch(part, scale), margin, layers);
 

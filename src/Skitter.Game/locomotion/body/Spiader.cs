@@ -237,14 +237,27 @@ public class Spiader : GameBehaviour
     void KeepSkinClear()
     {
         float margin = skinClearance * getScale();
+        GatherNearSkin(margin);
         for (int push = 0; push < MaxSkinPushes; push++)
         {
             float deepest = margin;
             Vector3 deepestPoint = default;
             foreach (var (part, patch) in skin) patch.Deepest(part, MaxOf(part.lossyScale), margin, walkableLayer, ref deepest, ref deepestPoint);
-            if (deepest >= margin) return;
+            if (deepest >= margin) break;
             body.position += SurfaceNormalAt(deepestPoint, margin) * (margin - deepest);
         }
+        Physics.ForgetNear();
+    }
+
+    /// <summary>The surfaces round the skin, as far as its first push and that push's normal probes reach.</summary>
+    void GatherNearSkin(float margin)
+    {
+        if (skin.Length == 0) return;
+        var box = skin[0].Skin.Bound(skin[0].Part, MaxOf(skin[0].Part.lossyScale));
+        foreach (var (part, patch) in skin) box.Encapsulate(patch.Bound(part, MaxOf(part.lossyScale)));
+        float step = NormalProbeStep * getScale();
+        box.Expand(2f * (5f * margin + 2f * step + getColliderRadius()));
+        Physics.GatherNear(box, walkableLayer, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>The way out of the nearest surface at a point, from the signed distance a little to either side on each axis.</summary>

@@ -67,9 +67,17 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
     /// </summary>
     public bool Apart(in JVector centre, float radius)
     {
-        GetWorldVertices(out var a, out var b, out var c);
-        JVector offset = centre - ClosestPoint(centre, a, b, c);
+        JVector offset = Offset(centre);
         return JVector.Dot(offset, offset) >= radius * radius;
+    }
+
+    /// <summary>How far a point lies from this triangle, by the same closest-point test.</summary>
+    public float DistanceTo(in JVector point) => Offset(point).Length();
+
+    JVector Offset(in JVector point)
+    {
+        GetWorldVertices(out var a, out var b, out var c);
+        return point - ClosestPoint(point, a, b, c);
     }
 
     /// <summary>The point of triangle abc nearest p, found by the region of the triangle p projects into.</summary>

@@ -30,9 +30,20 @@ internal sealed class PhysicsQueries
     readonly DynamicTree.SweepCastFilterPre sweepAccepts;
     readonly DynamicTree.SweepCastFilterPost sweepStartsApart;
     readonly DynamicTree.SweepCastFilterPost sweepCollects;
-    readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized for the queries of a busy level, so growing them never allocates while creatures walk.
+    readonly List<IDynamicTreeProxy> proxies = new(1024);
+    // The shapes a query tests: those of the tree's candidates the query's layers and triggers accept, in the tree's order.
+    readonly List<(RigidBodyShape Shape, Collider Collider)> candidates = new(256);
+    // Shapes gathered once round a box with their tree boxes, in the tree's order, for many small queries inside it.
+    readonly List<(RigidBodyShape Shape, Collider Collider, TreeBox Box)> near = new(1024);
+    JBoundingBox nearBox;
+    int nearMask;
+    bool nearTriggers, nearKept;
     readonly List<Hit> hits = new();
     readonly List<Collider> found = new();
+    // The closest-point distance of each candidate face, in the candidates' order (NaN for other shapes), and sorted.
+    readonly List<float> faceEstimates = new(256);
+    float[] sortedEstimates = new float[256];
     int layerMask;
     bool hitTriggers;
 
@@ -117,8 +128,8 @@ internal sealed class PhysicsQueries
         if (tree == null) return false;
         GatherCandidates(tree, position.ToJitter(), radius);
         JVector centre = position.ToJitter();
-        foreach (var candidate in candidates)
-            if (Accepts(candidate) && Touches((RigidBodyShape)candidate, centre, radius)) return true;
+        foreach (var (shape, _) in candidates)
+            if (Touches(shape, centre, radius)) return true;
         return false;
     }
 
@@ -130,11 +141,8 @@ internal sealed class PhysicsQueries
         GatherCandidates(tree, position.ToJitter(), radius);
         JVector centre = position.ToJitter();
         found.Clear();
-        foreach (var candidate in candidates)
-        {
-            if (!owners.TryGet(candidate, out var collider) || found.Contains(collider) || !Accepts(collider)) continue;
-            if (Touches((RigidBodyShape)candidate, centre, radius)) found.Add(collider);
-        }
+        foreach (var (shape, collider) in candidates)
+            if (!found.Contains(collider) && Touches(shape, centre, radius)) found.Add(collider);
         return found.ToArray();
     }
 
@@ -150,22 +158,26 @@ internal sealed class PhysicsQueries
         if (tree == null || !(maxDistance >= 0f)) return false;
         JVector point = position.ToJitter();
         GatherCandidates(tree, point, maxDistance);
+        float nearFaces = NearFaces(point);
         var probe = SupportPrimitives.CreatePoint();
         var identity = JQuaternion.Identity;
         float nearestSolid = float.PositiveInfinity, nearestFace = float.PositiveInfinity, faceSide = 0f;
         int tied = 0;
-        foreach (var candidate in candidates)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            if (!owners.TryGet(candidate, out var collider) || !Accepts(collider) || candidate is not RigidBodyShape { RigidBody: { } body } shape) continue;
+            var (shape, collider) = candidates[i];
+            if (shape.RigidBody is not { } body) continue;
             JQuaternion orientation = body.Orientation;
             JVector at = body.Position;
             if (collider.HasVolume)
             {
+                // A solid farther than maxDistance can never be the answer.
+                if (ClosestDistance.TryGet(shape, point, out float estimate) && estimate > maxDistance + ClosestDistance.Slack) continue;
                 if (NarrowPhase.Collision(in probe, in shape, in identity, in orientation, in point, in at, out _, out _, out _, out float penetration))
                     nearestSolid = Mathf.Min(nearestSolid, -penetration);
                 continue;
             }
-            if (shape is not TriangleShape triangle) continue;
+            if (shape is not TriangleShape triangle || faceEstimates[i] > nearFaces) continue;
             float gap = 0f;
             float side = 0f;
             if (shape.Distance(in probe, in identity, in point, out _, out var nearest, out _, out gap))
@@ -187,6 +199,38 @@ internal sealed class PhysicsQueries
         if (distance <= maxDistance) return true;
         distance = float.PositiveInfinity;
         return false;
+    }
+
+    /// <summary>
+    /// How near a face must lie to the point to bear on its distance: the nearest faces, and any within a tie's
+    /// reach of them, up to the first clear gap in the faces' closest-point distances. Every face beyond that gap
+    /// lies more than two ties from each one before it, so, whichever comes first, it is either passed over or
+    /// replaced by a nearer face: leaving it out changes neither the nearest distance, nor which faces tie at it,
+    /// nor the order of those. Infinite when a face has no closest-point distance.
+    /// </summary>
+    float NearFaces(in JVector point)
+    {
+        faceEstimates.Clear();
+        int faces = 0;
+        bool unknown = false;
+        foreach (var (candidate, _) in candidates)
+        {
+            float estimate = float.NaN;
+            if (candidate is MeshTriangleShape { RigidBody: not null } face)
+            {
+                estimate = face.DistanceTo(point);
+                if (sortedEstimates.Length == faces) System.Array.Resize(ref sortedEstimates, faces * 2);
+                sortedEstimates[faces++] = estimate;
+            }
+            else if (candidate is TriangleShape) unknown = true;
+            faceEstimates.Add(estimate);
+        }
+        if (unknown || faces == 0) return float.PositiveInfinity;
+        System.Array.Sort(sortedEstimates, 0, faces);
+        const float Gap = 2f * FaceTie + 2f * ClosestDistance.Slack;
+        int last = 0;
+        while (last + 1 < faces && sortedEstimates[last + 1] <= sortedEstimates[last] + Gap) last++;
+        return sortedEstimates[last];
     }
 
     /// <summary>Runs a written-down query again; whether it hit.</summary>
@@ -246,14 +290,61 @@ internal sealed class PhysicsQueries
     void GatherCandidates(DynamicTree tree, JVector centre, float radius)
     {
         candidates.Clear();
-        var sink = new ProxySink(candidates);
         var extent = new JVector(radius);
         var box = new JBoundingBox(centre - extent, centre + extent);
+        if (nearKept && layerMask == nearMask && hitTriggers == nearTriggers && Within(box, nearBox))
+        {
+            // A smaller box finds of the tree's leaves those its own box meets, in the same order.
+            foreach (var (shape, collider, leafBox) in near)
+                if (!leafBox.Disjoint(in box)) candidates.Add((shape, collider));
+            return;
+        }
+        proxies.Clear();
+        var sink = new ProxySink(proxies);
         tree.Query(ref sink, in box);
+        foreach (var proxy in proxies)
+            if (owners.TryGet(proxy, out var collider) && Accepts(collider)) candidates.Add(((RigidBodyShape)proxy, collider));
     }
+
+    /// <summary>
+    /// Keeps the shapes in a box that the layers and triggers accept, so the sphere checks and signed distances
+    /// asked inside it with the same layers and triggers test only those, with the same answers, until forgotten.
+    /// </summary>
+    public void GatherNear(Bounds box, int mask, QueryTriggerInteraction triggers)
+    {
+        ForgetNear();
+        var tree = Begin(mask, triggers);
+        if (tree == null) return;
+        nearBox = new JBoundingBox(box.min.ToJitter(), box.max.ToJitter());
+        proxies.Clear();
+        var sink = new ProxySink(proxies);
+        tree.Query(ref sink, in nearBox);
+        var nodes = tree.Nodes;
+        foreach (var proxy in proxies)
+            if (owners.TryGet(proxy, out var collider) && Accepts(collider)) near.Add(((RigidBodyShape)proxy, collider, nodes[proxy.NodePtr].ExpandedBox));
+        nearMask = layerMask;
+        nearTriggers = hitTriggers;
+        nearKept = true;
+    }
+
+    /// <summary>Drops the gathered shapes: the world changed, or their asker is done.</summary>
+    public void ForgetNear()
+    {
+        nearKept = false;
+        near.Clear();
+    }
+
+    static bool Within(in JBoundingBox inner, in JBoundingBox outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z
+        && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
 
     internal static bool Touches(RigidBodyShape shape, JVector centre, float radius)
     {
+        if (ClosestDistance.TryGet(shape, centre, out float estimate))
+        {
+            if (estimate > radius + TouchDistance + ClosestDistance.Slack) return false;
+            if (estimate < radius - ClosestDistance.Slack) return true;
+        }
         var sphere = new SupportPrimitives.Sphere(radius);
         var orientation = JQuaternion.Identity;
         // Distance reports no separation at all once the sphere overlaps the shape.

@@ -115,6 +115,7 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>Pushes the poses the game set to the bodies now rather than at the next step.</summary>
     public void SyncTransforms()
     {
+        Queries.ForgetNear();
         if (Prepare() == null) return;
         foreach (var body in bodies) body.PushIfMoved();
     }
@@ -172,6 +173,7 @@ internal sealed class PhysicsWorld : IDisposable
         jitter?.Dispose();
         jitter = null;
         dirty = false;
+        Queries.ForgetNear();
     }
 
     public void Dispose() => Reset();
@@ -182,6 +184,7 @@ internal sealed class PhysicsWorld : IDisposable
     void Resolve()
     {
         dirty = false;
+        Queries.ForgetNear();
         if (colliders.Count == 0 && rigidbodies.Count == 0) return;
         jitter ??= CreateJitterWorld();
         foreach (var rigidbody in rigidbodies)
