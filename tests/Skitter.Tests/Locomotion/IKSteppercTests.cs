@@ -231,6 +231,8 @@ public class IKSteppercTests
             s.printDebugLogs = true;
             s.rayFrontalHeight = 0f;
         });
+        // The body holds its pose: its own forward probe would lean it onto the panel.
+        spider.enabled = false;
         Vector3 start = leg.getFrontalStartPosition();
         Vector3 along = Vector3.ProjectOnPlane(leg.getDefault() - start, Vector3.up).normalized;
         // A panel ahead of the frontal start, crossing its line 0.8 m out, tilted so its normal makes the given angle with it.
