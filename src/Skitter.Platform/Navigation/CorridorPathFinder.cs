@@ -20,6 +20,8 @@ internal sealed class CorridorPathFinder
     const int NoRoot = -1;
     // Most searches end within a few dozen nodes on the straight line's estimate; longer ones take the landmarks' too.
     const int LandmarksAfter = 32;
+    // A sweep for landmarks no longer wanted ends within this many nodes.
+    const int StopCheckEvery = 256;
     // The portal of the node that stands for reaching the goal.
     const int AtGoal = -1;
 
@@ -159,7 +161,11 @@ internal sealed class CorridorPathFinder
             }
             if (node.Expanded || node.Root != NoRoot && cornerCost[node.Root] < node.Cost - Snap) continue;
             nodes[index].Expanded = true;
-            if (sweep != null) landmarks.Reached(sweep, node.Portal, node.Lo, node.Hi, node.RootX, node.RootZ, node.Cost);
+            if (sweep != null)
+            {
+                if (++expanded % StopCheckEvery == 0 && landmarks.Stopped) return false;
+                landmarks.Reached(sweep, node.Portal, node.Lo, node.Hi, node.RootX, node.RootZ, node.Cost);
+            }
             else if (++expanded == LandmarksAfter)
             {
                 landmarks.SetEnds(from, sx, sz, to, ex, ez);

@@ -44,6 +44,7 @@ internal sealed class PortalLandmarks
     readonly float[] rank = new float[Count];
     // Each landmark's cell centre and its rectangle.
     readonly (int Rectangle, float X, float Z)[] sources = new (int, float, float)[Count];
+    Func<bool> stopped = () => false;
 
     public PortalLandmarks(NavMeshData mesh, RectangleGraph graph)
     {
@@ -78,6 +79,9 @@ internal sealed class PortalLandmarks
 
     public int SampleCount { get; }
 
+    /// <summary>Whether placing was stopped, which ends the sweeps under way.</summary>
+    public bool Stopped => stopped();
+
     /// <summary>
     /// Places the landmarks: a landmark bounds a way best when it lies beyond the goal. The first go round the edge of
     /// the largest region, at the corners and the middles of the sides of its box, as the ways round a wall run toward
@@ -87,6 +91,7 @@ internal sealed class PortalLandmarks
     /// </summary>
     public bool Place(Func<CorridorPathFinder> newFinder, Func<bool> stopped)
     {
+        this.stopped = stopped;
         if (SampleCount == 0) return true;
         int region = LargestRegion();
         float x0 = float.PositiveInfinity, z0 = float.PositiveInfinity, x1 = float.NegativeInfinity, z1 = float.NegativeInfinity;
