@@ -61,6 +61,17 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
         return JVector.Dot(normal, JVector.Transform(highest, otherOrientation) + body.Position - corner) < 0f;
     }
 
+    /// <summary>Whether a segment lies wholly farther than the clearance on one side of this triangle's plane.</summary>
+    public bool SegmentBeyondPlane(in JVector from, in JVector to, float clearance)
+    {
+        ref readonly var triangle = ref Mesh.Indices[Index];
+        JQuaternion orientation = RigidBody.Orientation;
+        JVector normal = JVector.Normalize(JVector.Transform(triangle.Normal, orientation));
+        JVector corner = JVector.Transform(Mesh.Vertices[triangle.IndexA], orientation) + RigidBody.Position;
+        float first = JVector.Dot(normal, from - corner), second = JVector.Dot(normal, to - corner);
+        return (first > clearance && second > clearance) || (first < -clearance && second < -clearance);
+    }
+
     /// <summary>
     /// Whether a ball lies wholly apart from this triangle (touching counts as apart). Shapes apart never need
     /// pushing, and this closest-point test costs a fraction of the general one.

@@ -73,6 +73,9 @@ internal sealed class PhysicsQueries
     float[] sortedEstimates = new float[256];
     int layerMask;
     bool hitTriggers;
+    // The current sphere cast's path, its middle and half its length, and its radius.
+    JVector sweepFrom, sweepTo, sweepMiddle;
+    float sweepHalf, sweepRadius;
 
     /// <summary>When set, every query is written down, so a benchmark can replay a frame's casts alone.</summary>
     internal List<CastRecord>? Recording { get; set; }
@@ -82,7 +85,7 @@ internal sealed class PhysicsQueries
         this.world = world;
         owners = world.Owners;
         rayAccepts = Accepts;
-        sweepAccepts = Accepts;
+        sweepAccepts = SweepMayHit;
         // Jitter reports a ray starting inside a shape, and a sphere starting in overlap, at distance 0.
         rayStartsOutside = static result => result.Lambda > 0f;
         sweepStartsApart = static result => result.Lambda > 0f;
@@ -123,6 +126,7 @@ internal sealed class PhysicsQueries
         var tree = Begin(mask, triggers);
         if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return false;
         JVector start = origin.ToJitter();
+        BeginSweep(start, unit, maxDistance, radius);
         if (!tree.SweepCastSphere(radius, in start, in unit, maxDistance, sweepAccepts, sweepStartsApart,
                 out var proxy, out _, out var pointOnShape, out var normal, out float lambda)) return false;
         if (!owners.TryGet(proxy, out var collider)) return false;
@@ -139,6 +143,7 @@ internal sealed class PhysicsQueries
         if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return System.Array.Empty<RaycastHit>();
         hits.Clear();
         JVector start = origin.ToJitter();
+        BeginSweep(start, unit, maxDistance, radius);
         tree.SweepCastSphere(radius, in start, in unit, maxDistance, sweepAccepts, sweepCollects, out _, out _, out _, out _, out _);
         for (int i = 0; i < hits.Count; i++)
         {
@@ -280,6 +285,31 @@ internal sealed class PhysicsQueries
     }
 
     bool Accepts(IDynamicTreeProxy proxy) => owners.TryGet(proxy, out var collider) && Accepts(collider);
+
+    void BeginSweep(in JVector start, in JVector unit, float maxDistance, float radius)
+    {
+        sweepFrom = start;
+        sweepTo = start + unit * maxDistance;
+        sweepMiddle = start + unit * (0.5f * maxDistance);
+        sweepHalf = 0.5f * maxDistance;
+        sweepRadius = radius;
+    }
+
+    bool SweepMayHit(IDynamicTreeProxy proxy) => Accepts(proxy) && !SweptPast(proxy);
+
+    /// <summary>
+    /// Whether the swept sphere passes a triangle or a box farther off than the iterative sweep could err: no
+    /// point of its path comes within its radius and the slack, by the distance from the path's middle or, for a
+    /// triangle, by the path lying to one side of its plane. Such a shape could not be hit within the cast's reach,
+    /// so its sweep is left out, a fraction of whose cost this is.
+    /// </summary>
+    bool SweptPast(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !ClosestDistance.TryGet(shape, sweepMiddle, out float distance)) return false;
+        float clearance = sweepRadius + ClosestDistance.Slack;
+        if (distance - sweepHalf > clearance) return true;
+        return shape is MeshTriangleShape { RigidBody: not null } face && face.SegmentBeyondPlane(sweepFrom, sweepTo, clearance);
+    }
 
     bool Accepts(Collider collider) => (layerMask & (1 << collider.gameObject.layer)) != 0 && (hitTriggers || !collider.isTrigger);
 
