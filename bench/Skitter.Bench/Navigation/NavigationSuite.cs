@@ -27,6 +27,7 @@ public sealed class NavigationSuite : IBenchmarkSuite
         yield return new Figure("navigation.build_200m_world.median", MedianBuildTime(surface, builds), "ms");
         yield return new Figure("navigation.build_200m_world.walkable_cells", NavMesh.data!.walkableCellCount, "cells");
 
+        yield return new Figure("navigation.first_path_200m_world", FirstPathTime(Pair(new System.Random(1), Size)), "ms");
         var rng = new System.Random(7);
         int queries = quick ? 300 : 3000;
         foreach (var (label, reach) in new[] { ("near_30m", 30f), ("across", Size) })
@@ -59,6 +60,9 @@ public sealed class NavigationSuite : IBenchmarkSuite
         yield return new Figure($"{name}.p99", Percentile(times, 0.99), "us");
         yield return new Figure($"{name}.allocated", (double)allocated / queries, "bytes/query");
     }
+
+    /// <summary>Milliseconds of the first path query on a mesh just built, which prepares the search (its landmarks).</summary>
+    internal static double FirstPathTime((Vector3 From, Vector3 To) ends) => Query(ends, new NavMeshPath()) / 1000.0;
 
     /// <summary>Microseconds of one path query.</summary>
     static double Query((Vector3 From, Vector3 To) ends, NavMeshPath path)

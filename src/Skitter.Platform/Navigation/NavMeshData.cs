@@ -119,6 +119,8 @@ public sealed class NavMeshData
     public int walkableCellCount { get; private set; }
     public int regionCount { get; private set; }
 
+    internal RectangleGraph Rectangles => rectangles;
+
     internal bool IsWalkable(int cell) => walkable[cell];
 
     internal int RegionOf(int cell) => region[cell];

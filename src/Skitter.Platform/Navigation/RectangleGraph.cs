@@ -19,8 +19,10 @@ internal sealed class RectangleGraph
     /// Where a rectangle meets the next one: on the From rectangle's side given (0 +x, 1 +z, 2 −x, 3 −z) along the grid line at
     /// Line, from Min to Max (grid units). An end beside an obstacle lies at the centre of its last cell, so a
     /// path pulled round it keeps the cells' clearance; MinCell and MaxCell are this rectangle's cells at the ends.
+    /// MinTurns and MaxTurns say an end is such a corner a path may bend at; Twin is the same portal seen from To.
     /// </summary>
-    public readonly record struct Portal(int From, int To, int Side, float Line, float Min, float Max, int MinCell, int MaxCell)
+    public readonly record struct Portal(int From, int To, int Side, float Line, float Min, float Max, int MinCell, int MaxCell,
+        bool MinTurns, bool MaxTurns, int Twin = None)
     {
         /// <summary>Sides 0 and 2 sit on a line of constant x, so they run along z.</summary>
         public bool AlongZ => (Side & 1) == 0;
@@ -59,6 +61,7 @@ internal sealed class RectangleGraph
             portalStart[r + 1] = found.Count;
         }
         portals = found.ToArray();
+        for (int i = 0; i < portals.Length; i++) portals[i] = portals[i] with { Twin = TwinOf(portals[i]) };
         bounds = new int[Count * 4];
         for (int r = 0; r < Count; r++)
         {
@@ -167,9 +170,21 @@ internal sealed class RectangleGraph
         float min = alongZ ? mesh.CellZ(minCell) : mesh.CellX(minCell);
         float max = (alongZ ? mesh.CellZ(maxCell) : mesh.CellX(maxCell)) + 1f;
         // An end goes to its cell's centre unless all four cells round the grid point there walk on.
-        if (!OpenCorner(minCell, side, along ^ 2)) min += 0.5f;
-        if (!OpenCorner(maxCell, side, along)) max -= 0.5f;
-        return new Portal(from, to, side, line, min, max, minCell, maxCell);
+        bool minTurns = !OpenCorner(minCell, side, along ^ 2), maxTurns = !OpenCorner(maxCell, side, along);
+        if (minTurns) min += 0.5f;
+        if (maxTurns) max -= 0.5f;
+        return new Portal(from, to, side, line, min, max, minCell, maxCell, minTurns, maxTurns);
+    }
+
+    /// <summary>The portal of the rectangle beyond that leads back through the same cells.</summary>
+    int TwinOf(in Portal portal)
+    {
+        for (int i = portalStart[portal.To]; i < portalStart[portal.To + 1]; i++)
+        {
+            ref readonly var back = ref portals[i];
+            if (back.To == portal.From && back.Side == (portal.Side ^ 2) && back.Line == portal.Line && back.Min == portal.Min) return i;
+        }
+        throw new InvalidOperationException("A portal without its way back");
     }
 
     bool OpenCorner(int cell, int side, int along)

@@ -14,9 +14,9 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
     enum Target { Pass, PlantedGap, Drag, BodyClearance }
 
     // What does not hold yet, left to the feet's planning: planted feet float or trail their holds over the floor-wall
-    // corner, the edges and the rough course (at scale 0.5 the course holds), the Strider's after a fall at scale 0.5
-    // and in the gait at scale 2; at scale 2 a foot of the Strider and the Bruiser sinks into the wall or the ceiling
-    // where they meet (and the Bruiser's fangs graze them).
+    // corner, the edges and the rough course (at scale 0.5 the course holds, and the Strider's at scale 2), the
+    // Strider's after a fall at scale 0.5 and in the gait at scale 2; at scale 2 a foot of the Strider and the Bruiser
+    // sinks into the wall or the ceiling where they meet (and the Bruiser's fangs graze them).
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
         ("release", 1, 0.5f, Target.Drag),
@@ -25,7 +25,7 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
         ("ceiling", AnyVariant, AnyScale, Target.PlantedGap), ("ceiling", AnyVariant, AnyScale, Target.Drag),
         ("edges", AnyVariant, AnyScale, Target.PlantedGap), ("edges", AnyVariant, AnyScale, Target.Drag),
         ("terrain", AnyVariant, 1f, Target.PlantedGap), ("terrain", AnyVariant, 1f, Target.Drag),
-        ("terrain", AnyVariant, 2f, Target.PlantedGap), ("terrain", AnyVariant, 2f, Target.Drag),
+        ("terrain", 0, 2f, Target.PlantedGap), ("terrain", 0, 2f, Target.Drag), ("terrain", 2, 2f, Target.PlantedGap), ("terrain", 2, 2f, Target.Drag),
         ("ceiling", 1, 2f, Target.Pass), ("ceiling", 2, 2f, Target.Pass), ("edges", 1, 2f, Target.Pass),
         ("ceiling", 2, 2f, Target.BodyClearance), ("edges", 2, 2f, Target.BodyClearance),
     ];

@@ -68,6 +68,25 @@ public class SpiaderTests
     }
 
     [Theory]
+    [InlineData(4f, true)]
+    [InlineData(0.6f, false)]
+    public void Something_ahead_lower_than_the_ball_is_tall_pitches_the_body_up_onto_it_but_never_rolls_it_onto_its_flank(float height, bool rolled)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        // A face just clear of the ball, turned 45° from straight across the way, standing on the floor.
+        var centre = new Vector3(0f, Radius, 0f);
+        var facing = Quaternion.Euler(0f, 45f, 0f);
+        Vector3 normal = facing * Vector3.back;
+        Box(new Vector3(0f, height * 0.5f, 0f) - normal * 0.65f, new Vector3(3f, height, 0.2f), rotation: facing);
+        var spider = Bare(centre);
+        runtime.Step(Dt);
+
+        Assert.Equal(Spiader.RayType.ForwardRay, spider.grdInfo.rayType);
+        AssertMath.Close(rolled ? normal : Vector3.back, spider.getGroundNormal());
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(5f)]
     [InlineData(10f)]

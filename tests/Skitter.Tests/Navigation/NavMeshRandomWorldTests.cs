@@ -7,7 +7,7 @@ namespace Skitter.Tests.Navigation;
 
 /// <summary>
 /// On seeded random worlds of walls, pillars and round rocks over rolling ground, every path stays on walkable
-/// cells, ends where it was sent and is on average within 1 % of the plain cell-by-cell search's length.
+/// cells, ends where it was sent and is within 2 % of the plain cell-by-cell search's length (on average within 0.5 %).
 /// </summary>
 public class NavMeshRandomWorldTests
 {
@@ -97,7 +97,7 @@ public class NavMeshRandomWorldTests
             compared++;
         }
         Assert.True(compared >= 30, $"only {compared} complete paths");
-        // On average as short; the rectangles' search now and then takes a corridor that pulls a few per cent longer.
-        Assert.True(total / compared <= 1.01f && worst <= 1.08f, $"seed {seed}: the worst path is {worst:F4} times the cell-by-cell search's, on average {total / compared:F4}");
+        // As short, give or take a corner placed at a cell's centre.
+        Assert.True(total / compared <= 1.005f && worst <= 1.02f, $"seed {seed}: the worst path is {worst:F4} times the cell-by-cell search's, on average {total / compared:F4}");
     }
 }

@@ -50,6 +50,8 @@ public class Spiader : GameBehaviour
     // The up axis counts as aligned with the ground normal within a twentieth of a degree, well above what the
     // interpolation of vectors can still resolve in single precision (about 0.02°).
     static readonly float AlignedSine = Mathf.Sin(0.05f * Mathf.Deg2Rad);
+    // A surface ahead whose normal leans sideways by less than this share has no flank to roll onto.
+    const float MinRollShare = 0.01f;
     // A body asked to turn this recently, in seconds, still counts as turning.
     const float TurnMemory = 0.1f;
     // Letting go, the legs push the body off the surface at this speed per unit of scale, so the head has room to
@@ -372,7 +374,11 @@ public class Spiader : GameBehaviour
         else if (downRay.castRay(out hitInfo, walkableLayer, QueryTriggerInteraction.Ignore)) rayType = RayType.DownRay;
         else return NotGrounded;
 
-        return new groundInfo(true, hitInfo.normal.normalized, Vector3.Distance(getColliderCenter(), hitInfo.point) - getColliderRadius(), rayType);
+        Vector3 normal = hitInfo.normal.normalized;
+        // Something low ahead, a rock or a log, is ridden over: the body pitches up onto it but never rolls onto its flank.
+        if (rayType == RayType.ForwardRay && Mathf.Abs(Vector3.Dot(normal, transform.right)) > MinRollShare && !StandsTall())
+            normal = Vector3.ProjectOnPlane(normal, transform.right).normalized;
+        return new groundInfo(true, normal, Vector3.Distance(getColliderCenter(), hitInfo.point) - getColliderRadius(), rayType);
     }
 
     /// <summary>
@@ -384,6 +390,17 @@ public class Spiader : GameBehaviour
         float against = Mathf.Max(0f, -Vector3.Dot(normal, transform.forward));
         float aside = Mathf.Abs(Vector3.Dot(normal, transform.right));
         return aside <= against * MaxWallBearingTangent;
+    }
+
+    /// <summary>
+    /// Whether what the forward probe met rises as high as the ball is tall: the same probe that much higher meets
+    /// it too. Lower, a rock or a log, the legs step over it and the body rides over it upright.
+    /// </summary>
+    bool StandsTall()
+    {
+        Vector3 direction = forwardRay.getDirection();
+        return Physics.SphereCast(forwardRay.getOrigin() + transform.up * getColliderLength(), forwardRay.getRadius(), direction.normalized, out _,
+            direction.magnitude, walkableLayer, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>Whether the ball rests on something along the fall of a body that has let go: within the distance gravity lets go at.</summary>
