@@ -27,6 +27,7 @@ public sealed class NavigationSuite : IBenchmarkSuite
         yield return new Figure("navigation.build_200m_world.median", MedianBuildTime(surface, builds), "ms");
         yield return new Figure("navigation.build_200m_world.walkable_cells", NavMesh.data!.walkableCellCount, "cells");
 
+        yield return new Figure("navigation.landmarks_200m_world", LandmarksTime(surface), "ms");
         yield return new Figure("navigation.first_path_200m_world", FirstPathTime(Pair(new System.Random(1), Size)), "ms");
         var rng = new System.Random(7);
         int queries = quick ? 300 : 3000;
@@ -61,7 +62,17 @@ public sealed class NavigationSuite : IBenchmarkSuite
         yield return new Figure($"{name}.allocated", (double)allocated / queries, "bytes/query");
     }
 
-    /// <summary>Milliseconds of the first path query on a mesh just built, which prepares the search (its landmarks).</summary>
+    /// <summary>Milliseconds from the end of a build until its worker has measured the search's landmarks.</summary>
+    internal static double LandmarksTime(NavMeshSurface surface)
+    {
+        surface.BuildNavMesh();
+        long start = Stopwatch.GetTimestamp();
+        var spin = new System.Threading.SpinWait();
+        while (!NavMesh.data!.LandmarksReady) spin.SpinOnce();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Milliseconds of the first path query on a mesh whose landmarks are ready, which sets up the search's scratch.</summary>
     internal static double FirstPathTime((Vector3 From, Vector3 To) ends) => Query(ends, new NavMeshPath()) / 1000.0;
 
     /// <summary>Microseconds of one path query.</summary>

@@ -20,6 +20,7 @@ public sealed class PlayWorldNavigationSuite : IBenchmarkSuite
         yield return new Figure("navigation.build_play_world.median", NavigationSuite.MedianBuildTime(surface, quick ? 1 : 6), "ms");
         yield return new Figure("navigation.build_play_world.walkable_cells", NavMesh.data!.walkableCellCount, "cells");
 
+        yield return new Figure("navigation.landmarks_play_world", NavigationSuite.LandmarksTime(surface), "ms");
         var first = new System.Random(1);
         yield return new Figure("navigation.first_path_play_world", NavigationSuite.FirstPathTime((Anywhere(first), Anywhere(first))), "ms");
         var rng = new System.Random(11);

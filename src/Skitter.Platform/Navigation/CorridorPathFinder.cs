@@ -20,6 +20,8 @@ internal sealed class CorridorPathFinder
     const int NoRoot = -1;
     // Most searches end within a few dozen nodes on the straight line's estimate; longer ones take the landmarks' too.
     const int LandmarksAfter = 32;
+    // A sweep for landmarks no longer wanted ends within this many nodes.
+    const int StopCheckEvery = 256;
     // The portal of the node that stands for reaching the goal.
     const int AtGoal = -1;
 
@@ -29,6 +31,10 @@ internal sealed class CorridorPathFinder
     Node[] nodes = new Node[4096];
     int nodeCount;
     readonly PriorityQueue<int, float> open = new();
+    // The one node an expansion added, kept out of the queue while it stays the cheapest: round walls and into
+    // small rectangles most expansions add just one.
+    int held = -1;
+    float heldPriority;
     // Per portal end (the lower-numbered twin's), the cheapest way to it as a corner; Seen holds the number of the query.
     readonly float[] cornerCost;
     readonly int[] cornerSeen;
@@ -42,13 +48,8 @@ internal sealed class CorridorPathFinder
     // The samples' distances being measured, while a sweep runs.
     float[]? sweep;
 
-    public CorridorPathFinder(NavMeshData mesh, RectangleGraph graph) : this(mesh, graph, new PortalLandmarks(mesh, graph))
-    {
-        landmarks.Place(() => new CorridorPathFinder(mesh, graph, landmarks));
-    }
-
-    /// <summary>A finder over landmarks being placed, for their sweeps.</summary>
-    CorridorPathFinder(NavMeshData mesh, RectangleGraph graph, PortalLandmarks landmarks)
+    /// <summary>A finder over landmarks placed, or being placed (for their sweeps, which do not use them).</summary>
+    public CorridorPathFinder(NavMeshData mesh, RectangleGraph graph, PortalLandmarks landmarks)
     {
         this.mesh = mesh;
         this.graph = graph;
@@ -58,8 +59,6 @@ internal sealed class CorridorPathFinder
         latestOn = new int[graph.PortalCount];
         latestSeen = new int[graph.PortalCount];
     }
-
-    internal PortalLandmarks Landmarks => landmarks;
 
     /// <summary>
     /// Part of a portal (Lo to Hi along it) that a straight line from the root (X, Z, the way's last corner, reached at
@@ -139,6 +138,7 @@ internal sealed class CorridorPathFinder
             query = 1;
         }
         open.Clear();
+        held = -1;
         bends.Clear();
         nodeCount = 0;
         if (from == to) return true;
@@ -149,7 +149,7 @@ internal sealed class CorridorPathFinder
             ref readonly var portal = ref graph.PortalAt(q);
             Add(sx, sz, NoRoot, 0f, portal.Min, portal.Max, q, -1, ex, ez);
         }
-        while (open.TryDequeue(out int index, out _))
+        while (Next(out int index))
         {
             var node = nodes[index];
             if (node.Portal == AtGoal)
@@ -161,7 +161,11 @@ internal sealed class CorridorPathFinder
             }
             if (node.Expanded || node.Root != NoRoot && cornerCost[node.Root] < node.Cost - Snap) continue;
             nodes[index].Expanded = true;
-            if (sweep != null) landmarks.Reached(sweep, node.Portal, node.Lo, node.Hi, node.RootX, node.RootZ, node.Cost);
+            if (sweep != null)
+            {
+                if (++expanded % StopCheckEvery == 0 && landmarks.Stopped) return false;
+                landmarks.Reached(sweep, node.Portal, node.Lo, node.Hi, node.RootX, node.RootZ, node.Cost);
+            }
             else if (++expanded == LandmarksAfter)
             {
                 landmarks.SetEnds(from, sx, sz, to, ex, ez);
@@ -258,7 +262,7 @@ internal sealed class CorridorPathFinder
         else return;
         int at = NewNode();
         nodes[at] = new Node { Cost = cost, Portal = AtGoal, Parent = index, Root = corner };
-        open.Enqueue(at, cost);
+        Push(at, cost);
     }
 
     /// <summary>
@@ -311,14 +315,39 @@ internal sealed class CorridorPathFinder
         float nearest = Distance(rx, rz, nx, nz);
         if (sweep != null)
         {
-            open.Enqueue(at, cost + nearest);
+            Push(at, cost + nearest);
             return;
         }
         var (cx, cz) = PointOn(portal, Math.Clamp(CrossingAlong(portal, rx, rz, ex, ez), lo, hi));
         float toGo = Distance(cx, cz, ex, ez);
         float estimate = Distance(rx, rz, cx, cz) + toGo;
         if (bounding) estimate = MathF.Max(estimate, nearest + landmarks.ToGoal(index, lo, hi));
-        open.Enqueue(at, cost + estimate * (1f + Greed));
+        Push(at, cost + estimate * (1f + Greed));
+    }
+
+    void Push(int at, float priority)
+    {
+        if (held == -1)
+        {
+            (held, heldPriority) = (at, priority);
+            return;
+        }
+        open.Enqueue(held, heldPriority);
+        held = -1;
+        open.Enqueue(at, priority);
+    }
+
+    /// <summary>The cheapest node waiting: the one held back if nothing queued is cheaper.</summary>
+    bool Next(out int index)
+    {
+        if (held != -1)
+        {
+            index = held;
+            held = -1;
+            if (!open.TryPeek(out _, out float least) || heldPriority <= least) return true;
+            open.Enqueue(index, heldPriority);
+        }
+        return open.TryDequeue(out index, out _);
     }
 
     /// <summary>Every portal window reached from a point of a rectangle: the distances of the landmarks' samples.</summary>

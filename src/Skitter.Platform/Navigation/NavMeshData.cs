@@ -28,6 +28,10 @@ public sealed class NavMeshData
     // Per region, the columns it spans: lowest x, lowest z, highest x, highest z.
     int[] regionBounds = Array.Empty<int>();
     readonly RectangleGraph rectangles;
+    // The search's landmarks, measured on a worker from the end of the build so the first path need not wait long;
+    // null when stopped part way.
+    readonly Task<PortalLandmarks?> placing;
+    volatile bool stale;
     CorridorPathFinder? finder;
 
     /// <summary>
@@ -69,7 +73,26 @@ public sealed class NavMeshData
         KeepClearOfEdges();
         rectangles = new RectangleGraph(this);
         JoinRegions();
+        placing = Task.Run(() => PlaceLandmarks(() => stale));
     }
+
+    PortalLandmarks? PlaceLandmarks(Func<bool> stopped)
+    {
+        var landmarks = new PortalLandmarks(this, rectangles);
+        return landmarks.Place(() => new CorridorPathFinder(this, rectangles, landmarks), stopped) ? landmarks : null;
+    }
+
+    /// <summary>The landmarks, waiting for the worker if it has not finished; measured here if it was stopped.</summary>
+    internal PortalLandmarks Landmarks => placing.GetAwaiter().GetResult() ?? PlaceLandmarks(() => false)!;
+
+    /// <summary>Whether the landmarks are ready, so the first path will not wait for them.</summary>
+    internal bool LandmarksReady => placing.IsCompleted;
+
+    /// <summary>
+    /// Stops measuring the landmarks of a mesh that a rebuild replaced, so its work does not slow the new one's;
+    /// a path asked of it later measures them then.
+    /// </summary>
+    internal void StopPreparing() => stale = true;
 
     static int[] Counts(float[][] surfaceHeights, int columns)
     {
@@ -235,7 +258,7 @@ public sealed class NavMeshData
             status = NavMeshPathStatus.PathPartial;
         }
         // The search's scratch waits for the first path.
-        finder ??= new CorridorPathFinder(this, rectangles);
+        finder ??= new CorridorPathFinder(this, rectangles, Landmarks);
         return finder.FindPath(start, startCell, end, endCell, corners) ? status : NavMeshPathStatus.PathInvalid;
     }
 

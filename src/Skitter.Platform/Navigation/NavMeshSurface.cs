@@ -25,12 +25,14 @@ public sealed class NavMeshSurface : GameBehaviour
     /// <summary>Builds the mesh from the geometry as it stands now and makes it the scene's.</summary>
     public void BuildNavMesh()
     {
+        built?.StopPreparing();
         built = NavMeshBuilder.Build(this);
         gameObject.Runtime.Navigation = built;
     }
 
     protected override void OnDestroy()
     {
+        built?.StopPreparing();
         if (gameObject.Runtime.Navigation == built) gameObject.Runtime.Navigation = null;
     }
 }

@@ -44,6 +44,7 @@ internal sealed class PortalLandmarks
     readonly float[] rank = new float[Count];
     // Each landmark's cell centre and its rectangle.
     readonly (int Rectangle, float X, float Z)[] sources = new (int, float, float)[Count];
+    Func<bool> stopped = () => false;
 
     public PortalLandmarks(NavMeshData mesh, RectangleGraph graph)
     {
@@ -78,15 +79,20 @@ internal sealed class PortalLandmarks
 
     public int SampleCount { get; }
 
+    /// <summary>Whether placing was stopped, which ends the sweeps under way.</summary>
+    public bool Stopped => stopped();
+
     /// <summary>
     /// Places the landmarks: a landmark bounds a way best when it lies beyond the goal. The first go round the edge of
     /// the largest region, at the corners and the middles of the sides of its box, as the ways round a wall run toward
     /// the edge; the rest each where those before see least well, such as a pocket open on one side. Each landmark's
-    /// distances are measured with a sweep of a finder; those round the edge sweep on several threads.
+    /// distances are measured with a sweep of a finder; those round the edge sweep on several threads. False when
+    /// stopped part way, which leaves them unusable.
     /// </summary>
-    public void Place(Func<CorridorPathFinder> newFinder)
+    public bool Place(Func<CorridorPathFinder> newFinder, Func<bool> stopped)
     {
-        if (SampleCount == 0) return;
+        this.stopped = stopped;
+        if (SampleCount == 0) return true;
         int region = LargestRegion();
         float x0 = float.PositiveInfinity, z0 = float.PositiveInfinity, x1 = float.NegativeInfinity, z1 = float.NegativeInfinity;
         for (int p = 0; p < graph.PortalCount; p++)
@@ -115,6 +121,7 @@ internal sealed class PortalLandmarks
                 2 => (x1 - (x1 - x0) * f, z1),
                 _ => (x0, z1 - (z1 - z0) * f),
             };
+            if (stopped()) return own;
             int cell = NearestPortalCell(region, tx, tz, out int rectangle);
             Measure(own.Finder, k, rectangle, mesh.CellX(cell) + 0.5f, mesh.CellZ(cell) + 0.5f, own.Distances);
             return own;
@@ -123,6 +130,7 @@ internal sealed class PortalLandmarks
         var distances = new float[SampleCount];
         for (int k = OnEdge; k < Count; k++)
         {
+            if (stopped()) return false;
             // The sample of the region that every landmark so far reaches by the longest way round compared with the
             // straight line.
             int hidden = 0;
@@ -138,7 +146,9 @@ internal sealed class PortalLandmarks
             ref readonly var at = ref graph.PortalAt(PortalOf(hidden));
             Measure(finder, k, at.From, mesh.CellX(at.MinCell) + 0.5f, mesh.CellZ(at.MinCell) + 0.5f, distances);
         }
+        if (stopped()) return false;
         BoundWindows();
+        return true;
     }
 
     /// <summary>A landmark's distances, by a sweep of the finder from a point of a rectangle.</summary>

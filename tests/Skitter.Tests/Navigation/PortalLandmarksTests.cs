@@ -16,14 +16,17 @@ public class PortalLandmarksTests
     static bool LongWall(float x, float z) => z > 19.5f && z < 20.5f && x < 34f;
 
     [Theory]
-    [InlineData(10f, 10f, 10f, 30f)]
-    [InlineData(3f, 30f, 30f, 5f)]
-    [InlineData(20f, 35f, 15f, 5f)]
-    public void The_bound_from_every_portal_stays_within_the_way_there_and_round_a_wall_beats_the_straight_line(float fromX, float fromZ, float toX, float toZ)
+    [InlineData(10f, 10f, 10f, 30f, false)]
+    [InlineData(3f, 30f, 30f, 5f, false)]
+    [InlineData(20f, 35f, 15f, 5f, false)]
+    // A rebuild stops the old mesh's worker; a path asked of it later measures them then.
+    [InlineData(3f, 30f, 30f, 5f, true)]
+    public void The_bound_from_every_portal_stays_within_the_way_there_and_round_a_wall_beats_the_straight_line(float fromX, float fromZ, float toX, float toZ, bool replaced)
     {
         var mesh = GridWorld.Floor(Size, Size, LongWall);
+        if (replaced) mesh.StopPreparing();
         var graph = mesh.Rectangles;
-        var landmarks = new CorridorPathFinder(mesh, graph).Landmarks;
+        var landmarks = mesh.Landmarks;
         var from = new Vector3(fromX, 0f, fromZ);
         var to = new Vector3(toX, 0f, toZ);
         int fromCell = mesh.CellNear(from), toCell = mesh.CellNear(to);
@@ -53,5 +56,13 @@ public class PortalLandmarksTests
         float straight = Vector3.Distance(from, to);
         float shortest = ReferenceGridPath.Length(mesh, from, fromCell, to, toCell);
         Assert.True(least >= straight + 0.4f * (shortest - straight), $"bound {least} m, straight {straight} m, the way {shortest} m");
+    }
+
+    [Fact]
+    public void Landmarks_stopped_part_way_say_so()
+    {
+        var mesh = GridWorld.Floor(Size, Size, LongWall);
+        var landmarks = new PortalLandmarks(mesh, mesh.Rectangles);
+        Assert.False(landmarks.Place(() => new CorridorPathFinder(mesh, mesh.Rectangles, landmarks), () => true));
     }
 }
