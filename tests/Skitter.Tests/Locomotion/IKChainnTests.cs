@@ -301,6 +301,31 @@ public class IKChainnTests
         Assert.Contains(Angles(chain), a => a != 0f);
     }
 
+    [Theory]
+    [InlineData(0f, -0.5f, 0.8f, true)]
+    [InlineData(0f, -0.2f, 3f, false)]
+    public void A_trial_reach_tells_how_near_the_tip_gets_and_leaves_the_leg_as_it_was(float x, float y, float z, bool inReach)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var chain = IdleLeg(runtime, LegRig.ThreeBones);
+        var target = new TargetInfo(new Vector3(x, y, z), Vector3.up, true);
+        var angles = Angles(chain);
+        var poses = chain.joints.Select(j => j.transform.localRotation).ToArray();
+        Vector3 tip = chain.endEffector.position;
+
+        float error = chain.reachError(target, out Vector3 reached);
+
+        Assert.Equal(angles, Angles(chain));
+        Assert.Equal(poses, chain.joints.Select(j => j.transform.localRotation).ToArray());
+        AssertMath.Close(tip, chain.endEffector.position);
+        Assert.Equal(Vector3.Distance(reached, target.position), error, 4);
+        if (inReach) Assert.True(error < 1e-3f, $"{error}");
+        else Assert.InRange(error, z - chain.calculateChainLength() - 0.05f, z);
+        // Solving for real from the same pose takes the tip where the trial said.
+        Solve(chain, target.position);
+        if (inReach) AssertMath.Close(reached, chain.endEffector.position, 1e-3f);
+    }
+
     [Fact]
     public void Chain_length_runs_from_hinge_to_hinge_and_on_to_the_end_effector()
     {

@@ -225,7 +225,14 @@ public class IKSteppercTests
     public void A_frontal_cast_takes_only_surfaces_facing_it_at_115_degrees_or_more(float angleToNormal, string accepted)
     {
         using var runtime = Runtime.CreateHeadless();
-        var (spider, leg) = Standing(runtime, configure: s => s.printDebugLogs = true);
+        // The frontal line at the body's own height, so a panel across it lies about as far as the leg reaches.
+        var (spider, leg) = Standing(runtime, configure: s =>
+        {
+            s.printDebugLogs = true;
+            s.rayFrontalHeight = 0f;
+        });
+        // The body holds its pose: its own forward probe would lean it onto the panel.
+        spider.enabled = false;
         Vector3 start = leg.getFrontalStartPosition();
         Vector3 along = Vector3.ProjectOnPlane(leg.getDefault() - start, Vector3.up).normalized;
         // A panel ahead of the frontal start, crossing its line 0.8 m out, tilted so its normal makes the given angle with it.
@@ -241,7 +248,8 @@ public class IKSteppercTests
         leg.step(0f);
 
         Assert.Equal(accepted, leg.lastHitRay);
-        Assert.Contains("Got a target point from the cast '" + accepted, runtime.Log.Lines.Skip(logged).Select(l => l.Text));
+        // In reach or the nearest hold there is, it comes from that cast.
+        Assert.Contains(runtime.Log.Lines.Skip(logged), l => l.Text.EndsWith("from the cast '" + accepted));
     }
 
     [Theory]
@@ -364,6 +372,31 @@ public class IKSteppercTests
             AssertMath.Close(expected[i].From, cast.getOrigin(), 1e-4f, CastOrder[i] + " from");
             AssertMath.Close(expected[i].To, cast.getEnd(), 1e-4f, CastOrder[i] + " to");
         }
+    }
+
+    [Theory]
+    [InlineData(0.05f, "Got a target point from the cast 'Prediction Out")]
+    [InlineData(0.9f, "No hold in reach; the nearest is from the cast '")]
+    public void A_hold_out_of_the_leg_s_reach_is_taken_only_when_no_probe_finds_one_in_reach(float floorBelow, string logged)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime, floor: false, configure: s => s.printDebugLogs = true);
+        // Ground this far below the default foothold: within the probes' reach, but at 0.9 m beyond the leg's.
+        float top = leg.getDefault().y - floorBelow;
+        TestWorld.Box(new Vector3(0f, top - 0.5f, 0f), new Vector3(20f, 1f, 20f), "ground");
+        runtime.Step(Dt);
+        leg.timeSinceLastStep = 1f;
+        int before = runtime.Log.Lines.Count;
+
+        leg.step(0f);
+
+        var target = Chain(leg).getTarget();
+        Assert.True(target.grounded);
+        Assert.Equal(top, target.position.y, 2);
+        Assert.Contains(runtime.Log.Lines.Skip(before), l => l.Text.StartsWith(logged));
+        float error = Chain(leg).reachError(target, out _);
+        if (floorBelow < 0.5f) Assert.True(error < 0.01f * leg.chainLength, $"{error}");
+        else Assert.True(error > 0.1f, $"{error}");
     }
 
     [Fact]

@@ -13,20 +13,23 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
 
     enum Target { Pass, PlantedGap, Drag, BodyClearance }
 
-    // What does not hold yet, left to the feet's planning: planted feet float or trail their holds over the floor-wall
-    // corner, the edges and the rough course (at scale 0.5 the course holds, and the Strider's at scale 2), the
-    // Strider's after a fall at scale 0.5 and in the gait at scale 2; at scale 2 a foot of the Strider and the Bruiser
-    // sinks into the wall or the ceiling where they meet (and the Bruiser's fangs graze them).
+    // What does not hold yet, left to the feet's planning: planted feet trail (or float) over the floor-wall corner
+    // for the Bruiser, for the Strider at scale 1 and for every creature at scale 2, and float or trail onto the
+    // ceiling at scale 2 (and the Strider's trail at scale 1); the Strider's trail after a fall at scale 0.5 and the
+    // queue gaits' as the Forager and the Bruiser set off at scale 2; planted feet float or trail over the edges
+    // and, for the Forager and the Bruiser at scale 1, over the rough course; at scale 2 the Bruiser's fangs graze the
+    // corners.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
         ("release", 1, 0.5f, Target.Drag),
-        ("gait", AnyVariant, 2f, Target.Drag),
-        ("climb", AnyVariant, AnyScale, Target.PlantedGap), ("climb", AnyVariant, AnyScale, Target.Drag),
-        ("ceiling", AnyVariant, AnyScale, Target.PlantedGap), ("ceiling", AnyVariant, AnyScale, Target.Drag),
+        ("gait", 0, 2f, Target.Drag), ("gait", 2, 2f, Target.Drag),
+        ("climb", AnyVariant, 2f, Target.Drag), ("climb", 1, 2f, Target.PlantedGap),
+        ("climb", 1, 1f, Target.Drag), ("climb", 1, 1f, Target.PlantedGap), ("climb", 2, AnyScale, Target.Drag),
+        ("ceiling", AnyVariant, 2f, Target.PlantedGap), ("ceiling", AnyVariant, 2f, Target.Drag),
+        ("ceiling", 1, 1f, Target.Drag),
         ("edges", AnyVariant, AnyScale, Target.PlantedGap), ("edges", AnyVariant, AnyScale, Target.Drag),
-        ("terrain", AnyVariant, 1f, Target.PlantedGap), ("terrain", AnyVariant, 1f, Target.Drag),
-        ("terrain", 0, 2f, Target.PlantedGap), ("terrain", 0, 2f, Target.Drag), ("terrain", 2, 2f, Target.PlantedGap), ("terrain", 2, 2f, Target.Drag),
-        ("ceiling", 1, 2f, Target.Pass), ("ceiling", 2, 2f, Target.Pass), ("edges", 1, 2f, Target.Pass),
+        ("terrain", 0, 1f, Target.PlantedGap), ("terrain", 0, 1f, Target.Drag),
+        ("terrain", 2, 1f, Target.PlantedGap), ("terrain", 2, 1f, Target.Drag),
         ("ceiling", 2, 2f, Target.BodyClearance), ("edges", 2, 2f, Target.BodyClearance),
     ];
 

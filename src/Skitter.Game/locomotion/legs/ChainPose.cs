@@ -13,6 +13,7 @@ internal static class ChainPose
     [ThreadStatic] static Vector3[]? points;
     [ThreadStatic] static Vector3[]? axes;
     [ThreadStatic] static float[]? turned;
+    [ThreadStatic] static Vector3 lastTip;
 
     public static bool Fits(JointHinged[] joints, Transform endEffector)
     {
@@ -24,6 +25,29 @@ internal static class ChainPose
     /// <summary>The same sweeps as the chain CCD on transforms; returns the sweeps made, the tip's last error and whether it stalled.</summary>
     public static (int Iterations, float Error, float Stalled) Solve(JointHinged[] joints, Transform endEffector, in TargetInfo target,
         float tolerance, float minimumChangePerIteration, float singularityRadius, bool hasFoot)
+    {
+        var result = Sweep(joints, endEffector, target, tolerance, minimumChangePerIteration, singularityRadius, hasFoot, IKSolverf.maxIterations);
+        for (int i = 0; i < joints.Length; i++)
+            if (turned![i] != 0f) joints[i].turnLocally(turned[i]);
+        return result;
+    }
+
+    /// <summary>
+    /// How near the tip would come to a target after this many sweeps from the pose now, and where it would be, with
+    /// every bone and joint angle left as it is: a foothold the leg cannot get to is worth knowing before the foot
+    /// sets out for it.
+    /// </summary>
+    public static float Reach(JointHinged[] joints, Transform endEffector, in TargetInfo target, float tolerance,
+        float minimumChangePerIteration, float singularityRadius, bool hasFoot, int sweeps, out Vector3 reached)
+    {
+        var (_, error, _) = Sweep(joints, endEffector, target, tolerance, minimumChangePerIteration, singularityRadius, hasFoot, sweeps);
+        for (int i = 0; i < joints.Length; i++) joints[i].currentAngle -= turned![i];
+        reached = lastTip;
+        return error;
+    }
+
+    static (int Iterations, float Error, float Stalled) Sweep(JointHinged[] joints, Transform endEffector, in TargetInfo target,
+        float tolerance, float minimumChangePerIteration, float singularityRadius, bool hasFoot, int sweeps)
     {
         int count = joints.Length;
         if (points == null || points.Length < count)
@@ -43,7 +67,7 @@ internal static class ChainPose
         float error = Vector3.Distance(target.position, tip);
         float stalled = float.NaN;
         int iteration = 0;
-        while (iteration < IKSolverf.maxIterations && error > tolerance)
+        while (iteration < sweeps && error > tolerance)
         {
             for (int j = 0; j < count; j++)
             {
@@ -60,8 +84,7 @@ internal static class ChainPose
                 break;
             }
         }
-        for (int i = 0; i < count; i++)
-            if (turned![i] != 0f) joints[i].turnLocally(turned[i]);
+        lastTip = tip;
         return (iteration, error, stalled);
     }
 

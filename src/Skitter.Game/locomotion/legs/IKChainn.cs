@@ -24,6 +24,10 @@ public class IKChainn : GameBehaviour
     const float SurfaceDepthAllowed = 0.004f;
     const int SurfaceRetries = 4;
     const float SurfaceProbe = 0.3f;
+    // The way out of a surface is read from distances this far (per unit of world scale) to either side.
+    const float NormalProbe = 0.005f;
+    // A step gives the solver many frames of sweeps; a trial from the pose before it gets a few frames' worth.
+    const int TrialSweeps = 3 * IKSolverf.maxIterations;
 
     public bool printDebugLogs;
     public bool deactivateSolving;
@@ -107,6 +111,18 @@ public class IKChainn : GameBehaviour
         currentTarget = target;
     }
 
+    /// <summary>
+    /// How near the tip can come to a target from the pose now, and where it gets to, by as many sweeps as a step
+    /// gives it, without moving the leg; 0 for a chain the trial cannot run on, as if every target were in reach.
+    /// </summary>
+    public float reachError(in TargetInfo target, out Vector3 reached)
+    {
+        reached = target.position;
+        if (!ChainPose.Fits(joints, endEffector)) return 0f;
+        return ChainPose.Reach(joints, endEffector, target, getTolerance(), getMinimumChangePerIterationOfSolving(), getSingularityRadius(),
+            adjustLastJointToNormal, TrialSweeps, out reached);
+    }
+
     /// <summary>The first joint, or null for a chain without joints.</summary>
     public JointHinged? getRootJoint() => joints.Length > 0 ? joints[0] : null;
 
@@ -173,14 +189,48 @@ public class IKChainn : GameBehaviour
         float scale = transform.lossyScale.y;
         Vector3 normal = currentTarget.normal.normalized;
         if (normal == Vector3.zero) return;
-        Vector3 aim = currentTarget.position;
-        for (int i = 0; i < SurfaceRetries; i++)
+        Vector3 aim = currentTarget.position, bestAim = aim;
+        float best = float.NegativeInfinity;
+        for (int i = 0; i <= 2 * SurfaceRetries; i++)
         {
-            if (!Physics.SignedDistance(endEffector.position, SurfaceProbe * scale, out float distance, surfaceLayer, QueryTriggerInteraction.Ignore)
+            Vector3 tip = endEffector.position;
+            if (!Physics.SignedDistance(tip, SurfaceProbe * scale, out float distance, surfaceLayer, QueryTriggerInteraction.Ignore)
                 || distance >= -SurfaceDepthAllowed * scale) return;
+            if (distance > best)
+            {
+                best = distance;
+                bestAim = aim;
+            }
+            if (i == 2 * SurfaceRetries || (i == SurfaceRetries && currentTarget.grounded)) break;
+            // A foot in flight is on no surface of its own: still in after the tries along its target's normal, it
+            // comes out of the one it has gone into.
+            if (i >= SurfaceRetries)
+            {
+                if (i == SurfaceRetries) aim = currentTarget.position;
+                normal = OutOf(tip, scale);
+            }
             aim -= normal * (2f * distance);
-            IKSolverf.solveChainCCD(joints, endEffector, new TargetInfo(aim, currentTarget.normal, currentTarget.grounded), getTolerance(),
-                getMinimumChangePerIterationOfSolving(), getSingularityRadius(), adjustLastJointToNormal, printDebugLogs);
+            Aim(aim);
         }
+        // Aiming again can wedge the tip deeper than it was: it goes back to the aim that left it shallowest.
+        if (bestAim != aim) Aim(bestAim);
     }
+
+    void Aim(Vector3 aim) =>
+        IKSolverf.solveChainCCD(joints, endEffector, new TargetInfo(aim, currentTarget.normal, currentTarget.grounded), getTolerance(),
+            getMinimumChangePerIterationOfSolving(), getSingularityRadius(), adjustLastJointToNormal, printDebugLogs);
+
+    /// <summary>The way out of the surface at a point, from the distances a little to either side on each axis.</summary>
+    Vector3 OutOf(Vector3 point, float scale)
+    {
+        float step = NormalProbe * scale, reach = SurfaceProbe * scale + step;
+        var normal = new Vector3(
+            DistanceAt(point + Vector3.right * step, reach) - DistanceAt(point - Vector3.right * step, reach),
+            DistanceAt(point + Vector3.up * step, reach) - DistanceAt(point - Vector3.up * step, reach),
+            DistanceAt(point + Vector3.forward * step, reach) - DistanceAt(point - Vector3.forward * step, reach));
+        return normal == Vector3.zero ? currentTarget.normal.normalized : normal.normalized;
+    }
+
+    float DistanceAt(Vector3 point, float reach) =>
+        Physics.SignedDistance(point, reach, out float distance, surfaceLayer, QueryTriggerInteraction.Ignore) ? distance : reach;
 }

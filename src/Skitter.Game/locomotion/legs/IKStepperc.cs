@@ -29,6 +29,14 @@ public class IKStepperc : GameBehaviour
     const float ClearingRaise = 0.1f;
     const float MaxStepLift = 0.8f;
     const float DebugTargetHold = 0.2f;
+    // A hold counts as in reach when a trial solve brings the foot this near it, in units of chainLength.
+    const float ReachableWithin = 0.004f;
+    // Short of it, the foot comes as near as it can and looks for the surface there, at most this many times.
+    const int ReachRetries = 4;
+    // A stepping foot this far (in units of chainLength) behind its arc holds the arc where it is.
+    const float MaxStepLag = 0.03f;
+    // The nearest surface's normal is read from distances this far (per unit of scale) to either side.
+    const float NormalProbeStep = 0.005f;
 
     const string PredictionFrontal = "Prediction Frontal";
     const string PredictionOut = "Prediction Out";
@@ -110,6 +118,8 @@ public class IKStepperc : GameBehaviour
     Vector3 stepLiftDirection;
     float stepLift;
     float stepElapsed;
+    // How far along its arc the foot is, in the step's seconds: behind the time taken while the foot lags.
+    float stepAlong;
     int stepStartFrame;
 
     protected override void Awake()
@@ -215,7 +225,7 @@ public class IKStepperc : GameBehaviour
         stepLiftDirection = (stepFrom.normal + stepTo.normal + spider.transform.up).normalized;
         if (stepLiftDirection == Vector3.zero) stepLiftDirection = spider.transform.up;
         stepLift = clearingHeight(stepFrom.position, stepTo.position, stepLiftDirection);
-        stepElapsed = Time.deltaTime;
+        stepElapsed = stepAlong = Time.deltaTime;
         stepStartFrame = Time.frameCount;
         carryFoot();
     }
@@ -329,13 +339,20 @@ public class IKStepperc : GameBehaviour
             ? new SphereCast(start, end, sphereRadius, parentStart, parentEnd)
             : new RayCast(start, end, parentStart, parentEnd);
 
-    /// <summary>The first cast in the fixed order that meets an acceptable surface, or the last-resort point in the air.</summary>
+    /// <summary>
+    /// The first cast in the fixed order that meets an acceptable surface the foot can reach; with none in reach the
+    /// nearest of them; with none at all the last-resort point in the air.
+    /// </summary>
     TargetInfo findTargetOnSurface()
     {
         if (!Physics.CheckSphere(rootJoint.getRotationPoint(), chainLength, stepLayer, QueryTriggerInteraction.Ignore)) return getLastResortTarget();
 
         updateCasts();
         Vector3 centre = spider.transform.position;
+        float reachable = ReachableWithin * chainLength;
+        TargetInfo? nearest = null;
+        float nearestError = float.PositiveInfinity;
+        string nearestKey = "";
         foreach (var (key, cast) in casts)
         {
             Vector3 toOrigin = cast.getOrigin() - centre;
@@ -344,12 +361,93 @@ public class IKStepperc : GameBehaviour
             if (!cast.castRay(out hitInfo, stepLayer, QueryTriggerInteraction.Ignore)) continue;
             if ((key == PredictionFrontal || key == DefaultFrontal) && Vector3.Angle(cast.getDirection(), hitInfo.normal) < FrontalMinAngleToNormal) continue;
 
+            // A hold the leg cannot get its foot to, such as the floor right under the hip of a body rearing up a
+            // wall, would leave the planted foot hanging short of it: the next probe's hold may be in reach. Past
+            // the first probe's hold the search only takes holds the hip can see, not the far side of a slab.
+            var target = new TargetInfo(hitInfo.point, hitInfo.normal, true);
+            if (nearest != null && !hipSees(target)) continue;
+            float error = reachableNear(ref target, reachable);
+            if (error < nearestError)
+            {
+                nearest = target;
+                nearestError = error;
+                nearestKey = key;
+            }
+            if (error > reachable) continue;
+
             if (printDebugLogs) Debug.Log("Got a target point from the cast '" + key);
             lastHitRay = key;
-            return new TargetInfo(hitInfo.point, hitInfo.normal, true);
+            return target;
+        }
+        if (nearest is TargetInfo best)
+        {
+            if (printDebugLogs) Debug.Log("No hold in reach; the nearest is from the cast '" + nearestKey);
+            lastHitRay = nearestKey;
+            return best;
         }
         if (printDebugLogs) Debug.Log("No ray was able to find a target position. Therefore i will return a default position.");
         return getLastResortTarget();
+    }
+
+    /// <summary>
+    /// How near the foot gets to a hold; short of it, the hold moves to the surface beneath where the foot gets to
+    /// (along the hold's normal or out of the nearest surface), as long as that brings it nearer.
+    /// </summary>
+    float reachableNear(ref TargetInfo target, float reachable)
+    {
+        float error = ikChain.reachError(target, out Vector3 reached);
+        for (int i = 0; i < ReachRetries && error > reachable; i++)
+        {
+            Vector3 from = reached;
+            bool moved = surfaceUnder(from, target.normal, error, out var under) && closer(under, ref target, ref error, ref reached);
+            if (surfaceUnder(from, nearestSurfaceNormal(from, error), error, out var nearer)) moved |= closer(nearer, ref target, ref error, ref reached);
+            if (!moved) break;
+        }
+        return error;
+    }
+
+    bool closer(in TargetInfo hold, ref TargetInfo target, ref float error, ref Vector3 reached)
+    {
+        float holdError = ikChain.reachError(hold, out Vector3 holdReached);
+        if (holdError >= error) return false;
+        target = hold;
+        error = holdError;
+        reached = holdReached;
+        return true;
+    }
+
+    /// <summary>The way out of the surface nearest a point, from the distances a little to either side on each axis.</summary>
+    Vector3 nearestSurfaceNormal(Vector3 point, float within)
+    {
+        float step = NormalProbeStep * spider.getScale(), reach = within + step + StepClearance * spider.getScale();
+        var normal = new Vector3(
+            distanceAt(point + Vector3.right * step, reach) - distanceAt(point - Vector3.right * step, reach),
+            distanceAt(point + Vector3.up * step, reach) - distanceAt(point - Vector3.up * step, reach),
+            distanceAt(point + Vector3.forward * step, reach) - distanceAt(point - Vector3.forward * step, reach));
+        return normal == Vector3.zero ? spider.transform.up : normal.normalized;
+    }
+
+    float distanceAt(Vector3 point, float reach) =>
+        Physics.SignedDistance(point, reach, out float distance, stepLayer, QueryTriggerInteraction.Ignore) ? distance : reach;
+
+    /// <summary>The surface along normal's back from as far above point as point lies off a wanted hold, if any.</summary>
+    bool surfaceUnder(Vector3 point, Vector3 normal, float offHold, out TargetInfo under)
+    {
+        under = default;
+        float above = offHold + StepClearance * spider.getScale();
+        if (!Physics.SphereCast(point + normal * above, spider.getScale() * radius, -normal, out RaycastHit hit, 2f * above, stepLayer,
+            QueryTriggerInteraction.Ignore)) return false;
+        // The nearest the foot gets may lie through a slab, and the surface there on its far side.
+        under = new TargetInfo(hit.point, hit.normal, true);
+        return hipSees(under);
+    }
+
+    /// <summary>Whether nothing stands between the hip and a point just off the hold.</summary>
+    bool hipSees(in TargetInfo hold)
+    {
+        Vector3 hip = rootJoint.getRotationPoint();
+        Vector3 toHold = hold.position + hold.normal * (StepClearance * spider.getScale()) - hip;
+        return !Physics.Raycast(hip, toHold, out _, toHold.magnitude, stepLayer, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>
@@ -361,9 +459,13 @@ public class IKStepperc : GameBehaviour
     {
         if (stepElapsed < stepDuration)
         {
-            float t = Mathf.Clamp01(stepElapsed / stepDuration);
+            float t = Mathf.Clamp01(stepAlong / stepDuration);
             Vector3 position = stepPoint(stepFrom.position, stepTo.position, stepLiftDirection, stepLift, t);
             Vector3 normal = Vector3.LerpUnclamped(stepFrom.normal, stepTo.normal, t);
+            // The arc waits for a foot that has fallen behind it, or the foot would cut across the corner it rounds,
+            // and makes up the time over the rest of the step, which still ends on time.
+            if (ikChain.error <= MaxStepLag * chainLength)
+                stepAlong += Time.deltaTime * (stepDuration - stepAlong) / (stepDuration - stepElapsed);
             stepElapsed += Time.deltaTime;
             ikChain.setTarget(new TargetInfo(position, normal, false));
             return;
