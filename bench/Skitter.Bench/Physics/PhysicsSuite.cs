@@ -8,7 +8,7 @@ namespace Skitter.Bench.Physics;
 
 /// <summary>
 /// Query costs on a level-sized world (a 5,000-triangle rolling floor and 200 boxes), the bytes each query
-/// allocates, and the step time with 200 capsules standing on the floor.
+/// allocates, the step time with 200 capsules standing on the floor, and with 100 balls set into it every step.
 /// </summary>
 public sealed class PhysicsSuite : IBenchmarkSuite
 {
@@ -144,6 +144,47 @@ public sealed class PhysicsSuite : IBenchmarkSuite
         yield return new Figure("physics.step_200_resting_capsules.allocated", (double)allocated / awakeSteps, "bytes/step");
         runtime.Run(150, Step);
         yield return MeasureSteps("physics.step_200_sleeping_capsules", physics, quick ? 50 : 500, out _);
+        yield return MeasureSunkBalls(quick);
+    }
+
+    /// <summary>
+    /// Step time with 100 balls set 3 cm into the floor before every step, as the body controller sets walking
+    /// creatures a little into the ground: mostly the push-out of each ball from the triangles it overlaps.
+    /// </summary>
+    static Figure MeasureSunkBalls(bool quick)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        BuildLevel(new System.Random(3));
+        var balls = new List<Transform>();
+        for (int i = 0; i < 100; i++)
+        {
+            var go = new GameObject($"ball {i}");
+            float x = (i % 10 - 4.5f) * 4f + 0.3f, z = (i / 10 - 4.5f) * 4f + 0.7f;
+            go.transform.position = new Vector3(x, Height(x, z) + 0.4f, z);
+            go.AddComponent<SphereCollider>().radius = 0.4f;
+            var body = go.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            body.constraints = RigidbodyConstraints.FreezeRotation;
+            balls.Add(go.transform);
+        }
+        runtime.Step(Step);
+        var physics = runtime.Physics;
+        var watch = Stopwatch.StartNew();
+        // Steps for the JIT first.
+        while (watch.ElapsedMilliseconds < WarmUpMilliseconds) SinkAndStep(balls, physics);
+        int steps = quick ? 100 : 1000;
+        long elapsed = 0;
+        for (int i = 0; i < steps; i++) elapsed += SinkAndStep(balls, physics);
+        return new Figure("physics.step_100_sunk_balls", elapsed * 1e6 / Stopwatch.Frequency / steps, "us/step");
+    }
+
+    /// <summary>Sets the balls 3 cm lower and times the step that pushes them out again.</summary>
+    static long SinkAndStep(List<Transform> balls, PhysicsWorld physics)
+    {
+        foreach (var ball in balls) ball.position += Vector3.down * 0.03f;
+        long start = Stopwatch.GetTimestamp();
+        physics.Simulate(Step);
+        return Stopwatch.GetTimestamp() - start;
     }
 
     static Figure MeasureSteps(string name, PhysicsWorld physics, int steps, out long allocated)

@@ -61,6 +61,17 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
         return JVector.Dot(normal, JVector.Transform(highest, otherOrientation) + body.Position - corner) < 0f;
     }
 
+    /// <summary>Whether a segment lies wholly farther than the clearance on one side of this triangle's plane.</summary>
+    public bool SegmentBeyondPlane(in JVector from, in JVector to, float clearance)
+    {
+        ref readonly var triangle = ref Mesh.Indices[Index];
+        JQuaternion orientation = RigidBody.Orientation;
+        JVector normal = JVector.Normalize(JVector.Transform(triangle.Normal, orientation));
+        JVector corner = JVector.Transform(Mesh.Vertices[triangle.IndexA], orientation) + RigidBody.Position;
+        float first = JVector.Dot(normal, from - corner), second = JVector.Dot(normal, to - corner);
+        return (first > clearance && second > clearance) || (first < -clearance && second < -clearance);
+    }
+
     /// <summary>
     /// Whether a ball lies wholly apart from this triangle (touching counts as apart). Shapes apart never need
     /// pushing, and this closest-point test costs a fraction of the general one.
@@ -72,7 +83,14 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
     }
 
     /// <summary>How far a point lies from this triangle, by the same closest-point test.</summary>
-    public float DistanceTo(in JVector point) => Offset(point).Length();
+    public float DistanceTo(in JVector point)
+    {
+        GetWorldVertices(out var a, out var b, out var c);
+        return DistanceTo(point, a, b, c);
+    }
+
+    /// <summary>How far a point lies from the triangle with these world corners, as from the triangle they were read off.</summary>
+    public static float DistanceTo(in JVector point, in JVector a, in JVector b, in JVector c) => (point - ClosestPoint(point, a, b, c)).Length();
 
     JVector Offset(in JVector point)
     {

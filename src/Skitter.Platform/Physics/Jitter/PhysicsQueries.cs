@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -22,6 +23,32 @@ internal sealed class PhysicsQueries
 
     readonly record struct Hit(Collider Collider, RigidBodyShape? Shape, float Distance, JVector Normal, JVector Point);
 
+    /// <summary>A shape a query tests; a mesh face gathered near comes with its corners already placed in the world.</summary>
+    readonly struct Candidate(RigidBodyShape shape, Collider collider, bool placed, in JVector a, in JVector b, in JVector c)
+    {
+        public readonly RigidBodyShape Shape = shape;
+        public readonly Collider Collider = collider;
+        public readonly bool Placed = placed;
+        public readonly JVector A = a, B = b, C = c;
+
+        public Candidate(RigidBodyShape shape, Collider collider) : this(shape, collider, false, default, default, default) { }
+
+        /// <summary>The closest-point distance to the centre, as <see cref="ClosestDistance.TryGet"/> measures it.</summary>
+        public bool TryEstimate(in JVector centre, out float distance)
+        {
+            if (!Placed) return ClosestDistance.TryGet(Shape, centre, out distance);
+            distance = MeshTriangleShape.DistanceTo(centre, A, B, C);
+            return true;
+        }
+    }
+
+    /// <summary>A shape gathered near, with the tree's box of it.</summary>
+    readonly struct NearShape(in Candidate candidate, in TreeBox box)
+    {
+        public readonly Candidate Candidate = candidate;
+        public readonly TreeBox Box = box;
+    }
+
     readonly PhysicsWorld world;
     readonly ShapeOwners owners;
     readonly DynamicTree.RayCastFilterPre rayAccepts;
@@ -33,9 +60,9 @@ internal sealed class PhysicsQueries
     // Sized for the queries of a busy level, so growing them never allocates while creatures walk.
     readonly List<IDynamicTreeProxy> proxies = new(1024);
     // The shapes a query tests: those of the tree's candidates the query's layers and triggers accept, in the tree's order.
-    readonly List<(RigidBodyShape Shape, Collider Collider)> candidates = new(256);
+    readonly List<Candidate> candidates = new(256);
     // Shapes gathered once round a box with their tree boxes, in the tree's order, for many small queries inside it.
-    readonly List<(RigidBodyShape Shape, Collider Collider, TreeBox Box)> near = new(1024);
+    readonly List<NearShape> near = new(1024);
     JBoundingBox nearBox;
     int nearMask;
     bool nearTriggers, nearKept;
@@ -46,6 +73,9 @@ internal sealed class PhysicsQueries
     float[] sortedEstimates = new float[256];
     int layerMask;
     bool hitTriggers;
+    // The current sphere cast's path, its middle and half its length, and its radius.
+    JVector sweepFrom, sweepTo, sweepMiddle;
+    float sweepHalf, sweepRadius;
 
     /// <summary>When set, every query is written down, so a benchmark can replay a frame's casts alone.</summary>
     internal List<CastRecord>? Recording { get; set; }
@@ -55,7 +85,7 @@ internal sealed class PhysicsQueries
         this.world = world;
         owners = world.Owners;
         rayAccepts = Accepts;
-        sweepAccepts = Accepts;
+        sweepAccepts = SweepMayHit;
         // Jitter reports a ray starting inside a shape, and a sphere starting in overlap, at distance 0.
         rayStartsOutside = static result => result.Lambda > 0f;
         sweepStartsApart = static result => result.Lambda > 0f;
@@ -96,6 +126,7 @@ internal sealed class PhysicsQueries
         var tree = Begin(mask, triggers);
         if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return false;
         JVector start = origin.ToJitter();
+        BeginSweep(start, unit, maxDistance, radius);
         if (!tree.SweepCastSphere(radius, in start, in unit, maxDistance, sweepAccepts, sweepStartsApart,
                 out var proxy, out _, out var pointOnShape, out var normal, out float lambda)) return false;
         if (!owners.TryGet(proxy, out var collider)) return false;
@@ -112,6 +143,7 @@ internal sealed class PhysicsQueries
         if (tree == null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return System.Array.Empty<RaycastHit>();
         hits.Clear();
         JVector start = origin.ToJitter();
+        BeginSweep(start, unit, maxDistance, radius);
         tree.SweepCastSphere(radius, in start, in unit, maxDistance, sweepAccepts, sweepCollects, out _, out _, out _, out _, out _);
         for (int i = 0; i < hits.Count; i++)
         {
@@ -128,8 +160,8 @@ internal sealed class PhysicsQueries
         if (tree == null) return false;
         GatherCandidates(tree, position.ToJitter(), radius);
         JVector centre = position.ToJitter();
-        foreach (var (shape, _) in candidates)
-            if (Touches(shape, centre, radius)) return true;
+        foreach (var candidate in candidates)
+            if (Touches(candidate, centre, radius)) return true;
         return false;
     }
 
@@ -141,8 +173,8 @@ internal sealed class PhysicsQueries
         GatherCandidates(tree, position.ToJitter(), radius);
         JVector centre = position.ToJitter();
         found.Clear();
-        foreach (var (shape, collider) in candidates)
-            if (!found.Contains(collider) && Touches(shape, centre, radius)) found.Add(collider);
+        foreach (var candidate in candidates)
+            if (!found.Contains(candidate.Collider) && Touches(candidate, centre, radius)) found.Add(candidate.Collider);
         return found.ToArray();
     }
 
@@ -165,7 +197,8 @@ internal sealed class PhysicsQueries
         int tied = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
-            var (shape, collider) = candidates[i];
+            var shape = candidates[i].Shape;
+            var collider = candidates[i].Collider;
             if (shape.RigidBody is not { } body) continue;
             JQuaternion orientation = body.Orientation;
             JVector at = body.Position;
@@ -213,16 +246,16 @@ internal sealed class PhysicsQueries
         faceEstimates.Clear();
         int faces = 0;
         bool unknown = false;
-        foreach (var (candidate, _) in candidates)
+        foreach (var candidate in candidates)
         {
             float estimate = float.NaN;
-            if (candidate is MeshTriangleShape { RigidBody: not null } face)
+            if (candidate.Shape is MeshTriangleShape { RigidBody: not null })
             {
-                estimate = face.DistanceTo(point);
+                candidate.TryEstimate(point, out estimate);
                 if (sortedEstimates.Length == faces) System.Array.Resize(ref sortedEstimates, faces * 2);
                 sortedEstimates[faces++] = estimate;
             }
-            else if (candidate is TriangleShape) unknown = true;
+            else if (candidate.Shape is TriangleShape) unknown = true;
             faceEstimates.Add(estimate);
         }
         if (unknown || faces == 0) return float.PositiveInfinity;
@@ -252,6 +285,31 @@ internal sealed class PhysicsQueries
     }
 
     bool Accepts(IDynamicTreeProxy proxy) => owners.TryGet(proxy, out var collider) && Accepts(collider);
+
+    void BeginSweep(in JVector start, in JVector unit, float maxDistance, float radius)
+    {
+        sweepFrom = start;
+        sweepTo = start + unit * maxDistance;
+        sweepMiddle = start + unit * (0.5f * maxDistance);
+        sweepHalf = 0.5f * maxDistance;
+        sweepRadius = radius;
+    }
+
+    bool SweepMayHit(IDynamicTreeProxy proxy) => Accepts(proxy) && !SweptPast(proxy);
+
+    /// <summary>
+    /// Whether the swept sphere passes a triangle or a box farther off than the iterative sweep could err: no
+    /// point of its path comes within its radius and the slack, by the distance from the path's middle or, for a
+    /// triangle, by the path lying to one side of its plane. Such a shape could not be hit within the cast's reach,
+    /// so its sweep is left out, a fraction of whose cost this is.
+    /// </summary>
+    bool SweptPast(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !ClosestDistance.TryGet(shape, sweepMiddle, out float distance)) return false;
+        float clearance = sweepRadius + ClosestDistance.Slack;
+        if (distance - sweepHalf > clearance) return true;
+        return shape is MeshTriangleShape { RigidBody: not null } face && face.SegmentBeyondPlane(sweepFrom, sweepTo, clearance);
+    }
 
     bool Accepts(Collider collider) => (layerMask & (1 << collider.gameObject.layer)) != 0 && (hitTriggers || !collider.isTrigger);
 
@@ -295,15 +353,15 @@ internal sealed class PhysicsQueries
         if (nearKept && layerMask == nearMask && hitTriggers == nearTriggers && Within(box, nearBox))
         {
             // A smaller box finds of the tree's leaves those its own box meets, in the same order.
-            foreach (var (shape, collider, leafBox) in near)
-                if (!leafBox.Disjoint(in box)) candidates.Add((shape, collider));
+            foreach (ref readonly var shape in CollectionsMarshal.AsSpan(near))
+                if (!shape.Box.Disjoint(in box)) candidates.Add(shape.Candidate);
             return;
         }
         proxies.Clear();
         var sink = new ProxySink(proxies);
         tree.Query(ref sink, in box);
         foreach (var proxy in proxies)
-            if (owners.TryGet(proxy, out var collider) && Accepts(collider)) candidates.Add(((RigidBodyShape)proxy, collider));
+            if (owners.TryGet(proxy, out var collider) && Accepts(collider)) candidates.Add(new Candidate((RigidBodyShape)proxy, collider));
     }
 
     /// <summary>
@@ -321,10 +379,24 @@ internal sealed class PhysicsQueries
         tree.Query(ref sink, in nearBox);
         var nodes = tree.Nodes;
         foreach (var proxy in proxies)
-            if (owners.TryGet(proxy, out var collider) && Accepts(collider)) near.Add(((RigidBodyShape)proxy, collider, nodes[proxy.NodePtr].ExpandedBox));
+        {
+            if (!owners.TryGet(proxy, out var collider) || !Accepts(collider)) continue;
+            var shape = (RigidBodyShape)proxy;
+            // A face's corners are placed once here rather than in each of the many queries that test it.
+            var candidate = shape is MeshTriangleShape { RigidBody: not null } face
+                ? PlacedFace(face, collider)
+                : new Candidate(shape, collider);
+            near.Add(new NearShape(candidate, nodes[proxy.NodePtr].ExpandedBox));
+        }
         nearMask = layerMask;
         nearTriggers = hitTriggers;
         nearKept = true;
+    }
+
+    static Candidate PlacedFace(MeshTriangleShape face, Collider collider)
+    {
+        face.GetWorldVertices(out var a, out var b, out var c);
+        return new Candidate(face, collider, true, a, b, c);
     }
 
     /// <summary>Drops the gathered shapes: the world changed, or their asker is done.</summary>
@@ -338,9 +410,16 @@ internal sealed class PhysicsQueries
         inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z
         && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
 
-    internal static bool Touches(RigidBodyShape shape, JVector centre, float radius)
+    internal static bool Touches(RigidBodyShape shape, JVector centre, float radius) =>
+        Touches(shape, ClosestDistance.TryGet(shape, centre, out float estimate), estimate, centre, radius);
+
+    static bool Touches(in Candidate candidate, JVector centre, float radius) =>
+        Touches(candidate.Shape, candidate.TryEstimate(centre, out float estimate), estimate, centre, radius);
+
+    /// <summary>Whether the sphere touches the shape, given its closest-point distance when it has one.</summary>
+    static bool Touches(RigidBodyShape shape, bool estimated, float estimate, JVector centre, float radius)
     {
-        if (ClosestDistance.TryGet(shape, centre, out float estimate))
+        if (estimated)
         {
             if (estimate > radius + TouchDistance + ClosestDistance.Slack) return false;
             if (estimate < radius - ClosestDistance.Slack) return true;

@@ -19,17 +19,13 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>Physics components wake before game behaviours, so the world is complete when an Awake looks at it.</summary>
     public const int ComponentOrder = -1_000_000;
 
-    // A pushed-out body keeps this much overlap, inside Jitter's allowed penetration, so its contact holds.
-    const float RestingOverlap = 0.005f;
-    const int DepenetrationPasses = 4;
-
     readonly Runtime runtime;
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> rigidbodies = new();
     readonly List<PhysicsBody> bodies = new();
     readonly List<RigidBodyShape> newShapes = new();
-    readonly List<IDynamicTreeProxy> candidates = new();
     readonly EdgeFilterKeepingDepth edgeFilter = new();
+    readonly FixedGeometryPushOut pushOut;
     readonly ContactTracker contacts;
     World? jitter;
     float settingsStep;
@@ -39,6 +35,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         this.runtime = runtime;
         contacts = new ContactTracker(Owners);
+        pushOut = new FixedGeometryPushOut(Owners, edgeFilter);
         Queries = new PhysicsQueries(this);
     }
 
@@ -141,7 +138,7 @@ internal sealed class PhysicsWorld : IDisposable
         }
         foreach (var body in bodies)
         {
-            if (body.Teleported && body.IsDynamic) PushOutOfFixedGeometry(body);
+            if (body.Teleported && body.IsDynamic) pushOut.Apply(jitter.DynamicTree, body.Jitter);
             body.Teleported = false;
         }
         jitter.Step(dt, multiThread: false);
@@ -274,59 +271,5 @@ internal sealed class PhysicsWorld : IDisposable
     {
         bodies.Remove(body);
         jitter?.Remove(body.Jitter);
-    }
-
-    /// <summary>
-    /// Jitter pushes a sunk body out by a fifth of the depth per step, so a body the game sets into the floor
-    /// would stay in it for many steps. Move it out of static and kinematic shapes at once, deepest first.
-    /// </summary>
-    void PushOutOfFixedGeometry(PhysicsBody body)
-    {
-        var tree = jitter!.DynamicTree;
-        for (int pass = 0; pass < DepenetrationPasses; pass++)
-        {
-            float deepest = RestingOverlap;
-            JVector push = JVector.Zero;
-            var shapes = body.Jitter.Shapes;
-            for (int i = 0; i < shapes.Count; i++)
-            {
-                var shape = shapes[i];
-                if (Owners.TryGet(shape.ShapeId, out var own) && own.isTrigger) continue;
-                bool round = ShapeBall.TryGet(shape, out var centre, out float radius);
-                candidates.Clear();
-                var sink = new ProxySink(candidates);
-                var box = shape.WorldBoundingBox;
-                tree.Query(ref sink, in box);
-                foreach (var candidate in candidates)
-                {
-                    if (candidate is not RigidBodyShape fixedShape || fixedShape.RigidBody == body.Jitter) continue;
-                    if (fixedShape.RigidBody.MotionType == MotionType.Dynamic) continue;
-                    var triangle = fixedShape as MeshTriangleShape;
-                    // Most triangles under a walking body lie apart from its ball: the cheapest test goes first.
-                    if (round && triangle != null && triangle.Apart(centre, radius)) continue;
-                    if (!Owners.TryGet(fixedShape.ShapeId, out var other) || other.isTrigger) continue;
-                    if (triangle != null && triangle.NoDeeperThan(shape, RestingOverlap)) continue;
-                    if (Penetration(fixedShape, shape, out var normal, out float depth) && depth > deepest)
-                    {
-                        deepest = depth;
-                        push = normal;
-                    }
-                }
-            }
-            if (deepest <= RestingOverlap) return;
-            body.Jitter.Position += push * (deepest - RestingOverlap);
-        }
-    }
-
-    /// <summary>How deep the moving shape sits in the fixed one, along the normal that pushes it out, as the solver would see it.</summary>
-    bool Penetration(RigidBodyShape fixedShape, RigidBodyShape moving, out JVector normal, out float depth)
-    {
-        var fixedBody = fixedShape.RigidBody;
-        var movingBody = moving.RigidBody;
-        JQuaternion orientationA = fixedBody.Orientation, orientationB = movingBody.Orientation;
-        JVector positionA = fixedBody.Position, positionB = movingBody.Position;
-        if (!NarrowPhase.Collision(in fixedShape, in moving, in orientationA, in orientationB, in positionA, in positionB,
-                out var pointA, out var pointB, out normal, out depth)) return false;
-        return edgeFilter.Filter(fixedShape, moving, ref pointA, ref pointB, ref normal, ref depth);
     }
 }
