@@ -263,16 +263,9 @@ public class Spiader : GameBehaviour
     /// <summary>The way out of the nearest surface at a point, from the signed distance a little to either side on each axis.</summary>
     Vector3 SurfaceNormalAt(Vector3 point, float margin)
     {
-        float step = NormalProbeStep * getScale(), reach = 4f * margin + step + getColliderRadius();
-        var normal = new Vector3(
-            DistanceAt(point + Vector3.right * step, reach) - DistanceAt(point - Vector3.right * step, reach),
-            DistanceAt(point + Vector3.up * step, reach) - DistanceAt(point - Vector3.up * step, reach),
-            DistanceAt(point + Vector3.forward * step, reach) - DistanceAt(point - Vector3.forward * step, reach));
-        return normal == Vector3.zero ? transform.up : normal.normalized;
+        float step = NormalProbeStep * getScale();
+        return SurfaceNormal.At(point, step, 4f * margin + step + getColliderRadius(), walkableLayer, transform.up);
     }
-
-    float DistanceAt(Vector3 point, float reach) =>
-        Physics.SignedDistance(point, reach, out float distance, walkableLayer, QueryTriggerInteraction.Ignore) ? distance : reach;
 
     static float MaxOf(Vector3 v) => Mathf.Max(Mathf.Abs(v.x), Mathf.Max(Mathf.Abs(v.y), Mathf.Abs(v.z)));
 

@@ -223,14 +223,7 @@ public class IKChainn : GameBehaviour
     /// <summary>The way out of the surface at a point, from the distances a little to either side on each axis.</summary>
     Vector3 OutOf(Vector3 point, float scale)
     {
-        float step = NormalProbe * scale, reach = SurfaceProbe * scale + step;
-        var normal = new Vector3(
-            DistanceAt(point + Vector3.right * step, reach) - DistanceAt(point - Vector3.right * step, reach),
-            DistanceAt(point + Vector3.up * step, reach) - DistanceAt(point - Vector3.up * step, reach),
-            DistanceAt(point + Vector3.forward * step, reach) - DistanceAt(point - Vector3.forward * step, reach));
-        return normal == Vector3.zero ? currentTarget.normal.normalized : normal.normalized;
+        float step = NormalProbe * scale;
+        return SurfaceNormal.At(point, step, SurfaceProbe * scale + step, surfaceLayer, currentTarget.normal.normalized);
     }
-
-    float DistanceAt(Vector3 point, float reach) =>
-        Physics.SignedDistance(point, reach, out float distance, surfaceLayer, QueryTriggerInteraction.Ignore) ? distance : reach;
 }

@@ -419,16 +419,9 @@ public class IKStepperc : GameBehaviour
     /// <summary>The way out of the surface nearest a point, from the distances a little to either side on each axis.</summary>
     Vector3 nearestSurfaceNormal(Vector3 point, float within)
     {
-        float step = NormalProbeStep * spider.getScale(), reach = within + step + StepClearance * spider.getScale();
-        var normal = new Vector3(
-            distanceAt(point + Vector3.right * step, reach) - distanceAt(point - Vector3.right * step, reach),
-            distanceAt(point + Vector3.up * step, reach) - distanceAt(point - Vector3.up * step, reach),
-            distanceAt(point + Vector3.forward * step, reach) - distanceAt(point - Vector3.forward * step, reach));
-        return normal == Vector3.zero ? spider.transform.up : normal.normalized;
+        float step = NormalProbeStep * spider.getScale();
+        return SurfaceNormal.At(point, step, within + step + StepClearance * spider.getScale(), stepLayer, spider.transform.up);
     }
-
-    float distanceAt(Vector3 point, float reach) =>
-        Physics.SignedDistance(point, reach, out float distance, stepLayer, QueryTriggerInteraction.Ignore) ? distance : reach;
 
     /// <summary>The surface along normal's back from as far above point as point lies off a wanted hold, if any.</summary>
     bool surfaceUnder(Vector3 point, Vector3 normal, float offHold, out TargetInfo under)
