@@ -13,7 +13,6 @@ internal static class ChainPose
     [ThreadStatic] static Vector3[]? points;
     [ThreadStatic] static Vector3[]? axes;
     [ThreadStatic] static float[]? turned;
-    [ThreadStatic] static Vector3 lastTip;
 
     public static bool Fits(JointHinged[] joints, Transform endEffector)
     {
@@ -26,7 +25,7 @@ internal static class ChainPose
     public static (int Iterations, float Error, float Stalled) Solve(JointHinged[] joints, Transform endEffector, in TargetInfo target,
         float tolerance, float minimumChangePerIteration, float singularityRadius, bool hasFoot)
     {
-        var result = Sweep(joints, endEffector, target, tolerance, minimumChangePerIteration, singularityRadius, hasFoot, IKSolverf.maxIterations);
+        var result = Sweep(joints, endEffector, target, tolerance, minimumChangePerIteration, singularityRadius, hasFoot, IKSolverf.maxIterations, out _);
         for (int i = 0; i < joints.Length; i++)
             if (turned![i] != 0f) joints[i].turnLocally(turned[i]);
         return result;
@@ -40,14 +39,13 @@ internal static class ChainPose
     public static float Reach(JointHinged[] joints, Transform endEffector, in TargetInfo target, float tolerance,
         float minimumChangePerIteration, float singularityRadius, bool hasFoot, int sweeps, out Vector3 reached)
     {
-        var (_, error, _) = Sweep(joints, endEffector, target, tolerance, minimumChangePerIteration, singularityRadius, hasFoot, sweeps);
+        var (_, error, _) = Sweep(joints, endEffector, target, tolerance, minimumChangePerIteration, singularityRadius, hasFoot, sweeps, out reached);
         for (int i = 0; i < joints.Length; i++) joints[i].currentAngle -= turned![i];
-        reached = lastTip;
         return error;
     }
 
     static (int Iterations, float Error, float Stalled) Sweep(JointHinged[] joints, Transform endEffector, in TargetInfo target,
-        float tolerance, float minimumChangePerIteration, float singularityRadius, bool hasFoot, int sweeps)
+        float tolerance, float minimumChangePerIteration, float singularityRadius, bool hasFoot, int sweeps, out Vector3 tip)
     {
         int count = joints.Length;
         if (points == null || points.Length < count)
@@ -62,7 +60,7 @@ internal static class ChainPose
             axes![i] = joints[i].getRotationAxis();
             turned![i] = 0f;
         }
-        Vector3 tip = endEffector.position;
+        tip = endEffector.position;
 
         float error = Vector3.Distance(target.position, tip);
         float stalled = float.NaN;
@@ -84,7 +82,6 @@ internal static class ChainPose
                 break;
             }
         }
-        lastTip = tip;
         return (iteration, error, stalled);
     }
 
