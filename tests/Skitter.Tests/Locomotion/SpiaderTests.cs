@@ -87,6 +87,29 @@ public class SpiaderTests
     }
 
     [Theory]
+    [InlineData(0.5f, 4f, true, 45f)]
+    [InlineData(0.25f, 4f, true, 67.5f)]
+    [InlineData(0.5f, 4f, false, 0f)]
+    [InlineData(0.5f, 8f, true, 0f)]
+    public void Climbing_toward_a_wall_top_with_a_foot_on_it_the_body_leans_onto_it_the_more_the_nearer_the_edge(
+        float belowTop, float wallHeight, bool footOnTop, float degreesOntoTop)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var leg = LegFixture.IdleLeg(runtime, LegRig.ThreeBones);
+        leg.currentTarget = new TargetInfo(Vector3.zero, footOnTop ? Vector3.up : Vector3.back, true);
+        // A wall whose face looks down -z; the body stands on it heading up, its top edge a collider length ahead or
+        // less, or (8 m tall) beyond the probes.
+        WallAcrossZ(0f, height: wallHeight);
+        var spider = Bare(new Vector3(0f, 4f - belowTop, -Radius), legs: [leg]);
+        spider.transform.rotation = Quaternion.LookRotation(Vector3.up, Vector3.back);
+        runtime.Step(Dt);
+
+        Assert.Equal(Spiader.RayType.DownRay, spider.grdInfo.rayType);
+        float lean = degreesOntoTop * Mathf.Deg2Rad;
+        AssertMath.Close(Vector3.back * Mathf.Cos(lean) + Vector3.up * Mathf.Sin(lean), spider.getGroundNormal());
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(5f)]
     [InlineData(10f)]

@@ -52,6 +52,10 @@ public class Spiader : GameBehaviour
     static readonly float AlignedSine = Mathf.Sin(0.05f * Mathf.Deg2Rad);
     // A surface ahead whose normal leans sideways by less than this share has no flank to roll onto.
     const float MinRollShare = 0.01f;
+    // Ground ahead this far below the plane of the ground under the body, in collider radii, lies past a convex edge.
+    const float EdgeDrop = 0.5f;
+    // Normals this near, in degrees, are of the same face.
+    const float SameFaceAngle = 5f;
     // A body asked to turn this recently, in seconds, still counts as turning.
     const float TurnMemory = 0.1f;
     // Letting go, the legs push the body off the surface at this speed per unit of scale, so the head has room to
@@ -368,10 +372,41 @@ public class Spiader : GameBehaviour
         else return NotGrounded;
 
         Vector3 normal = hitInfo.normal.normalized;
+        if (rayType == RayType.DownRay) normal = LeanOverEdge(hitInfo.point, normal);
         // Something low ahead, a rock or a log, is ridden over: the body pitches up onto it but never rolls onto its flank.
         if (rayType == RayType.ForwardRay && Mathf.Abs(Vector3.Dot(normal, transform.right)) > MinRollShare && !StandsTall())
             normal = Vector3.ProjectOnPlane(normal, transform.right).normalized;
         return new groundInfo(true, normal, Vector3.Distance(getColliderCenter(), hitInfo.point) - getColliderRadius(), rayType);
+    }
+
+    /// <summary>
+    /// The ground's normal, leaned onto the face beyond a convex edge less than a probe's length ahead where the ground
+    /// falls away and a foot already holds that face: the nearer the edge, the further, all the way once the body is
+    /// over it. Over a wall's top the front hips would otherwise rise past the top face while the body still stood on
+    /// the wall, and the feet on the top could not reach it.
+    /// </summary>
+    Vector3 LeanOverEdge(Vector3 groundPoint, Vector3 normal)
+    {
+        Vector3 centre = getColliderCenter(), forward = transform.forward, up = transform.up;
+        float reach = forwardRayLength * getColliderLength(), depth = downRayLength * getColliderLength();
+        if (Physics.Raycast(centre, forward, out _, reach, walkableLayer, QueryTriggerInteraction.Ignore)) return normal;
+        Vector3 ahead = centre + forward * reach, beyond = ahead - up * depth;
+        // Probes that start inside something, as in a corner, meet nothing true.
+        if (Physics.CheckSphere(ahead, downRayRadius, walkableLayer, QueryTriggerInteraction.Ignore)) return normal;
+        if (!Physics.SphereCast(ahead, downRayRadius, -up, out RaycastHit ground, depth, walkableLayer, QueryTriggerInteraction.Ignore)
+            && (Physics.CheckSphere(beyond, downRayRadius, walkableLayer, QueryTriggerInteraction.Ignore)
+                || !Physics.SphereCast(beyond, downRayRadius, -forward, out ground, reach, walkableLayer, QueryTriggerInteraction.Ignore)))
+            return normal;
+        if (Vector3.Dot(ground.point - groundPoint, normal) > -EdgeDrop * getColliderRadius() || !FootHolds(ground.normal)) return normal;
+        return Vector3.Slerp(normal, ground.normal.normalized, Mathf.Clamp01(1f - Vector3.Dot(ground.point - centre, forward) / reach));
+    }
+
+    /// <summary>Whether a planted foot holds a face of this normal.</summary>
+    bool FootHolds(Vector3 faceNormal)
+    {
+        foreach (var leg in legs ?? [])
+            if (leg.currentTarget.grounded && Vector3.Angle(leg.currentTarget.normal, faceNormal) < SameFaceAngle) return true;
+        return false;
     }
 
     /// <summary>
