@@ -10,10 +10,10 @@ public sealed partial class GameObject : Object
     bool activeSelf_ = true;
 
     // Every behaviour asks this in every phase of every frame, and the walk to the root is long for a leg's bones:
-    // the answer is kept until any object's active flag or any transform's parent changes.
+    // the answer is kept until any object's active flag or any transform's parent changes. It is kept in one field
+    // with the version it was read at, so a read on another thread never pairs one version with another's answer.
     static long hierarchyVersion;
-    long activeCheckedAt = -1;
-    bool activeCached;
+    long activeAnswer = -1;
 
     public GameObject(string name = "GameObject")
     {
@@ -38,8 +38,9 @@ public sealed partial class GameObject : Object
     {
         get
         {
-            long version = System.Threading.Interlocked.Read(ref hierarchyVersion);
-            if (activeCheckedAt == version) return activeCached;
+            long version = System.Threading.Volatile.Read(ref hierarchyVersion);
+            long answer = System.Threading.Volatile.Read(ref activeAnswer);
+            if (answer >> 1 == version) return (answer & 1) != 0;
             bool active = true;
             for (var t = transform; t != null; t = t.parent)
                 if (!t.gameObject.activeSelf_)
@@ -47,8 +48,7 @@ public sealed partial class GameObject : Object
                     active = false;
                     break;
                 }
-            activeCached = active;
-            activeCheckedAt = version;
+            System.Threading.Volatile.Write(ref activeAnswer, version << 1 | (active ? 1L : 0L));
             return active;
         }
     }
