@@ -40,6 +40,13 @@ internal sealed class PhysicsQueries
             distance = MeshTriangleShape.DistanceTo(centre, A, B, C);
             return true;
         }
+
+        /// <summary>Whether a point lies strictly on the front side of this face's plane; false for other shapes.</summary>
+        public bool InFront(in JVector point)
+        {
+            if (Placed) return MeshTriangleShape.InFront(point, A, B, C);
+            return Shape is MeshTriangleShape { RigidBody: not null } face && face.InFront(point);
+        }
     }
 
     /// <summary>A shape gathered near, with the tree's box of it.</summary>
@@ -73,9 +80,9 @@ internal sealed class PhysicsQueries
     float[] sortedEstimates = new float[256];
     int layerMask;
     bool hitTriggers;
-    // The current sphere cast's path, its middle and half its length, and its radius.
-    JVector sweepFrom, sweepTo, sweepMiddle;
-    float sweepHalf, sweepRadius;
+    // The current sphere cast's start and direction, its radius, and how far along it the nearest hit so far lies.
+    JVector sweepFrom, sweepUnit;
+    float sweepRadius, sweepNearest;
 
     /// <summary>When set, every query is written down, so a benchmark can replay a frame's casts alone.</summary>
     internal List<CastRecord>? Recording { get; set; }
@@ -86,9 +93,9 @@ internal sealed class PhysicsQueries
         owners = world.Owners;
         rayAccepts = Accepts;
         sweepAccepts = SweepMayHit;
-        // Jitter reports a ray starting inside a shape, and a sphere starting in overlap, at distance 0.
+        // Jitter reports a ray starting inside a shape at distance 0.
         rayStartsOutside = static result => result.Lambda > 0f;
-        sweepStartsApart = static result => result.Lambda > 0f;
+        sweepStartsApart = KeepNearest;
         rayCollects = Collect;
         sweepCollects = Collect;
     }
@@ -190,7 +197,8 @@ internal sealed class PhysicsQueries
         if (tree == null || !(maxDistance >= 0f)) return false;
         JVector point = position.ToJitter();
         GatherCandidates(tree, point, maxDistance);
-        float nearFaces = NearFaces(point);
+        float nearFaces = NearFaces(point, out float nearestEstimate);
+        bool facesOutOfReach = nearestEstimate > maxDistance + ClosestDistance.Slack && FacingFaces(point, nearFaces);
         var probe = SupportPrimitives.CreatePoint();
         var identity = JQuaternion.Identity;
         float nearestSolid = float.PositiveInfinity, nearestFace = float.PositiveInfinity, faceSide = 0f;
@@ -210,7 +218,7 @@ internal sealed class PhysicsQueries
                     nearestSolid = Mathf.Min(nearestSolid, -penetration);
                 continue;
             }
-            if (shape is not TriangleShape triangle || faceEstimates[i] > nearFaces) continue;
+            if (shape is not TriangleShape triangle || facesOutOfReach || faceEstimates[i] > nearFaces) continue;
             float gap = 0f;
             float side = 0f;
             if (shape.Distance(in probe, in identity, in point, out _, out var nearest, out _, out gap))
@@ -239,10 +247,12 @@ internal sealed class PhysicsQueries
     /// reach of them, up to the first clear gap in the faces' closest-point distances. Every face beyond that gap
     /// lies more than two ties from each one before it, so, whichever comes first, it is either passed over or
     /// replaced by a nearer face: leaving it out changes neither the nearest distance, nor which faces tie at it,
-    /// nor the order of those. Infinite when a face has no closest-point distance.
+    /// nor the order of those. Infinite when a face has no closest-point distance. The nearest face's closest-point
+    /// distance comes out too (infinite when there is none).
     /// </summary>
-    float NearFaces(in JVector point)
+    float NearFaces(in JVector point, out float nearest)
     {
+        nearest = float.PositiveInfinity;
         faceEstimates.Clear();
         int faces = 0;
         bool unknown = false;
@@ -260,10 +270,24 @@ internal sealed class PhysicsQueries
         }
         if (unknown || faces == 0) return float.PositiveInfinity;
         System.Array.Sort(sortedEstimates, 0, faces);
+        nearest = sortedEstimates[0];
         const float Gap = 2f * FaceTie + 2f * ClosestDistance.Slack;
         int last = 0;
         while (last + 1 < faces && sortedEstimates[last + 1] <= sortedEstimates[last] + Gap) last++;
         return sortedEstimates[last];
+    }
+
+    /// <summary>
+    /// Whether the point lies strictly in front of the plane of every face that bears on its distance. With all
+    /// faces beyond the query's reach as well, the exact tests could only find the point outside them and too far,
+    /// so they are left out: the answer is the solids' alone either way.
+    /// </summary>
+    bool FacingFaces(in JVector point, float nearFaces)
+    {
+        if (!float.IsFinite(nearFaces)) return false;
+        for (int i = 0; i < candidates.Count; i++)
+            if (faceEstimates[i] <= nearFaces && !candidates[i].InFront(point)) return false;
+        return true;
     }
 
     /// <summary>Runs a written-down query again; whether it hit.</summary>
@@ -289,26 +313,37 @@ internal sealed class PhysicsQueries
     void BeginSweep(in JVector start, in JVector unit, float maxDistance, float radius)
     {
         sweepFrom = start;
-        sweepTo = start + unit * maxDistance;
-        sweepMiddle = start + unit * (0.5f * maxDistance);
-        sweepHalf = 0.5f * maxDistance;
+        sweepUnit = unit;
         sweepRadius = radius;
+        sweepNearest = maxDistance;
     }
 
     bool SweepMayHit(IDynamicTreeProxy proxy) => Accepts(proxy) && !SweptPast(proxy);
 
     /// <summary>
-    /// Whether the swept sphere passes a triangle or a box farther off than the iterative sweep could err: no
-    /// point of its path comes within its radius and the slack, by the distance from the path's middle or, for a
-    /// triangle, by the path lying to one side of its plane. Such a shape could not be hit within the cast's reach,
-    /// so its sweep is left out, a fraction of whose cost this is.
+    /// Whether the swept sphere passes a triangle or a box farther off than the iterative sweep could err before
+    /// the nearest hit so far (or the cast's reach): no point of that part of its path comes within its radius and
+    /// the slack, by the distance from the part's middle or, for a triangle, by the part lying to one side of its
+    /// plane. Such a shape could neither be hit nor tie the nearest hit, so its sweep is left out, a fraction of
+    /// whose cost this is.
     /// </summary>
     bool SweptPast(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || !ClosestDistance.TryGet(shape, sweepMiddle, out float distance)) return false;
+        float half = 0.5f * sweepNearest;
+        JVector middle = sweepFrom + sweepUnit * half;
+        if (proxy is not RigidBodyShape shape || !ClosestDistance.TryGet(shape, middle, out float distance)) return false;
         float clearance = sweepRadius + ClosestDistance.Slack;
-        if (distance - sweepHalf > clearance) return true;
-        return shape is MeshTriangleShape { RigidBody: not null } face && face.SegmentBeyondPlane(sweepFrom, sweepTo, clearance);
+        if (distance - half > clearance) return true;
+        return shape is MeshTriangleShape { RigidBody: not null } face
+            && face.SegmentBeyondPlane(sweepFrom, sweepFrom + sweepUnit * sweepNearest, clearance);
+    }
+
+    /// <summary>Jitter reports a sphere starting in overlap at distance 0; any other hit shortens the part of the path still to search.</summary>
+    bool KeepNearest(DynamicTree.SweepCastResult result)
+    {
+        if (!(result.Lambda > 0f)) return false;
+        if (result.Lambda < sweepNearest) sweepNearest = result.Lambda;
+        return true;
     }
 
     bool Accepts(Collider collider) => (layerMask & (1 << collider.gameObject.layer)) != 0 && (hitTriggers || !collider.isTrigger);
