@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Skitter.Platform;
@@ -50,12 +51,6 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>A shape gathered near, with the tree's box of it.</summary>
-    readonly struct NearShape(in Candidate candidate, in TreeBox box)
-    {
-        public readonly Candidate Candidate = candidate;
-        public readonly TreeBox Box = box;
-    }
-
     readonly PhysicsWorld world;
     readonly ShapeOwners owners;
     readonly DynamicTree.RayCastFilterPre rayAccepts;
@@ -66,10 +61,17 @@ internal sealed class PhysicsQueries
     readonly DynamicTree.SweepCastFilterPost sweepCollects;
     // Sized for the queries of a busy level, so growing them never allocates while creatures walk.
     readonly List<IDynamicTreeProxy> proxies = new(1024);
-    // The shapes a query tests: those of the tree's candidates the query's layers and triggers accept, in the tree's order.
-    readonly List<Candidate> candidates = new(256);
-    // Shapes gathered once round a box with their tree boxes, in the tree's order, for many small queries inside it.
-    readonly List<NearShape> near = new(1024);
+    // The tree's candidates for a query that the query's layers and triggers accept, in the tree's order.
+    readonly List<Candidate> treeFound = new(256);
+    // Shapes gathered once round a box, with their tree boxes apart so a query's scan reads only those, in the tree's
+    // order, for many small queries inside it.
+    readonly List<Candidate> nearShapes = new(1024);
+    readonly List<TreeBox> nearBoxes = new(1024);
+    // The shapes a query tests: these entries of one of the two lists above, in order. Indices, so a query copies
+    // no shape.
+    List<Candidate> candidateSource;
+    int[] picked = new int[256];
+    int candidateCount;
     JBoundingBox nearBox;
     int nearMask;
     bool nearTriggers, nearKept;
@@ -91,6 +93,7 @@ internal sealed class PhysicsQueries
     {
         this.world = world;
         owners = world.Owners;
+        candidateSource = treeFound;
         rayAccepts = Accepts;
         sweepAccepts = SweepMayHit;
         // Jitter reports a ray starting inside a shape at distance 0.
@@ -167,8 +170,8 @@ internal sealed class PhysicsQueries
         if (tree == null) return false;
         GatherCandidates(tree, position.ToJitter(), radius);
         JVector centre = position.ToJitter();
-        foreach (var candidate in candidates)
-            if (Touches(candidate, centre, radius)) return true;
+        for (int i = 0; i < candidateCount; i++)
+            if (Touches(in CandidateAt(i), centre, radius)) return true;
         return false;
     }
 
@@ -180,8 +183,11 @@ internal sealed class PhysicsQueries
         GatherCandidates(tree, position.ToJitter(), radius);
         JVector centre = position.ToJitter();
         found.Clear();
-        foreach (var candidate in candidates)
-            if (!found.Contains(candidate.Collider) && Touches(candidate, centre, radius)) found.Add(candidate.Collider);
+        for (int i = 0; i < candidateCount; i++)
+        {
+            ref readonly var candidate = ref CandidateAt(i);
+            if (!found.Contains(candidate.Collider) && Touches(in candidate, centre, radius)) found.Add(candidate.Collider);
+        }
         return found.ToArray();
     }
 
@@ -203,10 +209,11 @@ internal sealed class PhysicsQueries
         var identity = JQuaternion.Identity;
         float nearestSolid = float.PositiveInfinity, nearestFace = float.PositiveInfinity, faceSide = 0f;
         int tied = 0;
-        for (int i = 0; i < candidates.Count; i++)
+        for (int i = 0; i < candidateCount; i++)
         {
-            var shape = candidates[i].Shape;
-            var collider = candidates[i].Collider;
+            ref readonly var candidate = ref CandidateAt(i);
+            var shape = candidate.Shape;
+            var collider = candidate.Collider;
             if (shape.RigidBody is not { } body) continue;
             JQuaternion orientation = body.Orientation;
             JVector at = body.Position;
@@ -256,8 +263,9 @@ internal sealed class PhysicsQueries
         faceEstimates.Clear();
         int faces = 0;
         bool unknown = false;
-        foreach (var candidate in candidates)
+        for (int i = 0; i < candidateCount; i++)
         {
+            ref readonly var candidate = ref CandidateAt(i);
             float estimate = float.NaN;
             if (candidate.Shape is MeshTriangleShape { RigidBody: not null })
             {
@@ -285,8 +293,8 @@ internal sealed class PhysicsQueries
     bool FacingFaces(in JVector point, float nearFaces)
     {
         if (!float.IsFinite(nearFaces)) return false;
-        for (int i = 0; i < candidates.Count; i++)
-            if (faceEstimates[i] <= nearFaces && !candidates[i].InFront(point)) return false;
+        for (int i = 0; i < candidateCount; i++)
+            if (faceEstimates[i] <= nearFaces && !CandidateAt(i).InFront(point)) return false;
         return true;
     }
 
@@ -382,21 +390,41 @@ internal sealed class PhysicsQueries
 
     void GatherCandidates(DynamicTree tree, JVector centre, float radius)
     {
-        candidates.Clear();
+        candidateCount = 0;
         var extent = new JVector(radius);
         var box = new JBoundingBox(centre - extent, centre + extent);
         if (nearKept && layerMask == nearMask && hitTriggers == nearTriggers && Within(box, nearBox))
         {
             // A smaller box finds of the tree's leaves those its own box meets, in the same order.
-            foreach (ref readonly var shape in CollectionsMarshal.AsSpan(near))
-                if (!shape.Box.Disjoint(in box)) candidates.Add(shape.Candidate);
+            candidateSource = nearShapes;
+            var boxes = CollectionsMarshal.AsSpan(nearBoxes);
+            for (int i = 0; i < boxes.Length; i++)
+                if (!boxes[i].Disjoint(in box)) Pick(i);
             return;
         }
-        proxies.Clear();
-        var sink = new ProxySink(proxies);
+        treeFound.Clear();
+        candidateSource = treeFound;
+        var sink = new CandidateSink(this);
         tree.Query(ref sink, in box);
-        foreach (var proxy in proxies)
-            if (owners.TryGet(proxy, out var collider) && Accepts(collider)) candidates.Add(new Candidate((RigidBodyShape)proxy, collider));
+        for (int i = 0; i < treeFound.Count; i++) Pick(i);
+    }
+
+    void Pick(int index)
+    {
+        if (candidateCount == picked.Length) System.Array.Resize(ref picked, 2 * picked.Length);
+        picked[candidateCount++] = index;
+    }
+
+    ref readonly Candidate CandidateAt(int i) => ref CollectionsMarshal.AsSpan(candidateSource)[picked[i]];
+
+    /// <summary>Takes the tree's candidates as the tree hands them over, without listing them first.</summary>
+    readonly struct CandidateSink(PhysicsQueries queries) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (queries.owners.TryGet(item, out var collider) && queries.Accepts(collider))
+                queries.treeFound.Add(new Candidate((RigidBodyShape)item, collider));
+        }
     }
 
     /// <summary>
@@ -421,7 +449,8 @@ internal sealed class PhysicsQueries
             var candidate = shape is MeshTriangleShape { RigidBody: not null } face
                 ? PlacedFace(face, collider)
                 : new Candidate(shape, collider);
-            near.Add(new NearShape(candidate, nodes[proxy.NodePtr].ExpandedBox));
+            nearShapes.Add(candidate);
+            nearBoxes.Add(nodes[proxy.NodePtr].ExpandedBox);
         }
         nearMask = layerMask;
         nearTriggers = hitTriggers;
@@ -438,7 +467,8 @@ internal sealed class PhysicsQueries
     public void ForgetNear()
     {
         nearKept = false;
-        near.Clear();
+        nearShapes.Clear();
+        nearBoxes.Clear();
     }
 
     static bool Within(in JBoundingBox inner, in JBoundingBox outer) =>
