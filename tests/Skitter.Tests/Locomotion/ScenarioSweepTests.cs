@@ -15,12 +15,10 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
 
     // What does not hold yet, left to the feet's planning: planted feet trail (or float) over the floor-wall corner
     // for the Bruiser, for the Strider at scale 1 and for every creature at scale 2, and float or trail onto the
-    // ceiling at scale 2 (and the Strider's trail at scale 1); the Strider's trail after a fall at scale 0.5; planted
-    // feet float or trail over the edges and, for the Forager and the Bruiser at scale 1, over the rough course; at
-    // scale 2 the Bruiser's fangs graze the corners.
+    // ceiling at scale 2 (and the Strider's trail at scale 1); planted feet float or trail over the edges and, for the
+    // Forager and the Bruiser at scale 1, over the rough course; at scale 2 the Bruiser's fangs graze the corners.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("release", 1, 0.5f, Target.Drag),
         ("climb", AnyVariant, 2f, Target.Drag), ("climb", 1, 2f, Target.PlantedGap),
         ("climb", 1, 1f, Target.Drag), ("climb", 1, 1f, Target.PlantedGap), ("climb", 2, AnyScale, Target.Drag),
         ("ceiling", AnyVariant, 2f, Target.PlantedGap), ("ceiling", AnyVariant, 2f, Target.Drag),
