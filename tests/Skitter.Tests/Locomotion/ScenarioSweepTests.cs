@@ -15,13 +15,10 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
 
     // What does not hold yet, left to the feet's planning: planted feet trail (or float) over the floor-wall corner
     // for the Bruiser and for the Strider at scales 1 and 2, and float or trail onto the ceiling at scale 2 (the
-    // Forager only trails; the Strider trails at scale 1 too); the Strider's trail after a fall at scale 0.5 and the
-    // queue gaits' as the Forager and the Bruiser set off at scale 2; planted feet float or trail over the edges at
-    // scales 1 and 2, and for the Bruiser at 0.5; at scale 2 the Bruiser's fangs graze the corners.
+    // Forager only trails; the Strider trails at scale 1 too); planted feet float or trail over the edges at scales 1
+    // and 2, and for the Bruiser at 0.5; at scale 2 the Bruiser's fangs graze the corners.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("release", 1, 0.5f, Target.Drag),
-        ("gait", 0, 2f, Target.Drag), ("gait", 2, 2f, Target.Drag),
         ("climb", 1, 2f, Target.Drag), ("climb", 1, 2f, Target.PlantedGap),
         ("climb", 1, 1f, Target.Drag), ("climb", 1, 1f, Target.PlantedGap), ("climb", 2, AnyScale, Target.Drag),
         ("ceiling", 1, 2f, Target.PlantedGap), ("ceiling", 2, 2f, Target.PlantedGap), ("ceiling", AnyVariant, 2f, Target.Drag),
