@@ -13,23 +13,12 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
 
     enum Target { Pass, PlantedGap, Drag, BodyClearance }
 
-    // What does not hold yet, left to the feet's planning: planted feet trail (or float) over the floor-wall corner
-    // for the Bruiser, for the Strider at scale 1 and for every creature at scale 2, and float or trail onto the
-    // ceiling at scale 2 (and the Strider's trail at scale 1); the Strider's trail after a fall at scale 0.5 and the
-    // queue gaits' as the Forager and the Bruiser set off at scale 2; planted feet float or trail over the edges
-    // and, for the Forager and the Bruiser at scale 1, over the rough course; at scale 2 the Bruiser's fangs graze the
-    // corners.
+    // What does not hold yet, left to the feet's planning: the queue gaits' trail as the Forager and the Bruiser set
+    // off at scale 2; planted feet float or trail over the edges; at scale 2 the Bruiser's fangs graze the corners.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("release", 1, 0.5f, Target.Drag),
         ("gait", 0, 2f, Target.Drag), ("gait", 2, 2f, Target.Drag),
-        ("climb", AnyVariant, 2f, Target.Drag), ("climb", 1, 2f, Target.PlantedGap),
-        ("climb", 1, 1f, Target.Drag), ("climb", 1, 1f, Target.PlantedGap), ("climb", 2, AnyScale, Target.Drag),
-        ("ceiling", AnyVariant, 2f, Target.PlantedGap), ("ceiling", AnyVariant, 2f, Target.Drag),
-        ("ceiling", 1, 1f, Target.Drag),
         ("edges", AnyVariant, AnyScale, Target.PlantedGap), ("edges", AnyVariant, AnyScale, Target.Drag),
-        ("terrain", 0, 1f, Target.PlantedGap), ("terrain", 0, 1f, Target.Drag),
-        ("terrain", 2, 1f, Target.PlantedGap), ("terrain", 2, 1f, Target.Drag),
         ("ceiling", 2, 2f, Target.BodyClearance), ("edges", 2, 2f, Target.BodyClearance),
     ];
 

@@ -113,6 +113,12 @@ public class IKStepManagerb : GameBehaviour
 
     void AlternatingTetrapodGait()
     {
+        TakeTurn();
+        StepLostHolds();
+    }
+
+    void TakeTurn()
+    {
         if (Time.time < nextSwitchTime)
         {
             // A leg that begins to ask during its group's idle turn steps at once rather than a whole turn later.
@@ -126,6 +132,24 @@ public class IKStepManagerb : GameBehaviour
         if (printDebugLogs) Debug.Log((currentGaitGroup == gaitGroupA ? "Group: A" : "Group B") + " StepTime: " + Text(stepTime));
         currentGroupStepped = false;
         if (GroupSteps(currentGaitGroup)) StepGroup(stepTime);
+    }
+
+    /// <summary>
+    /// A foot the body has carried out of reach of its hold steps at once, while fewer than half the legs are up, rather
+    /// than trailing its hold until its group's turn, which its neighbours' steps may put off again and again.
+    /// </summary>
+    void StepLostHolds()
+    {
+        int up = 0;
+        foreach (var leg in ikSteppers)
+            if (leg.isStepping) up++;
+        foreach (var leg in ikSteppers)
+        {
+            if (up >= ikSteppers.Count / 2) return;
+            if (!leg.lostHold()) continue;
+            leg.step(calculateStepTime(leg));
+            up++;
+        }
     }
 
     /// <summary>Whether the group steps now, by the forcing: always, when one of its legs asks, or leg by leg as each asks.</summary>
