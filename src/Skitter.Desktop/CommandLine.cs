@@ -20,10 +20,11 @@ public static class CommandLine
     static readonly Option<bool> headless = new("--headless") { Description = "run without a window at a fixed step, print a summary line" };
     static readonly Option<string> scenario = new("--scenario")
     {
-        Description = "with --headless: run a scenario and print its figures as JSON (" + string.Join(", ", GameScenarios.Names) + ")",
+        Description = "run a scenario and print its figures as JSON (" + string.Join(", ", GameScenarios.Names)
+            + $"); without --headless the locomotion ones ({LocomotionScenarios.Names[0]} to {LocomotionScenarios.Names[^1]}) play in a window",
         HelpName = "NAME",
     };
-    static readonly Option<int> frames = Whole("--frames", "stop after N frames (headless default 600)", 1, int.MaxValue, "needs a positive count");
+    static readonly Option<int> frames = Whole("--frames", "stop after N frames (headless default 600; a scenario's frames count across its runs)", 1, int.MaxValue, "needs a positive count");
     static readonly Option<string> screenshot = new("--screenshot")
     {
         Description = "save the frame after --frames frames (default 120) as PNG and exit",
@@ -33,6 +34,9 @@ public static class CommandLine
     static readonly Option<int> seed = Whole("--seed", "seed of the shared random generator (and, headless, of the clock)", int.MinValue, int.MaxValue, "needs a whole number");
     static readonly Option<bool> hash = new("--hash") { Description = "with --headless: print a hash of every object's pose after the run" };
     static readonly Option<bool> soak = new("--soak") { Description = "with --headless: fail if memory grows after the first tenth of the frames or an error is logged" };
+    static readonly Option<int> orbit = Whole("--orbit", "a scenario in a window: draw it from the follow camera swung N degrees round the creature", -180, 180, "needs degrees from -180 to 180");
+    static readonly Option<int> rise = Whole("--rise", "a scenario in a window: draw it from the follow camera swung N degrees up over the creature (down if less than 0)", -90, 90, "needs degrees from -90 to 90");
+    static readonly Option<int> zoom = Whole("--zoom", "a scenario in a window: draw it from N % of the follow camera's distance (20-100)", 20, 100, "needs a percentage from 20 to 100");
     static readonly Option<bool> dev = new("--dev") { Description = "developer overlay on; debug breaks pause the game" };
     static readonly Option<int> width = Whole("--width", "window width (default 1280)", 320, 16384, "needs a size of at least 320");
     static readonly Option<int> height = Whole("--height", "window height (default 720)", 240, 16384, "needs a size of at least 240");
@@ -71,6 +75,9 @@ public static class CommandLine
         if (result.GetResult(seed) != null) options = options with { Seed = result.GetValue(seed) };
         if (result.GetResult(width) != null) options = options with { Width = result.GetValue(width) };
         if (result.GetResult(height) != null) options = options with { Height = result.GetValue(height) };
+        if (result.GetResult(orbit) != null) options = options with { Orbit = result.GetValue(orbit) };
+        if (result.GetResult(rise) != null) options = options with { Rise = result.GetValue(rise) };
+        if (result.GetResult(zoom) != null) options = options with { Zoom = result.GetValue(zoom) };
         if (result.GetResult(fps) != null) options = options with { FrameCap = result.GetValue(fps) };
         return Check(options) is { } problem ? (null, problem) : (options, null);
     }
@@ -79,10 +86,13 @@ public static class CommandLine
     static string? Check(Options options)
     {
         if (!GameScenes.Exists(options.Scene)) return $"--scene {options.Scene}: there is no such scene; the scenes are {GameScenes.Describe()}";
-        if (options.Scenario != null && !options.Headless) return "--scenario runs only with --headless";
+        if (options.Scenario != null && !options.Headless && !LocomotionScenarios.Names.Contains(options.Scenario))
+            return $"--scenario {options.Scenario} runs only with --headless; a window plays the locomotion scenarios ({string.Join(", ", LocomotionScenarios.Names)})";
         if (options.Screenshot != null && options.Headless) return "--screenshot needs a window; it cannot be used with --headless";
         if (options.Hash && !options.Headless) return "--hash runs only with --headless";
         if (options.Soak && !options.Headless) return "--soak runs only with --headless";
+        if ((options.Orbit != 0 || options.Rise != 0 || options.Zoom != 100) && (options.Scenario == null || options.Headless))
+            return "--orbit, --rise and --zoom frame a --scenario played in a window";
         if ((options.Hash || options.Soak) && options.Scenario != null) return "--hash and --soak run a scene, not a --scenario";
         return null;
     }
@@ -101,7 +111,7 @@ public static class CommandLine
         });
         var command = new RootCommand("Skitter: a many-legged creature walks floors, walls and ceilings through nine levels.")
         {
-            scene, level, headless, scenario, frames, screenshot, prefs, seed, hash, soak, dev, width, height, fullscreen, fps,
+            scene, level, headless, scenario, frames, screenshot, prefs, seed, hash, soak, orbit, rise, zoom, dev, width, height, fullscreen, fps,
         };
         return command;
     }

@@ -57,17 +57,7 @@ public sealed class DesktopHost : IDisposable
 
     public static int Run(Runtime runtime, Options options, QuitSignals signals)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, "Skitter");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The window could not be opened (see the messages above).");
-            return 1;
-        }
-        // Escape belongs to the game (menus, pause), not to raylib's quit.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
+        if (!GameWindow.Open(options)) return 1;
         try
         {
             using var host = new DesktopHost(runtime, options, signals);
@@ -75,7 +65,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
-            Raylib.CloseWindow();
+            GameWindow.Close();
         }
     }
 

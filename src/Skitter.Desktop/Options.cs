@@ -24,6 +24,14 @@ public sealed record Options
 
     /// <summary>A locomotion scenario to run headless instead of a scene; it prints one JSON line.</summary>
     public string? Scenario { get; init; }
+    /// <summary>A scenario in the window: degrees the view swings round the creature from where its follow camera is.</summary>
+    public int Orbit { get; init; }
+
+    /// <summary>A scenario in the window: degrees the view rises toward the creature's up from where its follow camera is.</summary>
+    public int Rise { get; init; }
+
+    /// <summary>A scenario in the window: the view's distance from the creature, in percent of the follow camera's.</summary>
+    public int Zoom { get; init; } = 100;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }

@@ -38,11 +38,16 @@ public static class Program
             return Failed;
         }
         // A scenario builds its own runtime with in-memory progress: it never touches the player's saves.
-        if (options.Scenario != null) return HeadlessHost.RunScenario(options.Scenario);
+        if (options.Scenario != null && options.Headless) return HeadlessHost.RunScenario(options.Scenario);
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
             return NoDisplay;
+        }
+        if (options.Scenario != null)
+        {
+            using var scenarioSignals = QuitSignals.Listen();
+            return ScenarioWindow.Run(options, scenarioSignals);
         }
 
         // What the store finds before the runtime exists reaches the log once it does.

@@ -66,11 +66,14 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Clears to the camera's background and draws the 3D scene; call between BeginDrawing and EndDrawing.</summary>
-    public void Render(Runtime runtime, Camera camera)
+    public void Render(Runtime runtime, Camera camera) => Render(runtime, camera, camera.transform.position, camera.transform.rotation);
+
+    /// <summary>As <see cref="Render(Runtime, Camera)"/>, with the camera's lens seen from another pose.</summary>
+    public void Render(Runtime runtime, Camera camera, Vector3 eye, Quaternion look)
     {
         frame++;
         Stats.Clear();
-        Matrix4x4 view = ViewTransform.View(camera.transform.position, camera.transform.rotation);
+        Matrix4x4 view = ViewTransform.View(eye, look);
         Matrix4x4 projection = ViewTransform.Projection(camera, camera.aspect);
         var cameraFrustum = new Frustum(projection * view);
         SceneLight light = SceneLight.Find(runtime);
@@ -80,7 +83,7 @@ public sealed class SceneRenderer : IDisposable
         if (shadows)
         {
             float focusDistance = Mathf.Min(ShadowMap.Reach * 0.6f, camera.farClipPlane);
-            shadowMap!.Aim(light.Direction, camera.transform.position + camera.transform.forward * focusDistance);
+            shadowMap!.Aim(light.Direction, eye + look * Vector3.forward * focusDistance);
             lightFrustum = new Frustum(shadowMap.ViewProjection);
         }
 
@@ -90,8 +93,8 @@ public sealed class SceneRenderer : IDisposable
         if (shadows) DrawShadowPass();
 
         Raylib.ClearBackground(RaylibColor.From(camera.backgroundColor));
-        SetFrameUniforms(lit, light, camera, shadows);
-        SetFrameUniforms(litInstanced, light, camera, shadows);
+        SetFrameUniforms(lit, light, camera, eye, shadows);
+        SetFrameUniforms(litInstanced, light, camera, eye, shadows);
         BeginView(view, projection);
         Rlgl.SetCullFace(CullOurBackFaces);
         foreach (var batch in surfaces.Used) Draw(batch, lit, litInstanced);
@@ -168,14 +171,14 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    void SetFrameUniforms(ShaderProgram program, in SceneLight light, Camera camera, bool shadows)
+    void SetFrameUniforms(ShaderProgram program, in SceneLight light, Camera camera, Vector3 eye, bool shadows)
     {
         program.Set("lightDirection", light.Direction);
         program.Set("lightColor", light.Color);
         program.Set("ambientColor", light.Ambient);
         program.Set("fogColor", camera.backgroundColor);
         program.Set("fogDensity", FogDensity);
-        program.Set("viewPosition", camera.transform.position);
+        program.Set("viewPosition", eye);
         program.Set("shadowsOn", shadows ? 1 : 0);
         if (shadows)
         {

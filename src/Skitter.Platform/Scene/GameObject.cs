@@ -9,6 +9,12 @@ public sealed partial class GameObject : Object
     readonly List<Component> components = new();
     bool activeSelf_ = true;
 
+    // Every behaviour asks this in every phase of every frame, and the walk to the root is long for a leg's bones:
+    // the answer is kept until any object's active flag or any transform's parent changes. It is kept in one field
+    // with the version it was read at, so a read on another thread never pairs one version with another's answer.
+    static long hierarchyVersion;
+    long activeAnswer = -1;
+
     public GameObject(string name = "GameObject")
     {
         this.name = name;
@@ -32,11 +38,23 @@ public sealed partial class GameObject : Object
     {
         get
         {
+            long version = System.Threading.Volatile.Read(ref hierarchyVersion);
+            long answer = System.Threading.Volatile.Read(ref activeAnswer);
+            if (answer >> 1 == version) return (answer & 1) != 0;
+            bool active = true;
             for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject.activeSelf_) return false;
-            return true;
+                if (!t.gameObject.activeSelf_)
+                {
+                    active = false;
+                    break;
+                }
+            System.Threading.Volatile.Write(ref activeAnswer, version << 1 | (active ? 1L : 0L));
+            return active;
         }
     }
+
+    /// <summary>Some object's active flag or some transform's parent changed: every kept answer is out of date.</summary>
+    internal static void HierarchyChanged() => System.Threading.Interlocked.Increment(ref hierarchyVersion);
 
     internal IReadOnlyList<Component> Components => components;
 
@@ -47,12 +65,17 @@ public sealed partial class GameObject : Object
         if (activeSelf_ == value) return;
         bool wasActive = activeInHierarchy;
         activeSelf_ = value;
+        HierarchyChanged();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) Runtime.OnHierarchyActivationChanged(this, isActive);
     }
 
     /// <summary>Sets the flag without callbacks, for copies whose components are not set up yet.</summary>
-    internal void SetActiveSilently(bool value) => activeSelf_ = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf_ = value;
+        HierarchyChanged();
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {

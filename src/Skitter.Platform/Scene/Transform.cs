@@ -110,6 +110,7 @@ public sealed class Transform : Component
         parent_?.children.Remove(this);
         parent_ = newParent;
         newParent?.children.Add(this);
+        GameObject.HierarchyChanged();
 
         if (worldPositionStays)
         {
@@ -128,6 +129,7 @@ public sealed class Transform : Component
     {
         parent_?.children.Remove(this);
         parent_ = null;
+        GameObject.HierarchyChanged();
         Invalidate();
     }
 
@@ -292,7 +294,18 @@ public sealed class Transform : Component
     {
         if (stale == Stale.All) return;
         stale = Stale.All;
-        foreach (var child in children) child.Invalidate();
+        InvalidateChildren();
+    }
+
+    // A moved creature marks its whole rig each frame, so the walk tests a child before calling into it.
+    void InvalidateChildren()
+    {
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children))
+        {
+            if (child.stale == Stale.All) continue;
+            child.stale = Stale.All;
+            if (child.children.Count > 0) child.InvalidateChildren();
+        }
     }
 
     ref readonly AffineMatrix LocalToWorld()

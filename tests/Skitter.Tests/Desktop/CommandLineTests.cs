@@ -27,6 +27,11 @@ public class CommandLineTests
         { new[] { "--seed", "007" }, new Options { Seed = 7 } },
         { new[] { "--headless", "--scenario", "fight" }, new Options { Headless = true, Scenario = "fight" } },
         { new[] { "--scene", "4" }, new Options { Scene = 4 } },
+        { new[] { "--scenario", "terrain" }, new Options { Scenario = "terrain" } },
+        {
+            new[] { "--scenario", "edges", "--screenshot", "edge.png", "--frames", "585", "--orbit", "-30", "--rise", "30", "--zoom", "70", "--fps", "0" },
+            new Options { Scenario = "edges", Screenshot = "edge.png", Frames = 585, Orbit = -30, Rise = 30, Zoom = 70, FrameCap = 0 }
+        },
     };
 
     [Theory]
@@ -66,7 +71,17 @@ public class CommandLineTests
     [InlineData("--fps needs", "--fps", "-30")]
     [InlineData("Argument 'fly' not recognized. Must be one of:", "--headless", "--scenario", "fly")]
     [InlineData("Required argument missing for option: '--scenario'", "--headless", "--scenario")]
-    [InlineData("--scenario runs only with --headless", "--scenario", "walk")]
+    [InlineData("--scenario fight runs only with --headless; a window plays the locomotion scenarios (walk, climb,", "--scenario", "fight")]
+    [InlineData("--scenario level-3 runs only with --headless", "--scenario", "level-3", "--screenshot", "level.png")]
+    [InlineData("--hash runs only with --headless", "--scenario", "walk", "--hash")]
+    [InlineData("--soak runs only with --headless", "--scenario", "walk", "--soak")]
+    [InlineData("--orbit, --rise and --zoom frame a --scenario played in a window", "--orbit", "45")]
+    [InlineData("--orbit, --rise and --zoom frame a --scenario played in a window", "--headless", "--scenario", "walk", "--zoom", "50")]
+    [InlineData("--orbit, --rise and --zoom frame a --scenario played in a window", "--scene", "2", "--rise", "-10")]
+    [InlineData("--orbit needs", "--scenario", "walk", "--orbit", "181")]
+    [InlineData("--rise needs", "--scenario", "walk", "--rise", "-91")]
+    [InlineData("--zoom needs", "--scenario", "walk", "--zoom", "19")]
+    [InlineData("--zoom needs", "--scenario", "walk", "--zoom", "101")]
     [InlineData("--hash runs only with --headless", "--hash")]
     [InlineData("--soak runs only with --headless", "--soak", "--scene", "2")]
     [InlineData("--hash and --soak run a scene", "--headless", "--scenario", "walk", "--hash")]
@@ -81,7 +96,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_names_every_option()
     {
-        foreach (string option in new[] { "--help", "--version", "--scene", "--level", "--headless", "--frames", "--screenshot", "--prefs", "--seed", "--hash", "--soak", "--dev", "--width", "--height", "--fullscreen", "--fps", "--scenario" })
+        foreach (string option in new[] { "--help", "--version", "--scene", "--level", "--headless", "--frames", "--screenshot", "--prefs", "--seed", "--hash", "--soak", "--dev", "--width", "--height", "--fullscreen", "--fps", "--scenario", "--orbit", "--rise", "--zoom" })
             Assert.Contains(option, CommandLine.Help);
     }
 }

@@ -13,6 +13,11 @@ public class ExitCodeTests
     [InlineData(Program.UsageError, "--scene", "+1")]
     [InlineData(Program.UsageError, "--headless", "--screenshot", "frame.png")]
     [InlineData(Program.UsageError, "--hash")]
+    [InlineData(Program.UsageError, "--scenario", "fight")]
+    [InlineData(Program.UsageError, "--scenario", "walk", "--soak")]
+    [InlineData(Program.UsageError, "--scenario", "walk", "--headless", "--screenshot", "walk.png")]
+    [InlineData(Program.UsageError, "--orbit", "30")]
+    [InlineData(0, "--headless", "--scenario", "release")]
     [InlineData(0, "--help")]
     [InlineData(0, "--version")]
     public void A_command_line_ends_with_its_exit_code(int expected, params string[] args)

@@ -35,6 +35,40 @@ public class PhysicsWorldLifecycleTests
         Assert.Equal(0.3f, original.transform.position.x, 2);
     }
 
+    public static TheoryData<string> MeshEnds => new() { "new mesh", "destroyed", "world reset" };
+
+    /// <summary>A mesh's triangles name their collider to the world's owners while they are in the world, and never after.</summary>
+    [Theory]
+    [MemberData(nameof(MeshEnds))]
+    public void A_mesh_triangle_is_known_by_its_collider_only_while_it_is_in_the_world(string end)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var floor = new GameObject("floor").AddComponent<MeshCollider>();
+        floor.sharedMesh = GridMesh(2);
+        runtime.Step(Step);
+        var owners = runtime.Physics.Owners;
+        var triangles = floor.Shapes.ToList();
+        Assert.Equal(8, triangles.Count);
+        Assert.All(triangles, t => Assert.True(owners.TryGet(t, out var c) && c == floor && owners.TryGet(t.ShapeId, out c) && c == floor));
+
+        switch (end)
+        {
+            case "new mesh":
+                floor.sharedMesh = GridMesh(3);
+                break;
+            case "destroyed":
+                Object.Destroy(floor.gameObject);
+                break;
+            default:
+                runtime.Physics.Reset();
+                break;
+        }
+        runtime.Step(Step);
+
+        Assert.All(triangles, t => Assert.False(owners.TryGet(t, out _) || owners.TryGet(t.ShapeId, out _)));
+        if (end == "new mesh") Assert.All(floor.Shapes, t => Assert.True(owners.TryGet(t, out var c) && c == floor));
+    }
+
     [Fact]
     public void Loading_a_scene_empties_the_physics_world_and_the_new_scene_fills_it()
     {

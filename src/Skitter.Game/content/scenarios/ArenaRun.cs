@@ -21,16 +21,19 @@ internal sealed class ArenaRun : IDisposable
 
     readonly Runtime runtime;
     readonly ScriptedInput input;
+    readonly Action<Runtime>? afterStep;
     bool measuring;
 
-    public ArenaRun(Vector3 playerAt, Quaternion playerFacing, int variant = 0, float scale = 1f)
+    /// <param name="afterStep">Called after every frame with the run's runtime, to watch it; it must leave the world alone.</param>
+    public ArenaRun(Vector3 playerAt, Quaternion playerFacing, int variant = 0, float scale = 1f, Action<Runtime>? afterStep = null)
     {
+        this.afterStep = afterStep;
         runtime = Runtime.CreateHeadless(seed: 1);
         runtime.Application.WallClock = () => Clock;
         input = (ScriptedInput)runtime.Input.Source;
         runtime.SceneManager.Register(ArenaScene.BuildIndex, "arena", () => ArenaScene.Build(playerAt, playerFacing, variant, scale));
         runtime.SceneManager.LoadScene(ArenaScene.BuildIndex);
-        runtime.Step(FrameTime);
+        Step();
 
         var player = GameObject.FindWithTag("Player") ?? throw new InvalidOperationException("The arena has no object tagged Player");
         Player = player.GetComponent<Spiader>()!;
@@ -79,7 +82,7 @@ internal sealed class ArenaRun : IDisposable
         float end = Time + seconds;
         while (Time < end - 1e-4f)
         {
-            runtime.Step(FrameTime);
+            Step();
             if (measuring) Contacts.Sample();
             if (done()) return true;
         }
@@ -92,6 +95,12 @@ internal sealed class ArenaRun : IDisposable
             afterEachFrame?.Invoke();
             return false;
         });
+
+    void Step()
+    {
+        runtime.Step(FrameTime);
+        afterStep?.Invoke(runtime);
+    }
 
     /// <summary>Degrees between the root's up and a surface normal.</summary>
     public float UpAngleTo(Vector3 normal) => Vector3.Angle(Root.up, normal);

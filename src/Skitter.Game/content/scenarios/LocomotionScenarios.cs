@@ -60,10 +60,13 @@ public static class LocomotionScenarios
         ("queue_no_wait", IKStepManagerb.StepMode.QueueNoWait),
     ];
 
-    /// <summary>Runs a scenario with a playable creature (by shop index) at a scale; the thresholds are those of scale 1, lengths scaled.</summary>
-    public static ScenarioReport Run(string name, int variant = 0, float scale = 1f)
+    /// <summary>
+    /// Runs a scenario with a playable creature (by shop index) at a scale; the thresholds are those of scale 1, lengths
+    /// scaled. <paramref name="afterStep"/> sees every frame of every run, to show it; it must leave the world alone.
+    /// </summary>
+    public static ScenarioReport Run(string name, int variant = 0, float scale = 1f, Action<Runtime>? afterStep = null)
     {
-        var setup = new Setup(variant, scale);
+        var setup = new Setup(variant, scale, afterStep);
         return name switch
         {
             "walk" => Walk(setup),
@@ -78,9 +81,9 @@ public static class LocomotionScenarios
         };
     }
 
-    readonly record struct Setup(int Variant, float Scale)
+    readonly record struct Setup(int Variant, float Scale, Action<Runtime>? AfterStep)
     {
-        public ArenaRun At(Vector3 position, Quaternion facing) => new(position, facing, Variant, Scale);
+        public ArenaRun At(Vector3 position, Quaternion facing) => new(position, facing, Variant, Scale, AfterStep);
 
         /// <summary>
         /// How far forward the stick is pushed where the ground ends: a larger creature, faster by its scale, then

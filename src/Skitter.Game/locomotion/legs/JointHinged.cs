@@ -119,7 +119,8 @@ public class JointHinged : GameBehaviour
         if (useRotationLimits) a = Clamp(a + currentAngle, minAngle, maxAngle) - currentAngle;
 
         // Without an axis the bone cannot turn, so the angle must not count as turned either.
-        if (getRotationAxis() == Vector3.zero) return false;
+        // A bone's turn keeps a non-zero axis non-zero, so only a zero one needs placing in the world.
+        if (rotationAxisLocal == Vector3.zero && getRotationAxis() == Vector3.zero) return false;
         turn = a;
         return true;
     }

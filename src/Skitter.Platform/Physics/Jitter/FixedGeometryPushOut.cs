@@ -85,7 +85,7 @@ internal sealed class FixedGeometryPushOut(ShapeOwners owners, EdgeFilterKeeping
         for (int i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            if (owners.TryGet(shape.ShapeId, out var own) && own.isTrigger) continue;
+            if (owners.TryGet(shape, out var own) && own.isTrigger) continue;
             bool round = ShapeBall.TryGet(shape, out var centre, out float radius);
             candidates.Clear();
             var sink = new ProxySink(candidates);
@@ -98,7 +98,7 @@ internal sealed class FixedGeometryPushOut(ShapeOwners owners, EdgeFilterKeeping
                 var triangle = fixedShape as MeshTriangleShape;
                 // Most triangles under a walking body lie apart from its ball: the cheapest test goes first.
                 if (round && triangle != null && triangle.Apart(centre, radius)) continue;
-                if (!owners.TryGet(fixedShape.ShapeId, out var other) || other.isTrigger) continue;
+                if (!owners.TryGet(fixedShape, out var other) || other.isTrigger) continue;
                 if (triangle != null && triangle.NoDeeperThan(shape, RestingOverlap)) continue;
                 float most = round && ClosestDistance.TryGet(fixedShape, centre, out float distance)
                     ? radius - distance + ClosestDistance.Slack

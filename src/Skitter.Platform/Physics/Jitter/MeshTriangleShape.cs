@@ -12,6 +12,9 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
     // Barycentric slack, so rounding on a shared edge cannot let a ray slip between its two triangles.
     const float EdgeTolerance = 1e-6f;
 
+    /// <summary>The collider the world's owners know this triangle by, or null while it is not in a world.</summary>
+    public Collider? Owner { get; set; }
+
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         ref readonly var triangle = ref Mesh.Indices[Index];
@@ -91,6 +94,17 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
 
     /// <summary>How far a point lies from the triangle with these world corners, as from the triangle they were read off.</summary>
     public static float DistanceTo(in JVector point, in JVector a, in JVector b, in JVector c) => (point - ClosestPoint(point, a, b, c)).Length();
+
+    /// <summary>Whether a point lies strictly on the front side of this triangle's plane.</summary>
+    public bool InFront(in JVector point)
+    {
+        GetWorldVertices(out var a, out var b, out var c);
+        return InFront(point, a, b, c);
+    }
+
+    /// <summary>Whether a point lies strictly on the front side of the plane of triangle abc, the side its winding faces.</summary>
+    public static bool InFront(in JVector point, in JVector a, in JVector b, in JVector c) =>
+        JVector.Dot(point - a, JVector.Cross(b - a, c - a)) > 0f;
 
     JVector Offset(in JVector point)
     {

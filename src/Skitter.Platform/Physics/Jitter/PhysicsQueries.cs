@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Skitter.Platform;
@@ -40,15 +41,16 @@ internal sealed class PhysicsQueries
             distance = MeshTriangleShape.DistanceTo(centre, A, B, C);
             return true;
         }
+
+        /// <summary>Whether a point lies strictly on the front side of this face's plane; false for other shapes.</summary>
+        public bool InFront(in JVector point)
+        {
+            if (Placed) return MeshTriangleShape.InFront(point, A, B, C);
+            return Shape is MeshTriangleShape { RigidBody: not null } face && face.InFront(point);
+        }
     }
 
     /// <summary>A shape gathered near, with the tree's box of it.</summary>
-    readonly struct NearShape(in Candidate candidate, in TreeBox box)
-    {
-        public readonly Candidate Candidate = candidate;
-        public readonly TreeBox Box = box;
-    }
-
     readonly PhysicsWorld world;
     readonly ShapeOwners owners;
     readonly DynamicTree.RayCastFilterPre rayAccepts;
@@ -59,10 +61,17 @@ internal sealed class PhysicsQueries
     readonly DynamicTree.SweepCastFilterPost sweepCollects;
     // Sized for the queries of a busy level, so growing them never allocates while creatures walk.
     readonly List<IDynamicTreeProxy> proxies = new(1024);
-    // The shapes a query tests: those of the tree's candidates the query's layers and triggers accept, in the tree's order.
-    readonly List<Candidate> candidates = new(256);
-    // Shapes gathered once round a box with their tree boxes, in the tree's order, for many small queries inside it.
-    readonly List<NearShape> near = new(1024);
+    // The tree's candidates for a query that the query's layers and triggers accept, in the tree's order.
+    readonly List<Candidate> treeFound = new(256);
+    // Shapes gathered once round a box, with their tree boxes apart so a query's scan reads only those, in the tree's
+    // order, for many small queries inside it.
+    readonly List<Candidate> nearShapes = new(1024);
+    readonly List<TreeBox> nearBoxes = new(1024);
+    // The shapes a query tests: these entries of one of the two lists above, in order. Indices, so a query copies
+    // no shape.
+    List<Candidate> candidateSource;
+    int[] picked = new int[256];
+    int candidateCount;
     JBoundingBox nearBox;
     int nearMask;
     bool nearTriggers, nearKept;
@@ -73,9 +82,9 @@ internal sealed class PhysicsQueries
     float[] sortedEstimates = new float[256];
     int layerMask;
     bool hitTriggers;
-    // The current sphere cast's path, its middle and half its length, and its radius.
-    JVector sweepFrom, sweepTo, sweepMiddle;
-    float sweepHalf, sweepRadius;
+    // The current sphere cast's start and direction, its radius, and how far along it the nearest hit so far lies.
+    JVector sweepFrom, sweepUnit;
+    float sweepRadius, sweepNearest;
 
     /// <summary>When set, every query is written down, so a benchmark can replay a frame's casts alone.</summary>
     internal List<CastRecord>? Recording { get; set; }
@@ -84,11 +93,12 @@ internal sealed class PhysicsQueries
     {
         this.world = world;
         owners = world.Owners;
+        candidateSource = treeFound;
         rayAccepts = Accepts;
         sweepAccepts = SweepMayHit;
-        // Jitter reports a ray starting inside a shape, and a sphere starting in overlap, at distance 0.
+        // Jitter reports a ray starting inside a shape at distance 0.
         rayStartsOutside = static result => result.Lambda > 0f;
-        sweepStartsApart = static result => result.Lambda > 0f;
+        sweepStartsApart = KeepNearest;
         rayCollects = Collect;
         sweepCollects = Collect;
     }
@@ -160,8 +170,8 @@ internal sealed class PhysicsQueries
         if (tree == null) return false;
         GatherCandidates(tree, position.ToJitter(), radius);
         JVector centre = position.ToJitter();
-        foreach (var candidate in candidates)
-            if (Touches(candidate, centre, radius)) return true;
+        for (int i = 0; i < candidateCount; i++)
+            if (Touches(in CandidateAt(i), centre, radius)) return true;
         return false;
     }
 
@@ -173,8 +183,11 @@ internal sealed class PhysicsQueries
         GatherCandidates(tree, position.ToJitter(), radius);
         JVector centre = position.ToJitter();
         found.Clear();
-        foreach (var candidate in candidates)
-            if (!found.Contains(candidate.Collider) && Touches(candidate, centre, radius)) found.Add(candidate.Collider);
+        for (int i = 0; i < candidateCount; i++)
+        {
+            ref readonly var candidate = ref CandidateAt(i);
+            if (!found.Contains(candidate.Collider) && Touches(in candidate, centre, radius)) found.Add(candidate.Collider);
+        }
         return found.ToArray();
     }
 
@@ -190,15 +203,17 @@ internal sealed class PhysicsQueries
         if (tree == null || !(maxDistance >= 0f)) return false;
         JVector point = position.ToJitter();
         GatherCandidates(tree, point, maxDistance);
-        float nearFaces = NearFaces(point);
+        float nearFaces = NearFaces(point, out float nearestEstimate);
+        bool facesOutOfReach = nearestEstimate > maxDistance + ClosestDistance.Slack && FacingFaces(point, nearFaces);
         var probe = SupportPrimitives.CreatePoint();
         var identity = JQuaternion.Identity;
         float nearestSolid = float.PositiveInfinity, nearestFace = float.PositiveInfinity, faceSide = 0f;
         int tied = 0;
-        for (int i = 0; i < candidates.Count; i++)
+        for (int i = 0; i < candidateCount; i++)
         {
-            var shape = candidates[i].Shape;
-            var collider = candidates[i].Collider;
+            ref readonly var candidate = ref CandidateAt(i);
+            var shape = candidate.Shape;
+            var collider = candidate.Collider;
             if (shape.RigidBody is not { } body) continue;
             JQuaternion orientation = body.Orientation;
             JVector at = body.Position;
@@ -210,7 +225,7 @@ internal sealed class PhysicsQueries
                     nearestSolid = Mathf.Min(nearestSolid, -penetration);
                 continue;
             }
-            if (shape is not TriangleShape triangle || faceEstimates[i] > nearFaces) continue;
+            if (shape is not TriangleShape triangle || facesOutOfReach || faceEstimates[i] > nearFaces) continue;
             float gap = 0f;
             float side = 0f;
             if (shape.Distance(in probe, in identity, in point, out _, out var nearest, out _, out gap))
@@ -239,15 +254,18 @@ internal sealed class PhysicsQueries
     /// reach of them, up to the first clear gap in the faces' closest-point distances. Every face beyond that gap
     /// lies more than two ties from each one before it, so, whichever comes first, it is either passed over or
     /// replaced by a nearer face: leaving it out changes neither the nearest distance, nor which faces tie at it,
-    /// nor the order of those. Infinite when a face has no closest-point distance.
+    /// nor the order of those. Infinite when a face has no closest-point distance. The nearest face's closest-point
+    /// distance comes out too (infinite when there is none).
     /// </summary>
-    float NearFaces(in JVector point)
+    float NearFaces(in JVector point, out float nearest)
     {
+        nearest = float.PositiveInfinity;
         faceEstimates.Clear();
         int faces = 0;
         bool unknown = false;
-        foreach (var candidate in candidates)
+        for (int i = 0; i < candidateCount; i++)
         {
+            ref readonly var candidate = ref CandidateAt(i);
             float estimate = float.NaN;
             if (candidate.Shape is MeshTriangleShape { RigidBody: not null })
             {
@@ -260,10 +278,24 @@ internal sealed class PhysicsQueries
         }
         if (unknown || faces == 0) return float.PositiveInfinity;
         System.Array.Sort(sortedEstimates, 0, faces);
+        nearest = sortedEstimates[0];
         const float Gap = 2f * FaceTie + 2f * ClosestDistance.Slack;
         int last = 0;
         while (last + 1 < faces && sortedEstimates[last + 1] <= sortedEstimates[last] + Gap) last++;
         return sortedEstimates[last];
+    }
+
+    /// <summary>
+    /// Whether the point lies strictly in front of the plane of every face that bears on its distance. With all
+    /// faces beyond the query's reach as well, the exact tests could only find the point outside them and too far,
+    /// so they are left out: the answer is the solids' alone either way.
+    /// </summary>
+    bool FacingFaces(in JVector point, float nearFaces)
+    {
+        if (!float.IsFinite(nearFaces)) return false;
+        for (int i = 0; i < candidateCount; i++)
+            if (faceEstimates[i] <= nearFaces && !CandidateAt(i).InFront(point)) return false;
+        return true;
     }
 
     /// <summary>Runs a written-down query again; whether it hit.</summary>
@@ -289,26 +321,37 @@ internal sealed class PhysicsQueries
     void BeginSweep(in JVector start, in JVector unit, float maxDistance, float radius)
     {
         sweepFrom = start;
-        sweepTo = start + unit * maxDistance;
-        sweepMiddle = start + unit * (0.5f * maxDistance);
-        sweepHalf = 0.5f * maxDistance;
+        sweepUnit = unit;
         sweepRadius = radius;
+        sweepNearest = maxDistance;
     }
 
     bool SweepMayHit(IDynamicTreeProxy proxy) => Accepts(proxy) && !SweptPast(proxy);
 
     /// <summary>
-    /// Whether the swept sphere passes a triangle or a box farther off than the iterative sweep could err: no
-    /// point of its path comes within its radius and the slack, by the distance from the path's middle or, for a
-    /// triangle, by the path lying to one side of its plane. Such a shape could not be hit within the cast's reach,
-    /// so its sweep is left out, a fraction of whose cost this is.
+    /// Whether the swept sphere passes a triangle or a box farther off than the iterative sweep could err before
+    /// the nearest hit so far (or the cast's reach): no point of that part of its path comes within its radius and
+    /// the slack, by the distance from the part's middle or, for a triangle, by the part lying to one side of its
+    /// plane. Such a shape could neither be hit nor tie the nearest hit, so its sweep is left out, a fraction of
+    /// whose cost this is.
     /// </summary>
     bool SweptPast(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || !ClosestDistance.TryGet(shape, sweepMiddle, out float distance)) return false;
+        float half = 0.5f * sweepNearest;
+        JVector middle = sweepFrom + sweepUnit * half;
+        if (proxy is not RigidBodyShape shape || !ClosestDistance.TryGet(shape, middle, out float distance)) return false;
         float clearance = sweepRadius + ClosestDistance.Slack;
-        if (distance - sweepHalf > clearance) return true;
-        return shape is MeshTriangleShape { RigidBody: not null } face && face.SegmentBeyondPlane(sweepFrom, sweepTo, clearance);
+        if (distance - half > clearance) return true;
+        return shape is MeshTriangleShape { RigidBody: not null } face
+            && face.SegmentBeyondPlane(sweepFrom, sweepFrom + sweepUnit * sweepNearest, clearance);
+    }
+
+    /// <summary>Jitter reports a sphere starting in overlap at distance 0; any other hit shortens the part of the path still to search.</summary>
+    bool KeepNearest(DynamicTree.SweepCastResult result)
+    {
+        if (!(result.Lambda > 0f)) return false;
+        if (result.Lambda < sweepNearest) sweepNearest = result.Lambda;
+        return true;
     }
 
     bool Accepts(Collider collider) => (layerMask & (1 << collider.gameObject.layer)) != 0 && (hitTriggers || !collider.isTrigger);
@@ -347,21 +390,41 @@ internal sealed class PhysicsQueries
 
     void GatherCandidates(DynamicTree tree, JVector centre, float radius)
     {
-        candidates.Clear();
+        candidateCount = 0;
         var extent = new JVector(radius);
         var box = new JBoundingBox(centre - extent, centre + extent);
         if (nearKept && layerMask == nearMask && hitTriggers == nearTriggers && Within(box, nearBox))
         {
             // A smaller box finds of the tree's leaves those its own box meets, in the same order.
-            foreach (ref readonly var shape in CollectionsMarshal.AsSpan(near))
-                if (!shape.Box.Disjoint(in box)) candidates.Add(shape.Candidate);
+            candidateSource = nearShapes;
+            var boxes = CollectionsMarshal.AsSpan(nearBoxes);
+            for (int i = 0; i < boxes.Length; i++)
+                if (!boxes[i].Disjoint(in box)) Pick(i);
             return;
         }
-        proxies.Clear();
-        var sink = new ProxySink(proxies);
+        treeFound.Clear();
+        candidateSource = treeFound;
+        var sink = new CandidateSink(this);
         tree.Query(ref sink, in box);
-        foreach (var proxy in proxies)
-            if (owners.TryGet(proxy, out var collider) && Accepts(collider)) candidates.Add(new Candidate((RigidBodyShape)proxy, collider));
+        for (int i = 0; i < treeFound.Count; i++) Pick(i);
+    }
+
+    void Pick(int index)
+    {
+        if (candidateCount == picked.Length) System.Array.Resize(ref picked, 2 * picked.Length);
+        picked[candidateCount++] = index;
+    }
+
+    ref readonly Candidate CandidateAt(int i) => ref CollectionsMarshal.AsSpan(candidateSource)[picked[i]];
+
+    /// <summary>Takes the tree's candidates as the tree hands them over, without listing them first.</summary>
+    readonly struct CandidateSink(PhysicsQueries queries) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (queries.owners.TryGet(item, out var collider) && queries.Accepts(collider))
+                queries.treeFound.Add(new Candidate((RigidBodyShape)item, collider));
+        }
     }
 
     /// <summary>
@@ -386,7 +449,8 @@ internal sealed class PhysicsQueries
             var candidate = shape is MeshTriangleShape { RigidBody: not null } face
                 ? PlacedFace(face, collider)
                 : new Candidate(shape, collider);
-            near.Add(new NearShape(candidate, nodes[proxy.NodePtr].ExpandedBox));
+            nearShapes.Add(candidate);
+            nearBoxes.Add(nodes[proxy.NodePtr].ExpandedBox);
         }
         nearMask = layerMask;
         nearTriggers = hitTriggers;
@@ -403,7 +467,8 @@ internal sealed class PhysicsQueries
     public void ForgetNear()
     {
         nearKept = false;
-        near.Clear();
+        nearShapes.Clear();
+        nearBoxes.Clear();
     }
 
     static bool Within(in JBoundingBox inner, in JBoundingBox outer) =>
