@@ -147,10 +147,11 @@ public class IKStepManagerbTests
     }
 
     [Theory]
-    // Group A's turn runs to 0.4 s; with three legs up R2 (group B) steps at once, with four it waits for its group's turn.
+    // Group A's turn runs to 0.4 s and it has stepped; L2 (group A) loses its hold at 0.1 s. With three legs up it steps
+    // at once and lands by the end of the turn; with four it waits for its group's next turn at 0.8 s.
     [InlineData(3, 0.1f)]
-    [InlineData(4, 0.4f)]
-    public void A_foot_that_has_lost_its_hold_steps_off_its_groups_turn_while_fewer_than_half_the_legs_are_up(int legsUp, float stepsAt)
+    [InlineData(4, 0.8f)]
+    public void A_foot_that_has_lost_its_hold_steps_again_in_its_groups_turn_while_fewer_than_half_the_legs_are_up(int legsUp, float stepsAt)
     {
         using var runtime = Runtime.CreateHeadless();
         var rig = Standing(runtime, r =>
@@ -164,18 +165,23 @@ public class IKStepManagerbTests
             r.gait.ikSteppers.AddRange(r.gait.gaitGroupA.Concat(r.gait.gaitGroupB));
         });
         while (Time.time < 0.1f - 1e-4f) runtime.Step(Dt);
-        foreach (var up in rig.gait.gaitGroupA.Take(legsUp)) up.step(5f);
-        var lost = rig["R2"];
+        rig.gait.currentGroupStepped = true;
+        foreach (var up in new[] { rig["L1"], rig["L3"], rig["R1"], rig["R3"] }.Take(legsUp)) up.step(5f);
+        var lost = rig["L2"];
         LostHold(lost);
 
         float steppedAt = float.NaN;
-        while (Time.time < 0.6f && float.IsNaN(steppedAt))
+        bool upAtTurnsEnd = false;
+        while (Time.time < 1f && float.IsNaN(steppedAt))
         {
             runtime.Step(Dt);
             if (lost.isStepping) steppedAt = Time.time;
         }
+        while (Time.time < 0.4f - 1e-4f) runtime.Step(Dt);
+        upAtTurnsEnd = lost.isStepping;
 
         Assert.InRange(steppedAt, stepsAt, stepsAt + 1.5f * Dt);
+        if (stepsAt < 0.4f) Assert.False(upAtTurnsEnd);
     }
 
     [Theory]

@@ -135,19 +135,22 @@ public class IKStepManagerb : GameBehaviour
     }
 
     /// <summary>
-    /// A foot the body has carried out of reach of its hold steps at once, while fewer than half the legs are up, rather
-    /// than trailing its hold until its group's turn, which its neighbours' steps may put off again and again.
+    /// A foot of the group whose turn it is, carried out of reach of its hold by the body after its group has stepped,
+    /// steps again at once rather than trailing its hold a whole turn of the other group. It steps only while fewer than
+    /// half the legs are up and lands by the end of the turn, so the next group's step still finds no more than half up.
     /// </summary>
     void StepLostHolds()
     {
+        float left = nextSwitchTime - Time.time;
+        if (left <= 0f) return;
         int up = 0;
         foreach (var leg in ikSteppers)
             if (leg.isStepping) up++;
-        foreach (var leg in ikSteppers)
+        foreach (var leg in currentGaitGroup)
         {
             if (up >= ikSteppers.Count / 2) return;
             if (!leg.lostHold()) continue;
-            leg.step(calculateStepTime(leg));
+            leg.step(Mathf.Min(calculateStepTime(leg), left));
             up++;
         }
     }
