@@ -308,4 +308,24 @@ public class IKStepManagerbTests
         Assert.Equal(2, rig.gait.waitingForStep.Count);
         Assert.True(runtime.Log.Contains("Not allowed to change target of IKChain Leg L2 since a debug mode is selected.", LogLevel.Warning));
     }
+
+    [Fact]
+    public void In_the_rigs_waiting_queue_legs_asking_together_step_four_at_a_time_none_beside_another()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        TestWorld.Floor();
+        var spider = WalkWorld.Creature();
+        spider.Rigidbody().isKinematic = true;
+        var gait = spider.GetComponent<IKStepManagerb>()!;
+        gait.stepMode = StepMode.QueueWait;
+        runtime.Step(Dt);
+        var legs = spider.GetComponentsInChildren<IKStepperc>();
+        foreach (var leg in legs) OutOfReach(leg);
+
+        runtime.Step(Dt);
+
+        var stepping = legs.Where(l => l.isStepping).ToArray();
+        Assert.Equal(legs.Length / 2, stepping.Length);
+        foreach (var leg in stepping) Assert.DoesNotContain(leg.asyncChain, stepping.Contains);
+    }
 }

@@ -14,12 +14,10 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
     enum Target { Pass, PlantedGap, Drag, BodyClearance }
 
     // What does not hold yet, left to the feet's planning: planted feet trail (or float) over the floor-wall corner
-    // for the Strider at scales 1 and 2, and float or trail onto the ceiling at scale 2; the queue gaits' trail as the
-    // Forager and the Bruiser set off at scale 2; planted feet float or trail over the edges; at scale 2 the Bruiser's
-    // fangs graze the corners.
+    // for the Strider at scales 1 and 2, and float or trail onto the ceiling at scale 2; planted feet float or trail
+    // over the edges; at scale 2 the Bruiser's fangs graze the corners.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("gait", 0, 2f, Target.Drag), ("gait", 2, 2f, Target.Drag),
         ("climb", 1, 2f, Target.Drag), ("climb", 1, 2f, Target.PlantedGap), ("climb", 1, 1f, Target.Drag),
         ("ceiling", AnyVariant, 2f, Target.PlantedGap), ("ceiling", AnyVariant, 2f, Target.Drag),
         ("edges", AnyVariant, AnyScale, Target.PlantedGap), ("edges", AnyVariant, AnyScale, Target.Drag),

@@ -289,13 +289,15 @@ public static class CreatureRig
         var gait = root.AddComponent<IKStepManagerb>();
         gait.spider = spider;
         gait.stepMode = IKStepManagerb.StepMode.AlternatingTetrapodGait;
-        gait.ikSteppers = new List<IKStepperc>(steppers);
         for (int pair = 0; pair < LegsPerSide; pair++)
         {
             bool rightInA = pair % 2 == 0;
             gait.gaitGroupA.Add(steppers[LegIndex(rightInA ? 1 : -1, pair)]);
             gait.gaitGroupB.Add(steppers[LegIndex(rightInA ? -1 : 1, pair)]);
         }
+        // The queue's priority runs group by group: legs that ask together, as all do setting off from rest, then
+        // go four at a time, none beside or opposite another, rather than each waiting for the neighbour before it.
+        gait.ikSteppers = [.. gait.gaitGroupA, .. gait.gaitGroupB];
         gait.dynamicStepTime = true;
         gait.stepTimePerVelocity = StepTimePerVelocity;
         gait.maxStepTime = MaxStepTime;
