@@ -139,6 +139,51 @@ public class IKStepManagerbTests
         Assert.InRange(steppedAt, stepsAt, stepsAt + 2.5f * Dt);
     }
 
+    /// <summary>A planted foot whose hold the body has left behind: grounded, too far for the leg to reach.</summary>
+    static void LostHold(IKStepperc leg)
+    {
+        OutOfReach(leg);
+        leg.getIKChain().error = leg.chainLength;
+    }
+
+    [Theory]
+    // Group A's turn runs to 0.4 s and it has stepped; L2 (group A) loses its hold at 0.1 s. With three legs up it steps
+    // at once and lands by the end of the turn; with four it waits for its group's next turn at 0.8 s.
+    [InlineData(3, 0.1f)]
+    [InlineData(4, 0.8f)]
+    public void A_foot_that_has_lost_its_hold_steps_again_in_its_groups_turn_while_fewer_than_half_the_legs_are_up(int legsUp, float stepsAt)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var rig = Standing(runtime, r =>
+        {
+            r.gait.stepMode = StepMode.AlternatingTetrapodGait;
+            r.gait.gaitStepForcing = GaitStepForcing.NoForcing;
+            r.gait.dynamicStepTime = false;
+            r.gait.maxStepTime = 0.4f;
+            r.gait.gaitGroupA.AddRange([r["L1"], r["L2"], r["L3"], r["L4"]]);
+            r.gait.gaitGroupB.AddRange([r["R1"], r["R2"], r["R3"], r["R4"]]);
+            r.gait.ikSteppers.AddRange(r.gait.gaitGroupA.Concat(r.gait.gaitGroupB));
+        });
+        while (Time.time < 0.1f - 1e-4f) runtime.Step(Dt);
+        rig.gait.currentGroupStepped = true;
+        foreach (var up in new[] { rig["L1"], rig["L3"], rig["R1"], rig["R3"] }.Take(legsUp)) up.step(5f);
+        var lost = rig["L2"];
+        LostHold(lost);
+
+        float steppedAt = float.NaN;
+        bool upAtTurnsEnd = false;
+        while (Time.time < 1f && float.IsNaN(steppedAt))
+        {
+            runtime.Step(Dt);
+            if (lost.isStepping) steppedAt = Time.time;
+        }
+        while (Time.time < 0.4f - 1e-4f) runtime.Step(Dt);
+        upAtTurnsEnd = lost.isStepping;
+
+        Assert.InRange(steppedAt, stepsAt, stepsAt + 1.5f * Dt);
+        if (stepsAt < 0.4f) Assert.False(upAtTurnsEnd);
+    }
+
     [Theory]
     [InlineData(GaitStepForcing.ForceAlways, false)]
     [InlineData(GaitStepForcing.NoForcing, true)]

@@ -79,6 +79,37 @@ public class IKSteppercTests
         Assert.Equal(wants, leg.stepCheck());
     }
 
+    public enum Hold { Kept, JustKept, JustLost, Lost, LostWhileStepping, InTheAir, LostStandingStillTooLong }
+
+    [Theory]
+    [InlineData(Hold.Kept, false)]
+    [InlineData(Hold.JustKept, false)]
+    [InlineData(Hold.JustLost, true)]
+    [InlineData(Hold.Lost, true)]
+    [InlineData(Hold.LostWhileStepping, false)]
+    [InlineData(Hold.InTheAir, false)]
+    [InlineData(Hold.LostStandingStillTooLong, false)]
+    public void A_planted_foot_has_lost_its_hold_once_the_body_on_the_move_leaves_it_half_a_percent_of_the_leg_short(Hold hold, bool lost)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (_, leg) = Standing(runtime);
+        var chain = Chain(leg);
+        leg.timeStandingStill = 0f;
+        float length = leg.chainLength;
+        chain.error = hold switch
+        {
+            Hold.Kept or Hold.InTheAir => 0f,
+            Hold.JustKept => 0.0049f * length,
+            Hold.JustLost => 0.0051f * length,
+            _ => 0.1f * length,
+        };
+        if (hold == Hold.LostWhileStepping) leg.isStepping = true;
+        if (hold == Hold.InTheAir) chain.setTarget(new TargetInfo(chain.getTarget().position, Vector3.up, false));
+        if (hold == Hold.LostStandingStillTooLong) leg.timeStandingStill = leg.stopSteppingAfterSecondsStill + 0.01f;
+
+        Assert.Equal(lost, leg.lostHold());
+    }
+
     [Fact]
     public void A_body_standing_still_too_long_stops_every_leg_asking_and_moving_again_resets_the_timer()
     {
@@ -126,7 +157,7 @@ public class IKSteppercTests
     }
 
     [Fact]
-    public void A_step_of_no_time_puts_the_target_on_the_new_foothold_at_once()
+    public void A_step_of_no_time_aims_at_the_new_foothold_at_once_and_lands_on_it_the_next_frame()
     {
         using var runtime = Runtime.CreateHeadless();
         var (_, leg) = Standing(runtime);
@@ -134,12 +165,19 @@ public class IKSteppercTests
 
         leg.step(0f);
 
+        var aim = Chain(leg).getTarget();
+        Assert.False(aim.grounded);
+        Assert.Equal(0f, aim.position.y, 3);
+        Assert.True(leg.isStepping);
+        Assert.Equal("Prediction Out", leg.lastHitRay);
+
+        runtime.Step(Dt);
+
         var target = Chain(leg).getTarget();
         Assert.True(target.grounded);
-        Assert.Equal(0f, target.position.y, 3);
+        AssertMath.Close(aim.position, target.position);
         Assert.False(leg.isStepping);
         Assert.Equal(0f, leg.timeSinceLastStep);
-        Assert.Equal("Prediction Out", leg.lastHitRay);
     }
 
     [Fact]
@@ -389,6 +427,7 @@ public class IKSteppercTests
         int before = runtime.Log.Lines.Count;
 
         leg.step(0f);
+        runtime.Step(Dt);
 
         var target = Chain(leg).getTarget();
         Assert.True(target.grounded);

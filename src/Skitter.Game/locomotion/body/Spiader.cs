@@ -64,9 +64,10 @@ public class Spiader : GameBehaviour
     // Landed, the body lies still this long, in seconds, before its feet reach for the ground: feet that stepped
     // while they still swung from the fall would take steps of a frame or two and trail their holds.
     const float LandingPause = 0.25f;
-    // A body part in a surface is pushed out, remeasured, at most this many times; the surface's normal is read
-    // from distances this far (per unit of scale) to either side.
-    const int MaxSkinPushes = 5;
+    // A body part in a surface is pushed out, remeasured, at most this many times (in a corner, as over the wall's
+    // top, a push along one face's normal can leave it in the other); the surface's normal is read from distances
+    // this far (per unit of scale) to either side.
+    const int MaxSkinPushes = 12;
     const float NormalProbeStep = 0.005f;
 
     public Animator? anim;

@@ -113,6 +113,12 @@ public class IKStepManagerb : GameBehaviour
 
     void AlternatingTetrapodGait()
     {
+        TakeTurn();
+        StepLostHolds();
+    }
+
+    void TakeTurn()
+    {
         if (Time.time < nextSwitchTime)
         {
             // A leg that begins to ask during its group's idle turn steps at once rather than a whole turn later.
@@ -126,6 +132,27 @@ public class IKStepManagerb : GameBehaviour
         if (printDebugLogs) Debug.Log((currentGaitGroup == gaitGroupA ? "Group: A" : "Group B") + " StepTime: " + Text(stepTime));
         currentGroupStepped = false;
         if (GroupSteps(currentGaitGroup)) StepGroup(stepTime);
+    }
+
+    /// <summary>
+    /// A foot of the group whose turn it is, carried out of reach of its hold by the body after its group has stepped,
+    /// steps again at once rather than trailing its hold a whole turn of the other group. It steps only while fewer than
+    /// half the legs are up and lands by the end of the turn, so the next group's step still finds no more than half up.
+    /// </summary>
+    void StepLostHolds()
+    {
+        float left = nextSwitchTime - Time.time;
+        if (left <= 0f) return;
+        int up = 0;
+        foreach (var leg in ikSteppers)
+            if (leg.isStepping) up++;
+        foreach (var leg in currentGaitGroup)
+        {
+            if (up >= ikSteppers.Count / 2) return;
+            if (!leg.lostHold()) continue;
+            leg.step(Mathf.Min(calculateStepTime(leg), left));
+            up++;
+        }
     }
 
     /// <summary>Whether the group steps now, by the forcing: always, when one of its legs asks, or leg by leg as each asks.</summary>

@@ -37,6 +37,8 @@ public class IKStepperc : GameBehaviour
     const float MaxStepLag = 0.03f;
     // The nearest surface's normal is read from distances this far (per unit of scale) to either side.
     const float NormalProbeStep = 0.005f;
+    // A planted foot this far (in units of chainLength) off its hold has lost it: the body has carried it out of reach.
+    const float LostHoldBeyond = 0.005f;
 
     const string PredictionFrontal = "Prediction Frontal";
     const string PredictionOut = "Prediction Out";
@@ -178,6 +180,11 @@ public class IKStepperc : GameBehaviour
         if (maxDistanceFromDefault > 0f && strideOffset(getDefault()) > maxDistanceFromDefault * chainLength) return true;
         return Vector3.Distance(rootJoint.getRotationPoint(), ikChain.currentTarget.position) < minDistance;
     }
+
+    /// <summary>Whether the foot is planted but the body, on the move, has carried it out of reach of its hold.</summary>
+    public bool lostHold() =>
+        !isStepping && !spider.getIsAirborne() && timeStandingStill <= stopSteppingAfterSecondsStill && ikChain.currentTarget.grounded
+        && ikChain.error > LostHoldBeyond * chainLength;
 
     float strideOffset(Vector3 defaultFoothold) =>
         Vector3.ProjectOnPlane(ikChain.currentTarget.position - defaultFoothold, spider.transform.up).magnitude;
@@ -450,7 +457,9 @@ public class IKStepperc : GameBehaviour
     /// </summary>
     void carryFoot()
     {
-        if (stepElapsed < stepDuration)
+        // A foot flung along by its body tipping reads fast and gets a step shorter than a frame: it still lands no
+        // sooner than the next frame, or its tip would trail the hold it jumped to and read faster still.
+        if (stepElapsed < stepDuration || Time.frameCount == stepStartFrame)
         {
             float t = Mathf.Clamp01(stepAlong / stepDuration);
             Vector3 position = stepPoint(stepFrom.position, stepTo.position, stepLiftDirection, stepLift, t);
