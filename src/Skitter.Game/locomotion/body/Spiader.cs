@@ -65,10 +65,8 @@ public class Spiader : GameBehaviour
     // while they still swung from the fall would take steps of a frame or two and trail their holds.
     const float LandingPause = 0.25f;
     // A body part in a surface is pushed out, remeasured, at most this many times (in a corner, as over the wall's
-    // top, a push along one face's normal can leave it in the other); the surface's normal is read from distances
-    // this far (per unit of scale) to either side.
+    // top, a push along one face's normal can leave it in the other).
     const int MaxSkinPushes = 12;
-    const float NormalProbeStep = 0.005f;
 
     public Animator? anim;
     Rigidbody rb = null!;
@@ -260,7 +258,7 @@ public class Spiader : GameBehaviour
         if (skin.Length == 0) return;
         var box = skin[0].Skin.Bound(skin[0].Part, MaxOf(skin[0].Part.lossyScale));
         foreach (var (part, patch) in skin) box.Encapsulate(patch.Bound(part, MaxOf(part.lossyScale)));
-        float step = NormalProbeStep * getScale();
+        float step = SurfaceNormal.ProbeStep * getScale();
         box.Expand(2f * (5f * margin + 2f * step + getColliderRadius()));
         Physics.GatherNear(box, walkableLayer, QueryTriggerInteraction.Ignore);
     }
@@ -268,7 +266,7 @@ public class Spiader : GameBehaviour
     /// <summary>The way out of the nearest surface at a point, from the signed distance a little to either side on each axis.</summary>
     Vector3 SurfaceNormalAt(Vector3 point, float margin)
     {
-        float step = NormalProbeStep * getScale();
+        float step = SurfaceNormal.ProbeStep * getScale();
         return SurfaceNormal.At(point, step, 4f * margin + step + getColliderRadius(), walkableLayer, transform.up);
     }
 

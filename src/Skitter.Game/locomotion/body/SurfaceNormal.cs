@@ -7,6 +7,9 @@ namespace Skitter.Game.Locomotion;
 /// </summary>
 static class SurfaceNormal
 {
+    /// <summary>How far to either side, per unit of scale, the distances are read.</summary>
+    public const float ProbeStep = 0.005f;
+
     /// <summary>The normal at point, probing step to either side with distances up to reach; fallback where none is near.</summary>
     public static Vector3 At(Vector3 point, float step, float reach, int layerMask, Vector3 fallback)
     {

@@ -24,8 +24,6 @@ public class IKChainn : GameBehaviour
     const float SurfaceDepthAllowed = 0.004f;
     const int SurfaceRetries = 4;
     const float SurfaceProbe = 0.3f;
-    // The way out of a surface is read from distances this far (per unit of world scale) to either side.
-    const float NormalProbe = 0.005f;
     // A step gives the solver many frames of sweeps; a trial from the pose before it gets a few frames' worth.
     const int TrialSweeps = 3 * IKSolverf.maxIterations;
 
@@ -223,7 +221,7 @@ public class IKChainn : GameBehaviour
     /// <summary>The way out of the surface at a point, from the distances a little to either side on each axis.</summary>
     Vector3 OutOf(Vector3 point, float scale)
     {
-        float step = NormalProbe * scale;
+        float step = SurfaceNormal.ProbeStep * scale;
         return SurfaceNormal.At(point, step, SurfaceProbe * scale + step, surfaceLayer, currentTarget.normal.normalized);
     }
 }

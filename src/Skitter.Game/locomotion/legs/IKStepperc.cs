@@ -35,8 +35,6 @@ public class IKStepperc : GameBehaviour
     const int ReachRetries = 4;
     // A stepping foot this far (in units of chainLength) behind its arc holds the arc where it is.
     const float MaxStepLag = 0.03f;
-    // The nearest surface's normal is read from distances this far (per unit of scale) to either side.
-    const float NormalProbeStep = 0.005f;
     // A planted foot this far (in units of chainLength) off its hold has lost it: the body has carried it out of reach.
     const float LostHoldBeyond = 0.005f;
 
@@ -426,7 +424,7 @@ public class IKStepperc : GameBehaviour
     /// <summary>The way out of the surface nearest a point, from the distances a little to either side on each axis.</summary>
     Vector3 nearestSurfaceNormal(Vector3 point, float within)
     {
-        float step = NormalProbeStep * spider.getScale();
+        float step = SurfaceNormal.ProbeStep * spider.getScale();
         return SurfaceNormal.At(point, step, within + step + StepClearance * spider.getScale(), stepLayer, spider.transform.up);
     }
 

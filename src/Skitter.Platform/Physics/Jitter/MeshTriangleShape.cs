@@ -86,11 +86,7 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
     }
 
     /// <summary>How far a point lies from this triangle, by the same closest-point test.</summary>
-    public float DistanceTo(in JVector point)
-    {
-        GetWorldVertices(out var a, out var b, out var c);
-        return DistanceTo(point, a, b, c);
-    }
+    public float DistanceTo(in JVector point) => Offset(point).Length();
 
     /// <summary>How far a point lies from the triangle with these world corners, as from the triangle they were read off.</summary>
     public static float DistanceTo(in JVector point, in JVector a, in JVector b, in JVector c) => (point - ClosestPoint(point, a, b, c)).Length();

@@ -50,7 +50,6 @@ internal sealed class PhysicsQueries
         }
     }
 
-    /// <summary>A shape gathered near, with the tree's box of it.</summary>
     readonly PhysicsWorld world;
     readonly ShapeOwners owners;
     readonly DynamicTree.RayCastFilterPre rayAccepts;
