@@ -499,4 +499,39 @@ public class IKSteppercTests
         AssertMath.Close(Vector3.up, target.normal);
         Assert.False(target.grounded);
     }
+
+    [Theory]
+    [InlineData(1f, 7.5f, "Leg R4")]
+    [InlineData(2f, 7.1f, "Leg L4")]
+    [InlineData(2f, 7.1f, "Leg R4")]
+    public void Hanging_under_a_ceiling_with_its_rear_by_the_wall_a_hind_foot_takes_a_hold_it_can_reach(float scale, float z, string name)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        WalkWorld.Build();
+        // Under the ceiling, facing away from the wall: the hind feet's default footholds lie in the wall behind.
+        var spider = CreatureRig.Build(CreatureVariant.Playable[0], new Vector3(0f, WalkWorld.WallHeight, z), Quaternion.LookRotation(Vector3.back, Vector3.down), scale);
+        spider.GetComponent<IKStepManagerb>()!.enabled = false;
+        spider.Rigidbody().isKinematic = true;
+        runtime.Step(Dt);
+        var legs = spider.GetComponentsInChildren<IKStepperc>();
+        // Two rounds of steps put every foot on a hold from a pose of its own, as after walking there.
+        for (int round = 0; round < 2; round++)
+            foreach (var each in legs)
+            {
+                each.timeSinceLastStep = 1f;
+                each.step(0.1f);
+                for (int frame = 0; frame < 8; frame++) runtime.Step(1f / 60f);
+            }
+        var leg = legs.Single(l => l.name == name);
+        leg.timeSinceLastStep = 1f;
+
+        leg.step(0f);
+        runtime.Step(Dt);
+
+        var hold = Chain(leg).getTarget();
+        Assert.True(hold.grounded);
+        // A hold counts as in reach when a trial solve brings the foot within 0.4 % of the leg's length.
+        float error = Chain(leg).reachError(hold, out _);
+        Assert.True(error <= 0.004f * leg.chainLength, $"{leg.lastHitRay} at {hold.position}: {error} off");
+    }
 }
