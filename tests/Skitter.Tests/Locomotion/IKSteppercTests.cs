@@ -263,7 +263,7 @@ public class IKSteppercTests
     public void A_frontal_cast_takes_only_surfaces_facing_it_at_115_degrees_or_more(float angleToNormal, string accepted)
     {
         using var runtime = Runtime.CreateHeadless();
-        // The frontal line at the body's own height, so a panel across it lies about as far as the leg reaches.
+        // The frontal line at the body's own height, so a panel across it lies within the leg's reach.
         var (spider, leg) = Standing(runtime, configure: s =>
         {
             s.printDebugLogs = true;
@@ -273,10 +273,10 @@ public class IKSteppercTests
         spider.enabled = false;
         Vector3 start = leg.getFrontalStartPosition();
         Vector3 along = Vector3.ProjectOnPlane(leg.getDefault() - start, Vector3.up).normalized;
-        // A panel ahead of the frontal start, crossing its line 0.8 m out, tilted so its normal makes the given angle with it.
+        // A panel ahead of the frontal start, crossing its line 0.5 m out, tilted so its normal makes the given angle with it.
         float angle = angleToNormal * Mathf.Deg2Rad;
         Vector3 normal = along * Mathf.Cos(angle) + Vector3.up * Mathf.Sin(angle);
-        Vector3 crossing = start + along * 0.8f;
+        Vector3 crossing = start + along * 0.5f;
         var panel = TestWorld.Box(crossing - normal * 0.025f, new Vector3(0.6f, 0.05f, 0.6f), "panel");
         panel.transform.rotation = Quaternion.LookRotation(Vector3.Cross(Vector3.Cross(along, Vector3.up), normal), normal);
         Assert.Equal(angleToNormal, Vector3.Angle(along, panel.transform.up), 1);
@@ -286,7 +286,7 @@ public class IKSteppercTests
         leg.step(0f);
 
         Assert.Equal(accepted, leg.lastHitRay);
-        // In reach or the nearest hold there is, it comes from that cast.
+        // The hold comes from that cast.
         Assert.Contains(runtime.Log.Lines.Skip(logged), l => l.Text.EndsWith("from the cast '" + accepted));
     }
 
