@@ -30,7 +30,7 @@ public class IKStepperc : GameBehaviour
     const float MaxStepLift = 0.8f;
     const float DebugTargetHold = 0.2f;
     // A hold counts as in reach when a trial solve brings the foot this near it, in units of chainLength.
-    const float ReachableWithin = 0.004f;
+    internal const float ReachableWithin = 0.004f;
     // Short of it, the foot comes as near as it can and looks for the surface there, at most this many times.
     const int ReachRetries = 4;
     // A stepping foot this far (in units of chainLength) behind its arc holds the arc where it is.
