@@ -121,6 +121,11 @@ public class IKStepperc : GameBehaviour
     // How far along its arc the foot is, in the step's seconds: behind the time taken while the foot lags.
     float stepAlong;
     int stepStartFrame;
+    // The body's turn over the last frame: a search judges its holds also from how the body will be turned when the
+    // foot lands, as it pitches round an edge or into a corner.
+    Quaternion bodyLastRotation = Quaternion.identity;
+    Quaternion bodyTurn = Quaternion.identity;
+    float bodyFrameTime;
 
     protected override void Awake()
     {
@@ -135,6 +140,7 @@ public class IKStepperc : GameBehaviour
         lastResortPositionLocal = defaultPositionLocal + new Vector3(0f, lastResortHeight * localUnit, 0f);
         frontalStartPositionLocal = new Vector3(0f, rayFrontalHeight * localUnit, 0f);
         prediction = lastEndEffectorPos = projPrediction = overshootPrediction = getDefault();
+        bodyLastRotation = spider.transform.rotation;
         casts = new OrderedDictionary<string, Cast>();
         updateCasts();
         ikChain.setTarget(getDefaultTarget());
@@ -146,11 +152,20 @@ public class IKStepperc : GameBehaviour
     {
         float dt = Time.deltaTime;
         timeSinceLastStep += dt;
+        trackBodyTurn(dt);
         // Turning on the spot is moving too: a foot the turn waits for must be free to step.
         if (spider.getIsMoving() || spider.getIsTurning()) timeStandingStill = 0f;
         else timeStandingStill += dt;
         if (spider.getIsAirborne()) letGo();
         if (showDebug) drawDebug(points: true, steppingProcess: true, rayCasts: true, DOFArc: true);
+    }
+
+    void trackBodyTurn(float dt)
+    {
+        Quaternion rotation = spider.transform.rotation;
+        bodyTurn = rotation * Quaternion.Inverse(bodyLastRotation);
+        bodyFrameTime = dt;
+        bodyLastRotation = rotation;
     }
 
     /// <summary>
@@ -212,7 +227,7 @@ public class IKStepperc : GameBehaviour
 
         overshootPrediction = calculateDesiredPosition();
         prediction = overshootPrediction + ikChain.endEffectorVelocity * stepTime;
-        TargetInfo newTarget = findTargetOnSurface();
+        TargetInfo newTarget = findTargetOnSurface(stepTime);
 
         if (!ikChain.currentTarget.grounded && !newTarget.grounded)
         {
@@ -345,10 +360,11 @@ public class IKStepperc : GameBehaviour
             : new RayCast(start, end, parentStart, parentEnd);
 
     /// <summary>
-    /// The first cast in the fixed order that meets an acceptable surface the foot can reach; with none in reach the
-    /// nearest of them; with none at all the last-resort point in the air.
+    /// The first cast in the fixed order that meets an acceptable surface the foot can reach, both now and once the
+    /// body has turned on until the step lands (a body pitching round an edge swings a hind hip away from the face it
+    /// leaves); with none in reach the nearest of them now; with none at all the last-resort point in the air.
     /// </summary>
-    TargetInfo findTargetOnSurface()
+    TargetInfo findTargetOnSurface(float secondsToLanding)
     {
         if (!Physics.CheckSphere(rootJoint.getRotationPoint(), chainLength, stepLayer, QueryTriggerInteraction.Ignore)) return getLastResortTarget();
 
@@ -378,7 +394,7 @@ public class IKStepperc : GameBehaviour
                 nearestError = error;
                 nearestKey = key;
             }
-            if (error > reachable) continue;
+            if (error > reachable || landingError(target, secondsToLanding) > reachable) continue;
 
             if (printDebugLogs) Debug.Log("Got a target point from the cast '" + key);
             lastHitRay = key;
@@ -409,6 +425,24 @@ public class IKStepperc : GameBehaviour
             if (!moved) break;
         }
         return error;
+    }
+
+    /// <summary>
+    /// How near the foot gets to a hold once the body has turned on as over the last frame until the step lands; 0 for
+    /// a body that does not turn. Its travel is left out: the prediction the probes start from already leads by it.
+    /// The hold is seen from the body now as it will look from the turned body: turned back about the body's centre.
+    /// </summary>
+    internal float landingError(in TargetInfo hold, float secondsToLanding)
+    {
+        // The angle from the turn's vector part: read off its cosine, a frame's turn of a tenth of a degree drowns in rounding.
+        var turnAxis = new Vector3(bodyTurn.x, bodyTurn.y, bodyTurn.z);
+        float sine = turnAxis.magnitude;
+        if (secondsToLanding <= 0f || bodyFrameTime <= 0f || sine == 0f) return 0f;
+        float angle = 2f * Mathf.Atan2(sine, bodyTurn.w) * Mathf.Rad2Deg;
+        if (angle > 180f) angle -= 360f;
+        Quaternion back = Quaternion.AngleAxis(-angle * secondsToLanding / bodyFrameTime, turnAxis / sine);
+        Vector3 centre = spider.transform.position;
+        return ikChain.reachError(new TargetInfo(centre + back * (hold.position - centre), back * hold.normal, hold.grounded), out _);
     }
 
     bool closer(in TargetInfo hold, ref TargetInfo target, ref float error, ref Vector3 reached)
@@ -487,7 +521,7 @@ public class IKStepperc : GameBehaviour
     /// </summary>
     TargetInfo holdInReachNow(TargetInfo planned)
     {
-        var again = findTargetOnSurface();
+        var again = findTargetOnSurface(0f);
         return again.grounded && ikChain.reachError(again, out _) <= ReachableWithin * chainLength ? again : planned;
     }
 
