@@ -501,6 +501,52 @@ public class IKSteppercTests
     }
 
     [Theory]
+    [InlineData(0f, true)]
+    [InlineData(-2f, true)]
+    [InlineData(2f, true)]
+    [InlineData(-4f, false)]
+    [InlineData(4f, false)]
+    [InlineData(6f, false)]
+    public void A_hold_is_judged_also_from_how_the_body_will_be_turned_when_the_step_lands(float degreesPerFrame, bool inReach)
+    {
+        const int frames = 10;
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        var hold = Chain(leg).getTarget();
+        void TurnAFrame()
+        {
+            spider.transform.rotation = Quaternion.AngleAxis(degreesPerFrame, Vector3.up) * spider.transform.rotation;
+            runtime.Step(Dt);
+        }
+
+        TurnAFrame();
+        float judged = leg.landingError(hold, frames * Dt);
+        for (int i = 0; i < frames; i++) TurnAFrame();
+        float reached = Chain(leg).reachError(hold, out _);
+
+        // What the search foresees is what the turned body finds.
+        Assert.True(Mathf.Abs(judged - reached) <= 0.01f * leg.chainLength, $"judged {judged:F4} m short, found {reached:F4} m");
+        Assert.Equal(inReach, judged <= IKStepperc.ReachableWithin * leg.chainLength);
+    }
+
+    [Theory]
+    [InlineData(0f, "Got a target point from the cast 'Prediction Out")]
+    [InlineData(6f, "No hold in reach; the nearest is from the cast '")]
+    public void A_step_takes_a_hold_the_turning_body_leaves_out_of_reach_only_when_no_probe_finds_a_better(float degreesPerFrame, string logged)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime, configure: s => s.printDebugLogs = true);
+        spider.transform.rotation = Quaternion.AngleAxis(degreesPerFrame, Vector3.up) * spider.transform.rotation;
+        runtime.Step(Dt);
+        leg.timeSinceLastStep = 1f;
+        int before = runtime.Log.Lines.Count;
+
+        leg.step(10 * Dt);
+
+        Assert.Contains(runtime.Log.Lines.Skip(before), l => l.Text.StartsWith(logged));
+    }
+
+    [Theory]
     [InlineData(1f, 7.5f, "Leg R4")]
     [InlineData(2f, 7.1f, "Leg L4")]
     [InlineData(2f, 7.1f, "Leg R4")]
