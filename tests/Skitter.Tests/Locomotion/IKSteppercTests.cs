@@ -439,6 +439,33 @@ public class IKSteppercTests
     }
 
     [Fact]
+    public void A_foot_whose_hold_the_body_carried_out_of_reach_on_the_way_lands_on_the_hold_a_search_from_where_it_is_finds()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        leg.timeSinceLastStep = 1f;
+        leg.step(0.1f);
+        // Not a frontal probe's hold: the floor round the prediction.
+        Assert.Equal("Prediction Out", leg.lastHitRay);
+        var planned = new TargetInfo(new Vector3(leg.prediction.x, 0f, leg.prediction.z), Vector3.up, true);
+        // Away from the foot while it is in the air, as a body tipping over an edge carries the hip off its hold; the
+        // trunk goes along at once.
+        spider.legCentroidAdjustment = false;
+        spider.transform.position -= spider.transform.right * 0.8f;
+        runtime.Step(Dt);
+        float off = Chain(leg).reachError(planned, out _);
+        Assert.True(off > 0.02f * leg.chainLength, $"{off}");
+        for (int frame = 0; frame < 20 && leg.isStepping; frame++) runtime.Step(Dt);
+
+        var target = Chain(leg).getTarget();
+        Assert.False(leg.isStepping);
+        Assert.True(target.grounded);
+        Assert.Equal(0f, target.position.y, 3);
+        float error = Chain(leg).reachError(target, out _);
+        Assert.True(error <= 0.004f * leg.chainLength, $"{error}");
+    }
+
+    [Fact]
     public void A_cast_starting_where_the_body_cannot_see_is_passed_over_so_a_foot_never_reaches_through_a_wall()
     {
         using var runtime = Runtime.CreateHeadless();

@@ -473,22 +473,22 @@ public class IKStepperc : GameBehaviour
 
         isStepping = false;
         timeSinceLastStep = 0f;
-        if (fromFrontalProbe() && ikChain.reachError(stepTo, out _) > ReachableWithin * chainLength) stepTo = holdInReachNow(stepTo);
+        float plannedError = ikChain.reachError(stepTo, out _);
+        if (plannedError > ReachableWithin * chainLength) stepTo = holdInReachNow(stepTo, plannedError);
         ikChain.setTarget(stepTo);
         if (printDebugLogs) Debug.Log(gameObject.name + " completed stepping.");
     }
 
-    bool fromFrontalProbe() => lastHitRay == PredictionFrontal || lastHitRay == DefaultFrontal;
-
     /// <summary>
-    /// A frontal probe's hold may lie on the surface the body is leaving (the floor behind a body climbing a wall, the
-    /// wall behind one under the ceiling, the wall it has just fallen from) and be out of reach by the time the foot
-    /// gets there: the foot takes the hold a search from where it and the body are now finds, if that one is in reach.
+    /// The body can carry a hold out of reach while the foot is on its way: a frontal probe's on the surface the body is
+    /// leaving (the floor behind a body climbing a wall, the wall behind one under the ceiling, the wall it has just
+    /// fallen from), a hind foot's on the face below an edge the body tips over. The foot then takes the hold a search
+    /// from where it and the body are now finds, if the foot gets nearer that one.
     /// </summary>
-    TargetInfo holdInReachNow(TargetInfo planned)
+    TargetInfo holdInReachNow(TargetInfo planned, float plannedError)
     {
         var again = findTargetOnSurface();
-        return again.grounded && ikChain.reachError(again, out _) <= ReachableWithin * chainLength ? again : planned;
+        return again.grounded && ikChain.reachError(again, out _) < plannedError ? again : planned;
     }
 
     Vector3 stepPoint(Vector3 from, Vector3 to, Vector3 liftDirection, float height, float t) =>
