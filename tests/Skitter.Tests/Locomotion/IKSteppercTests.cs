@@ -438,8 +438,11 @@ public class IKSteppercTests
         else Assert.True(error > 0.1f, $"{error}");
     }
 
-    [Fact]
-    public void A_foot_whose_hold_the_body_carried_out_of_reach_on_the_way_lands_on_the_hold_a_search_from_where_it_is_finds()
+    [Theory]
+    [InlineData(-0.8f, 0f, true)]
+    [InlineData(0f, 2f, false)]
+    public void A_foot_whose_hold_the_body_carried_out_of_reach_on_the_way_lands_on_a_hold_found_again_or_hangs_nearest_it(
+        float aside, float up, bool holds)
     {
         using var runtime = Runtime.CreateHeadless();
         var (spider, leg) = Standing(runtime);
@@ -448,10 +451,10 @@ public class IKSteppercTests
         // Not a frontal probe's hold: the floor round the prediction.
         Assert.Equal("Prediction Out", leg.lastHitRay);
         var planned = new TargetInfo(new Vector3(leg.prediction.x, 0f, leg.prediction.z), Vector3.up, true);
-        // Away from the foot while it is in the air, as a body tipping over an edge carries the hip off its hold; the
-        // trunk goes along at once.
+        // Moved while the foot is in the air, as a body tipping over an edge carries the hip off its hold; the trunk
+        // goes along at once. Aside the floor is still in reach elsewhere, 2 m up it is not.
         spider.legCentroidAdjustment = false;
-        spider.transform.position -= spider.transform.right * 0.8f;
+        spider.transform.position += spider.transform.right * aside + Vector3.up * up;
         runtime.Step(Dt);
         float off = Chain(leg).reachError(planned, out _);
         Assert.True(off > 0.02f * leg.chainLength, $"{off}");
@@ -459,8 +462,9 @@ public class IKSteppercTests
 
         var target = Chain(leg).getTarget();
         Assert.False(leg.isStepping);
-        Assert.True(target.grounded);
-        Assert.Equal(0f, target.position.y, 3);
+        Assert.Equal(holds, target.grounded);
+        if (holds) Assert.Equal(0f, target.position.y, 3);
+        else Assert.True(target.position.y > 0.5f, $"{target.position}");
         float error = Chain(leg).reachError(target, out _);
         Assert.True(error <= 0.004f * leg.chainLength, $"{error}");
     }

@@ -13,15 +13,14 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
 
     enum Target { Pass, PlantedGap, Drag, BodyClearance }
 
-    // What does not hold yet, left to the feet's planning: planted feet trail (or float) over the floor-wall corner
-    // for the Strider at scales 1 and 2, and float or trail onto the ceiling at scale 2 (the Forager only trails);
-    // planted feet float and trail over the edges for the Bruiser at scale 1 and for every creature at scale 2.
+    // What does not hold yet, left to the feet's planning: onto the ceiling at scale 2 the Strider's planted feet
+    // trail; over the edges planted feet float a little for the Bruiser at scale 1, and at scale 2, where the wall is
+    // thin against the legs, they trail for every creature and float for the Forager and the Bruiser.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("climb", 1, 2f, Target.Drag), ("climb", 1, 2f, Target.PlantedGap), ("climb", 1, 1f, Target.Drag),
-        ("ceiling", 1, 2f, Target.PlantedGap), ("ceiling", 2, 2f, Target.PlantedGap), ("ceiling", AnyVariant, 2f, Target.Drag),
-        ("edges", 2, 1f, Target.PlantedGap), ("edges", 2, 1f, Target.Drag),
-        ("edges", AnyVariant, 2f, Target.PlantedGap), ("edges", AnyVariant, 2f, Target.Drag),
+        ("ceiling", 1, 2f, Target.Drag),
+        ("edges", 2, 1f, Target.PlantedGap),
+        ("edges", 0, 2f, Target.PlantedGap), ("edges", 2, 2f, Target.PlantedGap), ("edges", AnyVariant, 2f, Target.Drag),
     ];
 
     static bool Held(string scenario, int variant, float scale, Target target) =>

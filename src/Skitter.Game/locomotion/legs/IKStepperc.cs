@@ -37,6 +37,8 @@ public class IKStepperc : GameBehaviour
     const float MaxStepLag = 0.03f;
     // A planted foot this far (in units of chainLength) off its hold has lost it: the body has carried it out of reach.
     const float LostHoldBeyond = 0.005f;
+    // A foot landing this far (in units of chainLength) short of the nearest hold it can find holds nothing.
+    const float HangBeyond = 0.01f;
 
     const string PredictionFrontal = "Prediction Frontal";
     const string PredictionOut = "Prediction Out";
@@ -473,8 +475,8 @@ public class IKStepperc : GameBehaviour
 
         isStepping = false;
         timeSinceLastStep = 0f;
-        float plannedError = ikChain.reachError(stepTo, out _);
-        if (plannedError > ReachableWithin * chainLength) stepTo = holdInReachNow(stepTo, plannedError);
+        float plannedError = ikChain.reachError(stepTo, out Vector3 reached);
+        if (plannedError > ReachableWithin * chainLength) stepTo = holdOnLanding(stepTo, plannedError, reached);
         ikChain.setTarget(stepTo);
         if (printDebugLogs) Debug.Log(gameObject.name + " completed stepping.");
     }
@@ -483,12 +485,18 @@ public class IKStepperc : GameBehaviour
     /// The body can carry a hold out of reach while the foot is on its way: a frontal probe's on the surface the body is
     /// leaving (the floor behind a body climbing a wall, the wall behind one under the ceiling, the wall it has just
     /// fallen from), a hind foot's on the face below an edge the body tips over. The foot then takes the hold a search
-    /// from where it and the body are now finds, if the foot gets nearer that one.
+    /// from where it and the body are now finds, if it gets nearer that one; still well short of it, it holds nothing
+    /// and hangs where it gets nearest, rather than stand planted in the air.
     /// </summary>
-    TargetInfo holdInReachNow(TargetInfo planned, float plannedError)
+    TargetInfo holdOnLanding(TargetInfo planned, float error, Vector3 reached)
     {
         var again = findTargetOnSurface();
-        return again.grounded && ikChain.reachError(again, out _) < plannedError ? again : planned;
+        if (again.grounded)
+        {
+            float againError = ikChain.reachError(again, out Vector3 againReached);
+            if (againError < error) (planned, error, reached) = (again, againError, againReached);
+        }
+        return error > HangBeyond * chainLength ? new TargetInfo(reached, planned.normal, false) : planned;
     }
 
     Vector3 stepPoint(Vector3 from, Vector3 to, Vector3 liftDirection, float height, float t) =>
