@@ -427,15 +427,21 @@ public class IKSteppercTests
         int before = runtime.Log.Lines.Count;
 
         leg.step(0f);
+        // A step of no time aims at its hold from the first frame.
+        var aim = Chain(leg).getTarget();
+        Assert.Equal(top, aim.position.y, 2);
+        Assert.Contains(runtime.Log.Lines.Skip(before), l => l.Text.StartsWith(logged));
+        float error = Chain(leg).reachError(new TargetInfo(aim.position, aim.normal, true), out _);
         runtime.Step(Dt);
 
+        // In reach, the foot lands on it; out of reach, it hangs short of it, holding nothing.
         var target = Chain(leg).getTarget();
-        Assert.True(target.grounded);
-        Assert.Equal(top, target.position.y, 2);
-        Assert.Contains(runtime.Log.Lines.Skip(before), l => l.Text.StartsWith(logged));
-        float error = Chain(leg).reachError(target, out _);
-        if (floorBelow < 0.5f) Assert.True(error < 0.01f * leg.chainLength, $"{error}");
+        bool inReach = floorBelow < 0.5f;
+        if (inReach) Assert.True(error < 0.01f * leg.chainLength, $"{error}");
         else Assert.True(error > 0.1f, $"{error}");
+        Assert.Equal(inReach, target.grounded);
+        if (inReach) Assert.Equal(top, target.position.y, 2);
+        else Assert.True(target.position.y > top + 0.1f, $"{target.position}");
     }
 
     [Theory]
