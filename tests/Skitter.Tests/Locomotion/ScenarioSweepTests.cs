@@ -13,14 +13,13 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
 
     enum Target { Pass, PlantedGap, Drag, BodyClearance }
 
-    // What does not hold yet, left to the feet's planning: onto the ceiling at scale 2 the Strider's planted feet
-    // trail; over the edges planted feet float a little for the Bruiser at scale 1, and at scale 2, where the wall is
-    // thin against the legs, they trail for every creature and float for the Forager and the Bruiser.
+    // What does not hold yet, left to the feet's planning: over the edges planted feet float a little for the Bruiser
+    // at scale 1, and at scale 2, where the wall is thin against the legs, the Forager's and the Bruiser's float and trail.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("ceiling", 1, 2f, Target.Drag),
         ("edges", 2, 1f, Target.PlantedGap),
-        ("edges", 0, 2f, Target.PlantedGap), ("edges", 2, 2f, Target.PlantedGap), ("edges", AnyVariant, 2f, Target.Drag),
+        ("edges", 0, 2f, Target.PlantedGap), ("edges", 2, 2f, Target.PlantedGap),
+        ("edges", 0, 2f, Target.Drag), ("edges", 2, 2f, Target.Drag),
     ];
 
     static bool Held(string scenario, int variant, float scale, Target target) =>

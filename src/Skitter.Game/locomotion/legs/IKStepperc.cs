@@ -36,9 +36,8 @@ public class IKStepperc : GameBehaviour
     // A stepping foot this far (in units of chainLength) behind its arc holds the arc where it is.
     const float MaxStepLag = 0.03f;
     // A planted foot this far (in units of chainLength) off its hold has lost it: the body has carried it out of reach.
+    // A foot landing as far short of the nearest hold it can find holds nothing.
     const float LostHoldBeyond = 0.005f;
-    // A foot landing this far (in units of chainLength) short of the nearest hold it can find holds nothing.
-    const float HangBeyond = 0.01f;
 
     const string PredictionFrontal = "Prediction Frontal";
     const string PredictionOut = "Prediction Out";
@@ -496,7 +495,7 @@ public class IKStepperc : GameBehaviour
             float againError = ikChain.reachError(again, out Vector3 againReached);
             if (againError < error) (planned, error, reached) = (again, againError, againReached);
         }
-        return error > HangBeyond * chainLength ? new TargetInfo(reached, planned.normal, false) : planned;
+        return error > LostHoldBeyond * chainLength ? new TargetInfo(reached, planned.normal, false) : planned;
     }
 
     Vector3 stepPoint(Vector3 from, Vector3 to, Vector3 liftDirection, float height, float t) =>
