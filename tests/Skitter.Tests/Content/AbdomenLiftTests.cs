@@ -2,7 +2,6 @@ using System.Linq;
 using Skitter.Game.Content;
 using Skitter.Game.Locomotion;
 using Skitter.Platform;
-using Skitter.Tests.Locomotion;
 using Xunit;
 
 namespace Skitter.Tests.Content;
@@ -11,32 +10,34 @@ public class AbdomenLiftTests
 {
     const float Dt = 1f / 60f;
 
-    static float RearmostZ(Transform abdomen, Transform hinge, float lift)
-    {
-        hinge.localRotation = Quaternion.AngleAxis(lift, Vector3.right);
-        return abdomen.GetComponent<MeshRenderer>()!.mesh!.vertices.Min(v => abdomen.TransformPoint(v).z);
-    }
-
-    [Fact]
-    public void Pressed_from_behind_the_abdomen_swings_up_as_far_as_upright_to_keep_clear()
+    [Theory]
+    [InlineData(0, 0.15f)]
+    [InlineData(0, 0.1f)]
+    [InlineData(1, 0.15f)]
+    [InlineData(1, 0.1f)]
+    [InlineData(2, 0.15f)]
+    [InlineData(2, 0.1f)]
+    public void With_a_wall_close_behind_the_thorax_the_abdomen_swings_up_past_square_to_keep_out_of_it(int variant, float wallShare)
     {
         using var runtime = Runtime.CreateHeadless();
-        var spider = WalkWorld.Creature(1f, new Vector3(0f, 20f, 0f));
-        spider.Rigidbody().isKinematic = true;
+        TestWorld.Floor();
+        var spider = CreatureRig.Build(CreatureVariant.Playable[variant], Vector3.zero, Quaternion.identity);
+        spider.GetComponent<IKStepManagerb>()!.enabled = false;
+        spider.GetComponent<Rigidbody>()!.isKinematic = true;
+        // The trunk's own push out of surfaces would move the whole body clear: here the hinge alone has to.
+        spider.skinClearance = 0f;
         runtime.Step(Dt);
-        // Only the abdomen's own swing keeps it clear: the body stays where it is.
-        spider.enabled = false;
-        var hinge = spider.body.Find("Abdomen Hinge")!;
-        var abdomen = hinge.Find("Abdomen")!;
-        // A wall behind the body that the abdomen still meets three quarters of the way up, but not upright.
-        float face = 0.5f * (RearmostZ(abdomen, hinge, 75f) + RearmostZ(abdomen, hinge, 90f));
-        TestWorld.Box(new Vector3(0f, 20f, face - 5f), new Vector3(10f, 10f, 10f), "wall");
+        var lift = spider.body.GetComponent<AbdomenLift>()!;
+        var mesh = lift.abdomen.GetComponent<MeshRenderer>()!.mesh!;
+        float hinge = lift.hinge.position.z, tail = mesh.vertices.Min(v => lift.abdomen.TransformPoint(v).z);
+        // A wall across the way behind, nearer the hinge than the abdomen is long: it only clears the wall standing up.
+        float face = hinge - wallShare * (hinge - tail);
+        TestWorld.Box(new Vector3(0f, 2f, face - 0.5f), new Vector3(10f, 4f, 1f), "wall");
 
-        runtime.Step(Dt);
-        runtime.Step(Dt);
+        for (int frame = 0; frame < 30; frame++) runtime.Step(Dt);
 
-        float deepest = abdomen.GetComponent<MeshRenderer>()!.mesh!.vertices.Min(v =>
-            Skitter.Platform.Physics.SignedDistance(abdomen.TransformPoint(v), 1f, out float d, CreatureRig.WalkableLayers, QueryTriggerInteraction.Ignore) ? d : 1f);
-        Assert.True(deepest >= 0f, $"{deepest}");
+        float deepest = mesh.vertices.Min(v =>
+            Skitter.Platform.Physics.SignedDistance(lift.abdomen.TransformPoint(v), 1f, out float d, CreatureRig.WalkableLayers, QueryTriggerInteraction.Ignore) ? d : 1f);
+        Assert.True(deepest >= 0f, $"{deepest} m deep at a lift of {lift.hinge.localRotation.eulerAngles.x}°");
     }
 }

@@ -10,11 +10,10 @@ namespace Skitter.Game.Content;
 /// </summary>
 public class AbdomenLift : GameBehaviour
 {
-    // Tried in these steps up to the highest lift; settling back down runs at this many degrees per second. Upright at
-    // most: a large body tipping from a wall onto a low ceiling over it has its abdomen between the wall and the floor,
-    // and short of upright it stayed in the floor however far the body was pushed, as the head then met the ceiling.
+    // Tried in these steps up to the highest lift; settling back down runs at this many degrees per second. Past
+    // square to the thorax, as a large body hanging under a ceiling backs its rear into the wall below it.
     const float LiftStep = 7.5f;
-    const float MaxLift = 90f;
+    const float MaxLift = 120f;
     const float SettleSpeed = 90f;
 
     public Transform hinge = null!;

@@ -51,6 +51,7 @@ public class IKStepperc : GameBehaviour
     const string DefaultInFar = "Default In Far";
     const string DefaultInMid = "Default In Mid";
     const string DefaultInClose = "Default In Close";
+    const string FromHip = "From Hip";
 
     static readonly Color Magenta = new(1f, 0f, 1f);
     static readonly Color Cyan = new(0f, 1f, 1f);
@@ -347,6 +348,7 @@ public class IKStepperc : GameBehaviour
 
     /// <summary>
     /// The first cast in the fixed order that meets an acceptable surface the foot can reach; with none in reach the
+    /// first surface on the hip's way to the prediction or the default foothold, if that one is in reach, else the
     /// nearest of them; with none at all the last-resort point in the air.
     /// </summary>
     TargetInfo findTargetOnSurface()
@@ -384,6 +386,13 @@ public class IKStepperc : GameBehaviour
             if (printDebugLogs) Debug.Log("Got a target point from the cast '" + key);
             lastHitRay = key;
             return target;
+        }
+        // Every probe starts on the body's side of a surface the foot is leaving: under a ceiling, the hind feet's holds
+        // on the wall behind lie far down it, past reach, while the wall nearer the corner lies on the hip's way back.
+        if (inReachFromHip(prediction, reachable, out var held) || inReachFromHip(getDefault(), reachable, out held))
+        {
+            lastHitRay = FromHip;
+            return held;
         }
         if (nearest is TargetInfo best)
         {
@@ -439,6 +448,17 @@ public class IKStepperc : GameBehaviour
         // The nearest the foot gets may lie through a slab, and the surface there on its far side.
         under = new TargetInfo(hit.point, hit.normal, true);
         return hipSees(under);
+    }
+
+    /// <summary>The first surface on the line from the hip toward an aim, as far out as the leg is long, if the foot can reach it.</summary>
+    bool inReachFromHip(Vector3 aim, float reachable, out TargetInfo held)
+    {
+        held = default;
+        Vector3 hip = rootJoint.getRotationPoint();
+        Vector3 toAim = aim - hip;
+        if (!Physics.Raycast(hip, toAim, out RaycastHit hit, chainLength, stepLayer, QueryTriggerInteraction.Ignore)) return false;
+        held = new TargetInfo(hit.point, hit.normal, true);
+        return ikChain.reachError(held, out _) <= reachable;
     }
 
     /// <summary>Whether nothing stands between the hip and a point just off the hold.</summary>
