@@ -427,15 +427,52 @@ public class IKSteppercTests
         int before = runtime.Log.Lines.Count;
 
         leg.step(0f);
+        // A step of no time aims at its hold from the first frame.
+        var aim = Chain(leg).getTarget();
+        Assert.Equal(top, aim.position.y, 2);
+        Assert.Contains(runtime.Log.Lines.Skip(before), l => l.Text.StartsWith(logged));
+        float error = Chain(leg).reachError(new TargetInfo(aim.position, aim.normal, true), out _);
         runtime.Step(Dt);
 
+        // In reach, the foot lands on it; out of reach, it hangs short of it, holding nothing.
         var target = Chain(leg).getTarget();
-        Assert.True(target.grounded);
-        Assert.Equal(top, target.position.y, 2);
-        Assert.Contains(runtime.Log.Lines.Skip(before), l => l.Text.StartsWith(logged));
-        float error = Chain(leg).reachError(target, out _);
-        if (floorBelow < 0.5f) Assert.True(error < 0.01f * leg.chainLength, $"{error}");
+        bool inReach = floorBelow < 0.5f;
+        if (inReach) Assert.True(error < 0.01f * leg.chainLength, $"{error}");
         else Assert.True(error > 0.1f, $"{error}");
+        Assert.Equal(inReach, target.grounded);
+        if (inReach) Assert.Equal(top, target.position.y, 2);
+        else Assert.True(target.position.y > top + 0.1f, $"{target.position}");
+    }
+
+    [Theory]
+    [InlineData(-0.8f, 0f, true)]
+    [InlineData(0f, 2f, false)]
+    public void A_foot_whose_hold_the_body_carried_out_of_reach_on_the_way_lands_on_a_hold_found_again_or_hangs_nearest_it(
+        float aside, float up, bool holds)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        leg.timeSinceLastStep = 1f;
+        leg.step(0.1f);
+        // Not a frontal probe's hold: the floor round the prediction.
+        Assert.Equal("Prediction Out", leg.lastHitRay);
+        var planned = new TargetInfo(new Vector3(leg.prediction.x, 0f, leg.prediction.z), Vector3.up, true);
+        // Moved while the foot is in the air, as a body tipping over an edge carries the hip off its hold; the trunk
+        // goes along at once. Aside the floor is still in reach elsewhere, 2 m up it is not.
+        spider.legCentroidAdjustment = false;
+        spider.transform.position += spider.transform.right * aside + Vector3.up * up;
+        runtime.Step(Dt);
+        float off = Chain(leg).reachError(planned, out _);
+        Assert.True(off > 0.02f * leg.chainLength, $"{off}");
+        for (int frame = 0; frame < 20 && leg.isStepping; frame++) runtime.Step(Dt);
+
+        var target = Chain(leg).getTarget();
+        Assert.False(leg.isStepping);
+        Assert.Equal(holds, target.grounded);
+        if (holds) Assert.Equal(0f, target.position.y, 3);
+        else Assert.True(target.position.y > 0.5f, $"{target.position}");
+        float error = Chain(leg).reachError(target, out _);
+        Assert.True(error <= 0.004f * leg.chainLength, $"{error}");
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public class IKStepperc : GameBehaviour
     // A stepping foot this far (in units of chainLength) behind its arc holds the arc where it is.
     const float MaxStepLag = 0.03f;
     // A planted foot this far (in units of chainLength) off its hold has lost it: the body has carried it out of reach.
+    // A foot landing as far short of the nearest hold it can find holds nothing.
     const float LostHoldBeyond = 0.005f;
 
     const string PredictionFrontal = "Prediction Frontal";
@@ -527,22 +528,28 @@ public class IKStepperc : GameBehaviour
 
         isStepping = false;
         timeSinceLastStep = 0f;
-        if (fromFrontalProbe() && ikChain.reachError(stepTo, out _) > ReachableWithin * chainLength) stepTo = holdInReachNow(stepTo);
+        float plannedError = ikChain.reachError(stepTo, out Vector3 reached);
+        if (plannedError > ReachableWithin * chainLength) stepTo = holdOnLanding(stepTo, plannedError, reached);
         ikChain.setTarget(stepTo);
         if (printDebugLogs) Debug.Log(gameObject.name + " completed stepping.");
     }
 
-    bool fromFrontalProbe() => lastHitRay == PredictionFrontal || lastHitRay == DefaultFrontal;
-
     /// <summary>
-    /// A frontal probe's hold may lie on the surface the body is leaving (the floor behind a body climbing a wall, the
-    /// wall behind one under the ceiling, the wall it has just fallen from) and be out of reach by the time the foot
-    /// gets there: the foot takes the hold a search from where it and the body are now finds, if that one is in reach.
+    /// The body can carry a hold out of reach while the foot is on its way: a frontal probe's on the surface the body is
+    /// leaving (the floor behind a body climbing a wall, the wall behind one under the ceiling, the wall it has just
+    /// fallen from), a hind foot's on the face below an edge the body tips over. The foot then takes the hold a search
+    /// from where it and the body are now finds, if it gets nearer that one; still well short of it, it holds nothing
+    /// and hangs where it gets nearest, rather than stand planted in the air.
     /// </summary>
-    TargetInfo holdInReachNow(TargetInfo planned)
+    TargetInfo holdOnLanding(TargetInfo planned, float error, Vector3 reached)
     {
         var again = findTargetOnSurface(0f);
-        return again.grounded && ikChain.reachError(again, out _) <= ReachableWithin * chainLength ? again : planned;
+        if (again.grounded)
+        {
+            float againError = ikChain.reachError(again, out Vector3 againReached);
+            if (againError < error) (planned, error, reached) = (again, againError, againReached);
+        }
+        return error > LostHoldBeyond * chainLength ? new TargetInfo(reached, planned.normal, false) : planned;
     }
 
     Vector3 stepPoint(Vector3 from, Vector3 to, Vector3 liftDirection, float height, float t) =>
