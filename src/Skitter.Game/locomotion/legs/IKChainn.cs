@@ -210,9 +210,30 @@ public class IKChainn : GameBehaviour
             aim -= normal * (2f * distance);
             Aim(aim);
         }
+        // Still in, such as a leg stretched after a hold the body has carried off: the tip draws back along its line from
+        // the hip to just short of the first surface on it, which the leg can fold to whatever its joints' limits.
+        bool retreated = Retreat(scale);
+        if (retreated && TipDepth(scale) > best) return;
         // Aiming again can wedge the tip deeper than it was: it goes back to the aim that left it shallowest.
-        if (bestAim != aim) Aim(bestAim);
+        if (retreated || bestAim != aim) Aim(bestAim);
     }
+
+    /// <summary>Aims at the point short of the first surface on the line from the hip to the tip, if one lies on it.</summary>
+    bool Retreat(float scale)
+    {
+        if (joints.Length == 0) return false;
+        Vector3 hip = joints[0].getRotationPoint();
+        Vector3 toTip = endEffector.position - hip;
+        float length = toTip.magnitude;
+        if (length == 0f || !Physics.Raycast(hip, toTip, out RaycastHit hit, length, surfaceLayer, QueryTriggerInteraction.Ignore)) return false;
+        Aim(hip + toTip * (Mathf.Max(0f, hit.distance - SurfaceDepthAllowed * scale) / length));
+        return true;
+    }
+
+    /// <summary>The tip's signed distance to the nearest surface, as far as the probe reaches.</summary>
+    float TipDepth(float scale) =>
+        Physics.SignedDistance(endEffector.position, SurfaceProbe * scale, out float distance, surfaceLayer, QueryTriggerInteraction.Ignore)
+            ? distance : SurfaceProbe * scale;
 
     void Aim(Vector3 aim) =>
         IKSolverf.solveChainCCD(joints, endEffector, new TargetInfo(aim, currentTarget.normal, currentTarget.grounded), getTolerance(),

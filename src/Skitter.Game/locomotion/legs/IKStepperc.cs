@@ -549,7 +549,11 @@ public class IKStepperc : GameBehaviour
             float againError = ikChain.reachError(again, out Vector3 againReached);
             if (againError < error) (planned, error, reached) = (again, againError, againReached);
         }
-        return error > LostHoldBeyond * chainLength ? new TargetInfo(reached, planned.normal, false) : planned;
+        // Drawn in nearer its hip than a foothold may lie, such as beside a rock the body presses against, it has no room
+        // to hang: a step from there would fold the leg past its joints and drive the tip into the rock. It keeps the
+        // hold, which asks for the next step at once.
+        bool room = Vector3.Distance(rootJoint.getRotationPoint(), reached) >= minDistance;
+        return error > LostHoldBeyond * chainLength && room ? new TargetInfo(reached, planned.normal, false) : planned;
     }
 
     Vector3 stepPoint(Vector3 from, Vector3 to, Vector3 liftDirection, float height, float t) =>
