@@ -50,6 +50,7 @@ public class IKStepperc : GameBehaviour
     const string DefaultInFar = "Default In Far";
     const string DefaultInMid = "Default In Mid";
     const string DefaultInClose = "Default In Close";
+    const string FromHip = "From Hip";
 
     static readonly Color Magenta = new(1f, 0f, 1f);
     static readonly Color Cyan = new(0f, 1f, 1f);
@@ -239,7 +240,8 @@ public class IKStepperc : GameBehaviour
         }
 
         isStepping = true;
-        stepFrom = ikChain.currentTarget;
+        // From where the foot is: a foot the body has carried off its hold sets out from there, not from the hold.
+        stepFrom = new TargetInfo(ikChain.endEffector.position, ikChain.currentTarget.normal, ikChain.currentTarget.grounded);
         stepTo = newTarget;
         stepDuration = stepTime;
         stepLiftDirection = (stepFrom.normal + stepTo.normal + spider.transform.up).normalized;
@@ -362,7 +364,8 @@ public class IKStepperc : GameBehaviour
     /// <summary>
     /// The first cast in the fixed order that meets an acceptable surface the foot can reach, both now and once the
     /// body has turned on until the step lands (a body pitching round an edge swings a hind hip away from the face it
-    /// leaves); with none in reach the nearest of them now; with none at all the last-resort point in the air.
+    /// leaves); with none in reach the first surface on the hip's way to the prediction or the default foothold, if
+    /// that one is in reach now, else the nearest of them now; with none at all the last-resort point in the air.
     /// </summary>
     TargetInfo findTargetOnSurface(float secondsToLanding)
     {
@@ -399,6 +402,14 @@ public class IKStepperc : GameBehaviour
             if (printDebugLogs) Debug.Log("Got a target point from the cast '" + key);
             lastHitRay = key;
             return target;
+        }
+        // Every probe starts on the body's side of a surface the foot is leaving: under a ceiling, the hind feet's holds
+        // on the wall behind lie far down it, past reach, while the wall nearer the corner lies on the hip's way back.
+        // A probe's hold in reach now, if not once the body has turned, still comes first.
+        if (nearestError > reachable && (inReachFromHip(prediction, reachable, out var held) || inReachFromHip(getDefault(), reachable, out held)))
+        {
+            lastHitRay = FromHip;
+            return held;
         }
         if (nearest is TargetInfo best)
         {
@@ -472,6 +483,17 @@ public class IKStepperc : GameBehaviour
         // The nearest the foot gets may lie through a slab, and the surface there on its far side.
         under = new TargetInfo(hit.point, hit.normal, true);
         return hipSees(under);
+    }
+
+    /// <summary>The first surface on the line from the hip toward an aim, as far out as the leg is long, if the foot can reach it.</summary>
+    bool inReachFromHip(Vector3 aim, float reachable, out TargetInfo held)
+    {
+        held = default;
+        Vector3 hip = rootJoint.getRotationPoint();
+        Vector3 toAim = aim - hip;
+        if (!Physics.Raycast(hip, toAim, out RaycastHit hit, chainLength, stepLayer, QueryTriggerInteraction.Ignore)) return false;
+        held = new TargetInfo(hit.point, hit.normal, true);
+        return ikChain.reachError(held, out _) <= reachable;
     }
 
     /// <summary>Whether nothing stands between the hip and a point just off the hold.</summary>
