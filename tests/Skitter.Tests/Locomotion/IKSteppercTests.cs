@@ -242,7 +242,8 @@ public class IKSteppercTests
         });
         spider.transform.position += new Vector3(0f, 0f, 0.3f);
         runtime.Step(Dt);
-        Vector3 from = Chain(leg).getTarget().position;
+        // A step sets out from where the foot is.
+        Vector3 from = Chain(leg).endEffector.position;
 
         // Ten frames long: the first in-between target is for 0.02 s, the fifth for 0.1 s, half the step.
         leg.step(0.2f);
