@@ -105,4 +105,24 @@ public class CreatureRigTests
             Assert.All(spider.GetComponentsInChildren<IKChainn>(), chain => Assert.Equal(100f, chain.tolerance));
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_hind_foot_reaches_half_a_leg_straight_under_its_hip_as_on_the_face_a_body_pitches_over_from(int variant)
+    {
+        // Going over a wall's top, the body pitches onto the top while its hind feet still hold the wall face,
+        // which then lies under the hind hips rather than behind them.
+        using var runtime = Runtime.CreateHeadless();
+        var spider = CreatureRig.Build(CreatureVariant.Playable[variant], Vector3.zero, Quaternion.identity);
+        runtime.Step(1f / 60f);
+        var chain = spider.GetComponentsInChildren<IKChainn>()[CreatureRig.LegIndex(-1, CreatureRig.LegsPerSide - 1)];
+        float length = chain.calculateChainLength();
+        Vector3 underHip = chain.getRootJoint()!.getRotationPoint() - spider.transform.up * (0.5f * length);
+
+        float error = chain.reachError(new TargetInfo(underHip, -spider.transform.forward, true), out _);
+
+        Assert.True(error <= IKStepperc.ReachableWithin * length, $"{error / length:F3} of the leg short");
+    }
 }

@@ -242,7 +242,8 @@ public class IKSteppercTests
         });
         spider.transform.position += new Vector3(0f, 0f, 0.3f);
         runtime.Step(Dt);
-        Vector3 from = Chain(leg).getTarget().position;
+        // A step sets out from where the foot is.
+        Vector3 from = Chain(leg).endEffector.position;
 
         // Ten frames long: the first in-between target is for 0.02 s, the fifth for 0.1 s, half the step.
         leg.step(0.2f);
@@ -263,7 +264,7 @@ public class IKSteppercTests
     public void A_frontal_cast_takes_only_surfaces_facing_it_at_115_degrees_or_more(float angleToNormal, string accepted)
     {
         using var runtime = Runtime.CreateHeadless();
-        // The frontal line at the body's own height, so a panel across it lies about as far as the leg reaches.
+        // The frontal line at the body's own height, so a panel across it lies within the leg's reach.
         var (spider, leg) = Standing(runtime, configure: s =>
         {
             s.printDebugLogs = true;
@@ -273,10 +274,10 @@ public class IKSteppercTests
         spider.enabled = false;
         Vector3 start = leg.getFrontalStartPosition();
         Vector3 along = Vector3.ProjectOnPlane(leg.getDefault() - start, Vector3.up).normalized;
-        // A panel ahead of the frontal start, crossing its line 0.8 m out, tilted so its normal makes the given angle with it.
+        // A panel ahead of the frontal start, crossing its line 0.5 m out, tilted so its normal makes the given angle with it.
         float angle = angleToNormal * Mathf.Deg2Rad;
         Vector3 normal = along * Mathf.Cos(angle) + Vector3.up * Mathf.Sin(angle);
-        Vector3 crossing = start + along * 0.8f;
+        Vector3 crossing = start + along * 0.5f;
         var panel = TestWorld.Box(crossing - normal * 0.025f, new Vector3(0.6f, 0.05f, 0.6f), "panel");
         panel.transform.rotation = Quaternion.LookRotation(Vector3.Cross(Vector3.Cross(along, Vector3.up), normal), normal);
         Assert.Equal(angleToNormal, Vector3.Angle(along, panel.transform.up), 1);
@@ -286,7 +287,7 @@ public class IKSteppercTests
         leg.step(0f);
 
         Assert.Equal(accepted, leg.lastHitRay);
-        // In reach or the nearest hold there is, it comes from that cast.
+        // The hold comes from that cast.
         Assert.Contains(runtime.Log.Lines.Skip(logged), l => l.Text.EndsWith("from the cast '" + accepted));
     }
 
@@ -498,5 +499,104 @@ public class IKSteppercTests
         AssertMath.Close(new Vector3(0f, 0.2f, 0f), target.position - leg.getDefault());
         AssertMath.Close(Vector3.up, target.normal);
         Assert.False(target.grounded);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(-2f, true)]
+    [InlineData(2f, true)]
+    [InlineData(-4f, false)]
+    [InlineData(4f, false)]
+    [InlineData(6f, false)]
+    public void A_hold_is_judged_also_from_how_the_body_will_be_turned_when_the_step_lands(float degreesPerFrame, bool inReach)
+    {
+        const int frames = 10;
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        var hold = Chain(leg).getTarget();
+        void TurnAFrame()
+        {
+            spider.transform.rotation = Quaternion.AngleAxis(degreesPerFrame, Vector3.up) * spider.transform.rotation;
+            runtime.Step(Dt);
+        }
+
+        TurnAFrame();
+        float judged = leg.landingError(hold, frames * Dt);
+        for (int i = 0; i < frames; i++) TurnAFrame();
+        float reached = Chain(leg).reachError(hold, out _);
+
+        // What the search foresees is what the turned body finds.
+        Assert.True(Mathf.Abs(judged - reached) <= 0.01f * leg.chainLength, $"judged {judged:F4} m short, found {reached:F4} m");
+        Assert.Equal(inReach, judged <= IKStepperc.ReachableWithin * leg.chainLength);
+    }
+
+    [Theory]
+    [InlineData(0f, "Got a target point from the cast 'Prediction Out")]
+    [InlineData(6f, "No hold in reach; the nearest is from the cast '")]
+    public void A_step_takes_a_hold_the_turning_body_leaves_out_of_reach_only_when_no_probe_finds_a_better(float degreesPerFrame, string logged)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime, configure: s => s.printDebugLogs = true);
+        spider.transform.rotation = Quaternion.AngleAxis(degreesPerFrame, Vector3.up) * spider.transform.rotation;
+        runtime.Step(Dt);
+        leg.timeSinceLastStep = 1f;
+        int before = runtime.Log.Lines.Count;
+
+        leg.step(10 * Dt);
+
+        Assert.Contains(runtime.Log.Lines.Skip(before), l => l.Text.StartsWith(logged));
+    }
+
+    [Fact]
+    public void A_foot_the_body_has_carried_off_its_hold_sets_out_from_where_it_is()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        var chain = Chain(leg);
+        Vector3 tip = chain.endEffector.position;
+        // The hold lies 30 cm behind the foot, which has stopped following it.
+        chain.pauseSolving();
+        chain.setTarget(new TargetInfo(tip - spider.transform.forward * 0.3f, Vector3.up, true));
+        leg.timeSinceLastStep = 1f;
+
+        leg.step(0.2f);
+
+        Vector3 first = chain.getTarget().position;
+        Assert.True(Vector3.Distance(first, tip) < 0.1f, $"the arc starts {Vector3.Distance(first, tip):F3} m from the foot");
+    }
+
+    [Theory]
+    [InlineData(1f, 7.5f, "Leg R4")]
+    [InlineData(2f, 7.1f, "Leg L4")]
+    [InlineData(2f, 7.1f, "Leg R4")]
+    public void Hanging_under_a_ceiling_with_its_rear_by_the_wall_a_hind_foot_takes_a_hold_it_can_reach(float scale, float z, string name)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        WalkWorld.Build();
+        // Under the ceiling, facing away from the wall: the hind feet's default footholds lie in the wall behind.
+        var spider = CreatureRig.Build(CreatureVariant.Playable[0], new Vector3(0f, WalkWorld.WallHeight, z), Quaternion.LookRotation(Vector3.back, Vector3.down), scale);
+        spider.GetComponent<IKStepManagerb>()!.enabled = false;
+        spider.Rigidbody().isKinematic = true;
+        runtime.Step(Dt);
+        var legs = spider.GetComponentsInChildren<IKStepperc>();
+        // Two rounds of steps put every foot on a hold from a pose of its own, as after walking there.
+        for (int round = 0; round < 2; round++)
+            foreach (var each in legs)
+            {
+                each.timeSinceLastStep = 1f;
+                each.step(0.1f);
+                for (int frame = 0; frame < 8; frame++) runtime.Step(1f / 60f);
+            }
+        var leg = legs.Single(l => l.name == name);
+        leg.timeSinceLastStep = 1f;
+
+        leg.step(0f);
+        runtime.Step(Dt);
+
+        var hold = Chain(leg).getTarget();
+        Assert.True(hold.grounded);
+        // A hold counts as in reach when a trial solve brings the foot within 0.4 % of the leg's length.
+        float error = Chain(leg).reachError(hold, out _);
+        Assert.True(error <= 0.004f * leg.chainLength, $"{leg.lastHitRay} at {hold.position}: {error} off");
     }
 }

@@ -14,17 +14,14 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
     enum Target { PlantedGap, Drag, BodyClearance }
 
     // What does not hold yet, left to the feet's planning: planted feet trail (or float) over the floor-wall corner
-    // for the Strider at scales 1 and 2, and float or trail onto the ceiling at scale 2 (the Forager only trails);
-    // planted feet float or trail over the edges at scales 1 and 2, and for the Bruiser at 0.5; at scale 2 the
-    // Bruiser's fangs graze the corners.
+    // for the Strider at scale 2, and onto the ceiling at scale 2 they float and trail for the Strider and the Bruiser;
+    // planted feet float or trail over the edges at scale 2.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("climb", 1, 2f, Target.Drag), ("climb", 1, 2f, Target.PlantedGap), ("climb", 1, 1f, Target.Drag),
-        ("ceiling", 1, 2f, Target.PlantedGap), ("ceiling", 2, 2f, Target.PlantedGap), ("ceiling", AnyVariant, 2f, Target.Drag),
-        ("edges", AnyVariant, 1f, Target.PlantedGap), ("edges", AnyVariant, 1f, Target.Drag),
+        ("climb", 1, 2f, Target.Drag), ("climb", 1, 2f, Target.PlantedGap),
+        ("ceiling", 1, 2f, Target.PlantedGap), ("ceiling", 2, 2f, Target.PlantedGap),
+        ("ceiling", 1, 2f, Target.Drag), ("ceiling", 2, 2f, Target.Drag),
         ("edges", AnyVariant, 2f, Target.PlantedGap), ("edges", AnyVariant, 2f, Target.Drag),
-        ("edges", 2, 0.5f, Target.PlantedGap), ("edges", 2, 0.5f, Target.Drag),
-        ("ceiling", 2, 2f, Target.BodyClearance), ("edges", 2, 2f, Target.BodyClearance),
     ];
 
     static bool Held(string scenario, int variant, float scale, Target target) =>

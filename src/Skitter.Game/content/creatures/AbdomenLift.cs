@@ -10,9 +10,10 @@ namespace Skitter.Game.Content;
 /// </summary>
 public class AbdomenLift : GameBehaviour
 {
-    // Tried in these steps up to the highest lift; settling back down runs at this many degrees per second.
+    // Tried in these steps up to the highest lift; settling back down runs at this many degrees per second. Past
+    // square to the thorax, as a large body hanging under a ceiling backs its rear into the wall below it.
     const float LiftStep = 7.5f;
-    const float MaxLift = 75f;
+    const float MaxLift = 120f;
     const float SettleSpeed = 90f;
 
     public Transform hinge = null!;

@@ -33,8 +33,9 @@ public static class CreatureRig
     const float ThighRestPitch = -40f;
     const float ShinRestPitch = 120f;
     const float HipSwing = 30f;
-    // The thigh swings far enough down for a hind foot to keep its hold on a wall while the body pitches over its top.
-    const float ThighUp = -80f, ThighDown = 60f;
+    // The thigh swings far enough down for a hind foot to reach half a leg straight under its hip: the wall face under
+    // a body pitching over the wall's top, the top under one going down its back.
+    const float ThighUp = -80f, ThighDown = 80f;
     const float ShinOpen = -90f, ShinClose = 55f;
 
     // Body controller, for a creature of scale 1 (speeds and gravity follow the scale). A speed unit is 2 cm/s:

@@ -30,7 +30,7 @@ public class IKStepperc : GameBehaviour
     const float MaxStepLift = 0.8f;
     const float DebugTargetHold = 0.2f;
     // A hold counts as in reach when a trial solve brings the foot this near it, in units of chainLength.
-    const float ReachableWithin = 0.004f;
+    internal const float ReachableWithin = 0.004f;
     // Short of it, the foot comes as near as it can and looks for the surface there, at most this many times.
     const int ReachRetries = 4;
     // A stepping foot this far (in units of chainLength) behind its arc holds the arc where it is.
@@ -50,6 +50,7 @@ public class IKStepperc : GameBehaviour
     const string DefaultInFar = "Default In Far";
     const string DefaultInMid = "Default In Mid";
     const string DefaultInClose = "Default In Close";
+    const string FromHip = "From Hip";
 
     static readonly Color Magenta = new(1f, 0f, 1f);
     static readonly Color Cyan = new(0f, 1f, 1f);
@@ -121,6 +122,11 @@ public class IKStepperc : GameBehaviour
     // How far along its arc the foot is, in the step's seconds: behind the time taken while the foot lags.
     float stepAlong;
     int stepStartFrame;
+    // The body's turn over the last frame: a search judges its holds also from how the body will be turned when the
+    // foot lands, as it pitches round an edge or into a corner.
+    Quaternion bodyLastRotation = Quaternion.identity;
+    Quaternion bodyTurn = Quaternion.identity;
+    float bodyFrameTime;
 
     protected override void Awake()
     {
@@ -135,6 +141,7 @@ public class IKStepperc : GameBehaviour
         lastResortPositionLocal = defaultPositionLocal + new Vector3(0f, lastResortHeight * localUnit, 0f);
         frontalStartPositionLocal = new Vector3(0f, rayFrontalHeight * localUnit, 0f);
         prediction = lastEndEffectorPos = projPrediction = overshootPrediction = getDefault();
+        bodyLastRotation = spider.transform.rotation;
         casts = new OrderedDictionary<string, Cast>();
         updateCasts();
         ikChain.setTarget(getDefaultTarget());
@@ -146,11 +153,20 @@ public class IKStepperc : GameBehaviour
     {
         float dt = Time.deltaTime;
         timeSinceLastStep += dt;
+        trackBodyTurn(dt);
         // Turning on the spot is moving too: a foot the turn waits for must be free to step.
         if (spider.getIsMoving() || spider.getIsTurning()) timeStandingStill = 0f;
         else timeStandingStill += dt;
         if (spider.getIsAirborne()) letGo();
         if (showDebug) drawDebug(points: true, steppingProcess: true, rayCasts: true, DOFArc: true);
+    }
+
+    void trackBodyTurn(float dt)
+    {
+        Quaternion rotation = spider.transform.rotation;
+        bodyTurn = rotation * Quaternion.Inverse(bodyLastRotation);
+        bodyFrameTime = dt;
+        bodyLastRotation = rotation;
     }
 
     /// <summary>
@@ -212,7 +228,7 @@ public class IKStepperc : GameBehaviour
 
         overshootPrediction = calculateDesiredPosition();
         prediction = overshootPrediction + ikChain.endEffectorVelocity * stepTime;
-        TargetInfo newTarget = findTargetOnSurface();
+        TargetInfo newTarget = findTargetOnSurface(stepTime);
 
         if (!ikChain.currentTarget.grounded && !newTarget.grounded)
         {
@@ -224,7 +240,8 @@ public class IKStepperc : GameBehaviour
         }
 
         isStepping = true;
-        stepFrom = ikChain.currentTarget;
+        // From where the foot is: a foot the body has carried off its hold sets out from there, not from the hold.
+        stepFrom = new TargetInfo(ikChain.endEffector.position, ikChain.currentTarget.normal, ikChain.currentTarget.grounded);
         stepTo = newTarget;
         stepDuration = stepTime;
         stepLiftDirection = (stepFrom.normal + stepTo.normal + spider.transform.up).normalized;
@@ -345,10 +362,12 @@ public class IKStepperc : GameBehaviour
             : new RayCast(start, end, parentStart, parentEnd);
 
     /// <summary>
-    /// The first cast in the fixed order that meets an acceptable surface the foot can reach; with none in reach the
-    /// nearest of them; with none at all the last-resort point in the air.
+    /// The first cast in the fixed order that meets an acceptable surface the foot can reach, both now and once the
+    /// body has turned on until the step lands (a body pitching round an edge swings a hind hip away from the face it
+    /// leaves); with none in reach the first surface on the hip's way to the prediction or the default foothold, if
+    /// that one is in reach now, else the nearest of them now; with none at all the last-resort point in the air.
     /// </summary>
-    TargetInfo findTargetOnSurface()
+    TargetInfo findTargetOnSurface(float secondsToLanding)
     {
         if (!Physics.CheckSphere(rootJoint.getRotationPoint(), chainLength, stepLayer, QueryTriggerInteraction.Ignore)) return getLastResortTarget();
 
@@ -378,11 +397,19 @@ public class IKStepperc : GameBehaviour
                 nearestError = error;
                 nearestKey = key;
             }
-            if (error > reachable) continue;
+            if (error > reachable || landingError(target, secondsToLanding) > reachable) continue;
 
             if (printDebugLogs) Debug.Log("Got a target point from the cast '" + key);
             lastHitRay = key;
             return target;
+        }
+        // Every probe starts on the body's side of a surface the foot is leaving: under a ceiling, the hind feet's holds
+        // on the wall behind lie far down it, past reach, while the wall nearer the corner lies on the hip's way back.
+        // A probe's hold in reach now, if not once the body has turned, still comes first.
+        if (nearestError > reachable && (inReachFromHip(prediction, reachable, out var held) || inReachFromHip(getDefault(), reachable, out held)))
+        {
+            lastHitRay = FromHip;
+            return held;
         }
         if (nearest is TargetInfo best)
         {
@@ -409,6 +436,24 @@ public class IKStepperc : GameBehaviour
             if (!moved) break;
         }
         return error;
+    }
+
+    /// <summary>
+    /// How near the foot gets to a hold once the body has turned on as over the last frame until the step lands; 0 for
+    /// a body that does not turn. Its travel is left out: the prediction the probes start from already leads by it.
+    /// The hold is seen from the body now as it will look from the turned body: turned back about the body's centre.
+    /// </summary>
+    internal float landingError(in TargetInfo hold, float secondsToLanding)
+    {
+        // The angle from the turn's vector part: read off its cosine, a frame's turn of a tenth of a degree drowns in rounding.
+        var turnAxis = new Vector3(bodyTurn.x, bodyTurn.y, bodyTurn.z);
+        float sine = turnAxis.magnitude;
+        if (secondsToLanding <= 0f || bodyFrameTime <= 0f || sine == 0f) return 0f;
+        float angle = 2f * Mathf.Atan2(sine, bodyTurn.w) * Mathf.Rad2Deg;
+        if (angle > 180f) angle -= 360f;
+        Quaternion back = Quaternion.AngleAxis(-angle * secondsToLanding / bodyFrameTime, turnAxis / sine);
+        Vector3 centre = spider.transform.position;
+        return ikChain.reachError(new TargetInfo(centre + back * (hold.position - centre), back * hold.normal, hold.grounded), out _);
     }
 
     bool closer(in TargetInfo hold, ref TargetInfo target, ref float error, ref Vector3 reached)
@@ -438,6 +483,17 @@ public class IKStepperc : GameBehaviour
         // The nearest the foot gets may lie through a slab, and the surface there on its far side.
         under = new TargetInfo(hit.point, hit.normal, true);
         return hipSees(under);
+    }
+
+    /// <summary>The first surface on the line from the hip toward an aim, as far out as the leg is long, if the foot can reach it.</summary>
+    bool inReachFromHip(Vector3 aim, float reachable, out TargetInfo held)
+    {
+        held = default;
+        Vector3 hip = rootJoint.getRotationPoint();
+        Vector3 toAim = aim - hip;
+        if (!Physics.Raycast(hip, toAim, out RaycastHit hit, chainLength, stepLayer, QueryTriggerInteraction.Ignore)) return false;
+        held = new TargetInfo(hit.point, hit.normal, true);
+        return ikChain.reachError(held, out _) <= reachable;
     }
 
     /// <summary>Whether nothing stands between the hip and a point just off the hold.</summary>
@@ -487,7 +543,7 @@ public class IKStepperc : GameBehaviour
     /// </summary>
     TargetInfo holdInReachNow(TargetInfo planned)
     {
-        var again = findTargetOnSurface();
+        var again = findTargetOnSurface(0f);
         return again.grounded && ikChain.reachError(again, out _) <= ReachableWithin * chainLength ? again : planned;
     }
 
