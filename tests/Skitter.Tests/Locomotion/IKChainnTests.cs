@@ -326,6 +326,25 @@ public class IKChainnTests
         if (inReach) AssertMath.Close(reached, chain.endEffector.position, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, 0f, 1f)]
+    public void A_tip_left_inside_a_surface_by_a_target_out_of_reach_comes_out_of_it(float nx, float ny, float nz)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (chain, _) = LegOnBody(c => c.surfaceLayer = ~0);
+        // The hold lies deep under a floor, out of reach: stretched after it the tip goes through the top, and aiming
+        // again along the hold's sideways normal only slides it about in the floor.
+        TestWorld.Floor(top: -0.3f, name: "ground");
+        chain.setTarget(new TargetInfo(new Vector3(0f, -1.5f, 0.8f), new Vector3(nx, ny, nz), true));
+        runtime.Step(Dt);
+
+        Assert.True(chain.getError() > 0.1f, $"{chain.getError()}");
+        Vector3 tip = chain.endEffector.position;
+        Assert.True(Skitter.Platform.Physics.SignedDistance(tip, 1f, out float distance, ~0, QueryTriggerInteraction.Ignore), $"{tip}");
+        Assert.InRange(distance, -0.004f, 0.05f);
+    }
+
     [Fact]
     public void Chain_length_runs_from_hinge_to_hinge_and_on_to_the_end_effector()
     {

@@ -584,6 +584,24 @@ public class IKSteppercTests
         Assert.Contains(runtime.Log.Lines.Skip(before), l => l.Text.StartsWith(logged));
     }
 
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.1f, true)]
+    public void A_foot_landing_short_of_every_hold_hangs_nearest_it_unless_that_is_drawn_in_under_its_hip(float fromHip, bool keeps)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        var planned = Chain(leg).getTarget();
+        // Two metres up nothing lies in reach; the nearest the foot got to its hold lies fromHip leg lengths under the hip.
+        spider.transform.position += Vector3.up * 2f;
+        Vector3 reached = Chain(leg).getRootJoint()!.getRotationPoint() - spider.transform.up * (fromHip * leg.chainLength);
+
+        var landed = leg.holdOnLanding(planned, 0.5f * leg.chainLength, reached);
+
+        Assert.Equal(keeps, landed.grounded);
+        AssertMath.Close(keeps ? planned.position : reached, landed.position);
+    }
+
     [Fact]
     public void A_foot_the_body_has_carried_off_its_hold_sets_out_from_where_it_is()
     {

@@ -543,7 +543,7 @@ public class IKStepperc : GameBehaviour
     /// from where it and the body are now finds, if it gets nearer that one; still well short of it, it holds nothing
     /// and hangs where it gets nearest, rather than stand planted in the air.
     /// </summary>
-    TargetInfo holdOnLanding(TargetInfo planned, float error, Vector3 reached)
+    internal TargetInfo holdOnLanding(TargetInfo planned, float error, Vector3 reached)
     {
         var again = findTargetOnSurface(0f);
         if (again.grounded)
