@@ -13,14 +13,11 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
 
     enum Target { PlantedGap, Drag, BodyClearance }
 
-    // What does not hold yet, left to the feet's planning: planted feet trail (or float) over the floor-wall corner
-    // for the Strider at scale 2, and onto the ceiling at scale 2 they float and trail for the Strider and the Bruiser;
-    // planted feet float or trail over the edges at scale 2.
+    // What does not hold yet, left to the feet's planning: onto the ceiling at scale 2 the Strider's planted feet trail,
+    // and over the edges at scale 2, where the wall is thin against the legs, they float and trail for every creature.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("climb", 1, 2f, Target.Drag), ("climb", 1, 2f, Target.PlantedGap),
-        ("ceiling", 1, 2f, Target.PlantedGap), ("ceiling", 2, 2f, Target.PlantedGap),
-        ("ceiling", 1, 2f, Target.Drag), ("ceiling", 2, 2f, Target.Drag),
+        ("ceiling", 1, 2f, Target.Drag),
         ("edges", AnyVariant, 2f, Target.PlantedGap), ("edges", AnyVariant, 2f, Target.Drag),
     ];
 
