@@ -13,17 +13,12 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
 
     enum Target { Pass, PlantedGap, Drag, BodyClearance }
 
-    // What does not hold yet, left to the feet's planning: planted feet trail (or float) over the floor-wall corner
-    // for the Strider at scale 2, and onto the ceiling at scale 2 they float and trail for the Strider and the Bruiser;
-    // planted feet float or trail over the edges at scales 1 and 2, and for the Bruiser at 0.5.
+    // What does not hold yet, left to the feet's planning: onto the ceiling at scale 2 planted feet trail for the
+    // Strider and the Bruiser; over the edges at scale 2 they float and trail.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("climb", 1, 2f, Target.Drag), ("climb", 1, 2f, Target.PlantedGap),
-        ("ceiling", 1, 2f, Target.PlantedGap), ("ceiling", 2, 2f, Target.PlantedGap),
         ("ceiling", 1, 2f, Target.Drag), ("ceiling", 2, 2f, Target.Drag),
-        ("edges", AnyVariant, 1f, Target.PlantedGap), ("edges", AnyVariant, 1f, Target.Drag),
         ("edges", AnyVariant, 2f, Target.PlantedGap), ("edges", AnyVariant, 2f, Target.Drag),
-        ("edges", 2, 0.5f, Target.PlantedGap), ("edges", 2, 0.5f, Target.Drag),
     ];
 
     static bool Held(string scenario, int variant, float scale, Target target) =>

@@ -135,9 +135,11 @@ public class IKStepManagerb : GameBehaviour
     }
 
     /// <summary>
-    /// A foot of the group whose turn it is, carried out of reach of its hold by the body after its group has stepped,
-    /// steps again at once rather than trailing its hold a whole turn of the other group. It steps only while fewer than
-    /// half the legs are up and lands by the end of the turn, so the next group's step still finds no more than half up.
+    /// A planted foot the body has carried out of reach of its hold steps again at once, whichever group's turn it is,
+    /// rather than trailing its hold until its group's next turn; so does a foot of the group whose turn it is that a
+    /// body turning onto a wall or ceiling will carry out of reach before that group's next turn. It steps only while
+    /// fewer than half the legs are up and lands by the end of the turn, so the next group's step still finds no more
+    /// than half up.
     /// </summary>
     void StepLostHolds()
     {
@@ -146,7 +148,16 @@ public class IKStepManagerb : GameBehaviour
         int up = 0;
         foreach (var leg in ikSteppers)
             if (leg.isStepping) up++;
+        var otherGroup = currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA;
+        float untilNextTurn = left + calculateAverageStepTime(otherGroup);
         foreach (var leg in currentGaitGroup)
+        {
+            if (up >= ikSteppers.Count / 2) return;
+            if (!leg.lostHold() && !leg.losesHoldWithin(untilNextTurn)) continue;
+            leg.step(Mathf.Min(calculateStepTime(leg), left));
+            up++;
+        }
+        foreach (var leg in otherGroup)
         {
             if (up >= ikSteppers.Count / 2) return;
             if (!leg.lostHold()) continue;
