@@ -186,6 +186,33 @@ public class IKStepManagerbTests
         if (stepsAt < 0.4f) Assert.False(upAtTurnsEnd);
     }
 
+    [Fact]
+    public void A_group_stepping_while_a_foot_of_the_other_re_steps_a_lost_hold_keeps_a_leg_down()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var rig = Standing(runtime, r =>
+        {
+            r.gait.stepMode = StepMode.AlternatingTetrapodGait;
+            r.gait.gaitStepForcing = GaitStepForcing.NoForcing;
+            r.gait.dynamicStepTime = false;
+            r.gait.maxStepTime = 0.4f;
+            r.gait.gaitGroupA.AddRange([r["L1"], r["L2"], r["L3"], r["L4"]]);
+            r.gait.gaitGroupB.AddRange([r["R1"], r["R2"], r["R3"], r["R4"]]);
+            r.gait.ikSteppers.AddRange(r.gait.gaitGroupA.Concat(r.gait.gaitGroupB));
+        });
+        // Group A's turn, none of its legs asking yet: R2 (group B) loses its hold and steps at once.
+        while (Time.time < 0.1f - 1e-4f) runtime.Step(Dt);
+        LostHold(rig["R2"]);
+        runtime.Step(Dt);
+        Assert.True(rig["R2"].isStepping);
+
+        foreach (var leg in rig.gait.gaitGroupA) WantsToStep(leg);
+        runtime.Step(Dt);
+
+        Assert.Equal(3, rig.gait.gaitGroupA.Count(l => l.isStepping));
+        Assert.Equal(4, rig.gait.ikSteppers.Count(l => l.isStepping));
+    }
+
     [Theory]
     // Group A's turn runs to 0.4 s and it has stepped; at 0.1 s the body is about to rear up toward a wall ahead. Its front
     // foot L1 (group A) still holds, but the rise will carry its hip out of reach before the group's next turn: it steps now.

@@ -175,14 +175,26 @@ public class IKStepManagerb : GameBehaviour
         return false;
     }
 
-    /// <summary>Steps the current group, every leg or (without forcing) those that ask, and its turn runs on for the step time.</summary>
+    /// <summary>
+    /// Steps the current group, every leg or (without forcing) those that ask, and its turn runs on for the step time.
+    /// A foot of the other group still re-stepping a lost hold keeps one of the group's legs down, so no more legs are up
+    /// than a group has.
+    /// </summary>
     void StepGroup(float stepTime)
     {
         currentGroupStepped = true;
         nextSwitchTime = Time.time + stepTime;
         bool forced = gaitStepForcing is GaitStepForcing.ForceAlways or GaitStepForcing.ForceIfOneLegSteps;
+        int room = currentGaitGroup.Count;
+        foreach (var leg in currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA)
+            if (leg.isStepping) room--;
         foreach (var leg in currentGaitGroup)
-            if (forced || leg.stepCheck()) leg.step(stepTime);
+        {
+            if (room <= 0) return;
+            if (!forced && !leg.stepCheck()) continue;
+            leg.step(stepTime);
+            room--;
+        }
     }
 
     /// <summary>Faster feet take shorter steps, never longer than maxStepTime.</summary>
