@@ -242,7 +242,8 @@ public class IKSteppercTests
         });
         spider.transform.position += new Vector3(0f, 0f, 0.3f);
         runtime.Step(Dt);
-        Vector3 from = Chain(leg).getTarget().position;
+        // A step sets out from where the foot is.
+        Vector3 from = Chain(leg).endEffector.position;
 
         // Ten frames long: the first in-between target is for 0.02 s, the fifth for 0.1 s, half the step.
         leg.step(0.2f);
@@ -557,6 +558,24 @@ public class IKSteppercTests
         leg.step(0f);
 
         Assert.Equal(takesFirstProbe, leg.lastHitRay == "Prediction Out");
+    }
+
+    [Fact]
+    public void A_foot_the_body_has_carried_off_its_hold_sets_out_from_where_it_is()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime);
+        var chain = Chain(leg);
+        Vector3 tip = chain.endEffector.position;
+        // The hold lies 30 cm behind the foot, which has stopped following it.
+        chain.pauseSolving();
+        chain.setTarget(new TargetInfo(tip - spider.transform.forward * 0.3f, Vector3.up, true));
+        leg.timeSinceLastStep = 1f;
+
+        leg.step(0.2f);
+
+        Vector3 first = chain.getTarget().position;
+        Assert.True(Vector3.Distance(first, tip) < 0.1f, $"the arc starts {Vector3.Distance(first, tip):F3} m from the foot");
     }
 
     [Theory]

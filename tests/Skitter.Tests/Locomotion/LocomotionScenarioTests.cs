@@ -16,7 +16,7 @@ public class LocomotionScenarioTests
         using var json = JsonDocument.Parse(report.ToJson());
         Assert.Equal(name, json.RootElement.GetProperty("scenario").GetString());
         Assert.Equal(report.Pass, json.RootElement.GetProperty("pass").GetBoolean());
-        // Its own thresholds and no foot inside a surface: what CI fails on.
+        // Its own thresholds and every contact target: what CI fails on.
         Assert.True(report.Pass, report.ToJson());
         return report;
     }

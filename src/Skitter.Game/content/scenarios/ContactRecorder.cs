@@ -78,10 +78,7 @@ public sealed class ContactRecorder
                 BodyClearance = Mathf.Min(BodyClearance, DistanceToSurface(part.TransformPoint(vertex)));
     }
 
-    /// <summary>
-    /// Whether no foot went inside a surface: the part of the targets every scenario already meets, so it gates the
-    /// scenario's pass and keeps it from coming back.
-    /// </summary>
+    /// <summary>Whether no foot went inside a surface: the part of the targets every creature at every scale meets.</summary>
     public bool NeverInside => PenetrationShare <= MaxDeepShare && DeepestPenetration <= MaxPenetration * LengthUnit && legFrames > 0;
 
     /// <summary>Whether every contact target holds, its lengths scaled with the creature but never looser than at scale 1.</summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using Skitter.Game.Locomotion;
 using Skitter.Platform;
 
@@ -92,14 +93,24 @@ public static class LocomotionScenarios
         public float Pace => 1f / Mathf.Max(1f, Scale);
     }
 
-    /// <summary>
-    /// The contact figures, and the report's pass as the scenario's own thresholds with no foot inside a surface;
-    /// whether the other contact targets hold is printed beside them.
-    /// </summary>
-    static ScenarioReport Finish(ScenarioReport report, ContactRecorder contacts, bool pass)
+    /// <summary>The contact figures, and the report's pass: the scenario's own thresholds with every contact target met.</summary>
+    static ScenarioReport Finish(ScenarioReport report, ContactRecorder contacts, bool thresholds)
     {
         contacts.AddTo(report);
-        report.Pass = pass && contacts.NeverInside;
+        return Judge(report, [contacts], thresholds);
+    }
+
+    /// <summary>The worst contact figures over several runs of one scenario, and its pass over all of them.</summary>
+    static ScenarioReport Finish(ScenarioReport report, IReadOnlyList<ContactRecorder> runs, bool thresholds)
+    {
+        ContactRecorder.AddWorstTo(report, runs);
+        return Judge(report, runs, thresholds);
+    }
+
+    static ScenarioReport Judge(ScenarioReport report, IReadOnlyList<ContactRecorder> runs, bool thresholds)
+    {
+        report.ThresholdsHeld = thresholds && runs.All(run => run.NeverInside);
+        report.Pass = thresholds && runs.All(run => run.Pass);
         return report;
     }
 
@@ -262,9 +273,7 @@ public static class LocomotionScenarios
             contacts.Add(run.Contacts);
         }
         report.Add("tilt_deg", tilt);
-        ContactRecorder.AddWorstTo(report, contacts);
-        report.Pass = pass && tilt <= MaxFlatTilt && contacts.TrueForAll(c => c.NeverInside);
-        return report;
+        return Finish(report, contacts, pass && tilt <= MaxFlatTilt);
     }
 
     /// <summary>Stick forward over the rough course: 20 m (scaled down for a smaller creature) over hills, rocks and a log.</summary>
@@ -339,9 +348,7 @@ public static class LocomotionScenarios
         report.Add("seconds_onto_ceiling", ontoCeiling);
         report.Add("tilt_deg", tilt);
         report.Add("up_angle_deg", upAngle);
-        ContactRecorder.AddWorstTo(report, contacts);
-        report.Pass = overWall <= MaxSecondsOverWall && ontoCeiling <= MaxSecondsOntoCeiling && tilt <= MaxFlatTilt && upAngle <= MaxCeilingUpAngle
-            && contacts.TrueForAll(c => c.NeverInside);
-        return report;
+        return Finish(report, contacts,
+            overWall <= MaxSecondsOverWall && ontoCeiling <= MaxSecondsOntoCeiling && tilt <= MaxFlatTilt && upAngle <= MaxCeilingUpAngle);
     }
 }

@@ -17,6 +17,12 @@ public sealed class ScenarioReport
 
     public bool Pass { get; set; }
 
+    /// <summary>
+    /// For a locomotion scenario, its own thresholds with no foot inside a surface: the part of its pass that holds
+    /// for every creature and scale, while some contact targets do not yet.
+    /// </summary>
+    public bool ThresholdsHeld { get; set; }
+
     public void Add(string name, double value) => figures.Add((name, null, value));
 
     /// <summary>A yes or no, printed as true or false.</summary>

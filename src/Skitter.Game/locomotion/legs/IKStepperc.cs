@@ -234,7 +234,8 @@ public class IKStepperc : GameBehaviour
         }
 
         isStepping = true;
-        stepFrom = ikChain.currentTarget;
+        // From where the foot is: a foot the body has carried off its hold sets out from there, not from the hold.
+        stepFrom = new TargetInfo(ikChain.endEffector.position, ikChain.currentTarget.normal, ikChain.currentTarget.grounded);
         stepTo = newTarget;
         stepDuration = stepTime;
         stepLiftDirection = (stepFrom.normal + stepTo.normal + spider.transform.up).normalized;
@@ -358,7 +359,7 @@ public class IKStepperc : GameBehaviour
     /// The first cast in the fixed order that meets an acceptable surface the foot can reach, both now and once the
     /// body has turned as foreseen over the seconds given (a body pitching round an edge swings a hind hip away from the
     /// face it leaves); with none in reach the first surface on the hip's way to the prediction or the default foothold, if
-    /// that one is in reach, else the nearest of them; with none at all the last-resort point in the air.
+    /// that one is in reach now, else the nearest of them now; with none at all the last-resort point in the air.
     /// </summary>
     TargetInfo findTargetOnSurface(float secondsToLanding)
     {
@@ -398,7 +399,8 @@ public class IKStepperc : GameBehaviour
         }
         // Every probe starts on the body's side of a surface the foot is leaving: under a ceiling, the hind feet's holds
         // on the wall behind lie far down it, past reach, while the wall nearer the corner lies on the hip's way back.
-        if (inReachFromHip(prediction, reachable, out var held) || inReachFromHip(getDefault(), reachable, out held))
+        // A probe's hold in reach now, if not once the body has turned, still comes first.
+        if (nearestError > reachable && (inReachFromHip(prediction, reachable, out var held) || inReachFromHip(getDefault(), reachable, out held)))
         {
             lastHitRay = FromHip;
             return held;
