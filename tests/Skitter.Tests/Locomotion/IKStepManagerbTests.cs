@@ -215,10 +215,10 @@ public class IKStepManagerbTests
 
     [Theory]
     // Group A's turn runs to 0.4 s and it has stepped; at 0.1 s the body is about to rear up toward a wall ahead. Its front
-    // foot L1 (group A) still holds, but the rise will carry its hip out of reach before the group's next turn: it steps now.
+    // foot L1 (group A) still holds, but the rise will carry its hip out of reach before the turn is over: it steps now.
     [InlineData(60f, true)]
     [InlineData(0f, false)]
-    public void A_foot_that_a_rearing_body_will_carry_out_of_reach_before_its_groups_next_turn_steps_in_this_one(float rear, bool steps)
+    public void A_foot_that_a_rearing_body_will_carry_out_of_reach_before_its_groups_turn_is_over_steps_now(float rear, bool steps)
     {
         using var runtime = Runtime.CreateHeadless();
         var rig = Standing(runtime, r =>

@@ -137,7 +137,7 @@ public class IKStepManagerb : GameBehaviour
     /// <summary>
     /// A planted foot the body has carried out of reach of its hold steps again at once, whichever group's turn it is,
     /// rather than trailing its hold until its group's next turn; so does a foot of the group whose turn it is that a
-    /// body turning onto a wall or ceiling will carry out of reach before that group's next turn. It steps only while
+    /// body turning onto a wall or ceiling will carry out of reach before the turn is over. It steps only while
     /// fewer than half the legs are up and lands by the end of the turn, so the next group's step still finds no more
     /// than half up.
     /// </summary>
@@ -148,16 +148,14 @@ public class IKStepManagerb : GameBehaviour
         int up = 0;
         foreach (var leg in ikSteppers)
             if (leg.isStepping) up++;
-        var otherGroup = currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA;
-        float untilNextTurn = left + calculateAverageStepTime(otherGroup);
         foreach (var leg in currentGaitGroup)
         {
             if (up >= ikSteppers.Count / 2) return;
-            if (!leg.lostHold() && !leg.losesHoldWithin(untilNextTurn)) continue;
+            if (!leg.lostHold() && !leg.losesHoldWithin(left)) continue;
             leg.step(Mathf.Min(calculateStepTime(leg), left));
             up++;
         }
-        foreach (var leg in otherGroup)
+        foreach (var leg in currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA)
         {
             if (up >= ikSteppers.Count / 2) return;
             if (!leg.lostHold()) continue;
