@@ -147,11 +147,13 @@ public class IKStepManagerbTests
     }
 
     [Theory]
-    // Group A's turn runs to 0.4 s and it has stepped; L2 (group A) loses its hold at 0.1 s. With three legs up it steps
-    // at once and lands by the end of the turn; with four it waits for its group's next turn at 0.8 s.
-    [InlineData(3, 0.1f)]
-    [InlineData(4, 0.8f)]
-    public void A_foot_that_has_lost_its_hold_steps_again_in_its_groups_turn_while_fewer_than_half_the_legs_are_up(int legsUp, float stepsAt)
+    // Group A's turn runs to 0.4 s and it has stepped; L2 (group A) or R2 (group B) loses its hold at 0.1 s. With three
+    // legs up it steps at once and lands by the end of the turn; with four it waits for its group's next turn.
+    [InlineData("L2", 3, 0.1f)]
+    [InlineData("R2", 3, 0.1f)]
+    [InlineData("L2", 4, 0.8f)]
+    [InlineData("R2", 4, 0.4f)]
+    public void A_foot_that_has_lost_its_hold_steps_again_at_once_while_fewer_than_half_the_legs_are_up(string name, int legsUp, float stepsAt)
     {
         using var runtime = Runtime.CreateHeadless();
         var rig = Standing(runtime, r =>
@@ -167,7 +169,7 @@ public class IKStepManagerbTests
         while (Time.time < 0.1f - 1e-4f) runtime.Step(Dt);
         rig.gait.currentGroupStepped = true;
         foreach (var up in new[] { rig["L1"], rig["L3"], rig["R1"], rig["R3"] }.Take(legsUp)) up.step(5f);
-        var lost = rig["L2"];
+        var lost = rig[name];
         LostHold(lost);
 
         float steppedAt = float.NaN;
@@ -182,6 +184,63 @@ public class IKStepManagerbTests
 
         Assert.InRange(steppedAt, stepsAt, stepsAt + 1.5f * Dt);
         if (stepsAt < 0.4f) Assert.False(upAtTurnsEnd);
+    }
+
+    [Fact]
+    public void A_group_stepping_while_a_foot_of_the_other_re_steps_a_lost_hold_keeps_a_leg_down()
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var rig = Standing(runtime, r =>
+        {
+            r.gait.stepMode = StepMode.AlternatingTetrapodGait;
+            r.gait.gaitStepForcing = GaitStepForcing.NoForcing;
+            r.gait.dynamicStepTime = false;
+            r.gait.maxStepTime = 0.4f;
+            r.gait.gaitGroupA.AddRange([r["L1"], r["L2"], r["L3"], r["L4"]]);
+            r.gait.gaitGroupB.AddRange([r["R1"], r["R2"], r["R3"], r["R4"]]);
+            r.gait.ikSteppers.AddRange(r.gait.gaitGroupA.Concat(r.gait.gaitGroupB));
+        });
+        // Group A's turn, none of its legs asking yet: R2 (group B) loses its hold and steps at once.
+        while (Time.time < 0.1f - 1e-4f) runtime.Step(Dt);
+        LostHold(rig["R2"]);
+        runtime.Step(Dt);
+        Assert.True(rig["R2"].isStepping);
+
+        foreach (var leg in rig.gait.gaitGroupA) WantsToStep(leg);
+        runtime.Step(Dt);
+
+        Assert.Equal(3, rig.gait.gaitGroupA.Count(l => l.isStepping));
+        Assert.Equal(4, rig.gait.ikSteppers.Count(l => l.isStepping));
+    }
+
+    [Theory]
+    // Group A's turn runs to 0.4 s and it has stepped; at 0.1 s the body is about to rear up toward a wall ahead. Its front
+    // foot L1 (group A) still holds, but the rise will carry its hip out of reach before the turn is over: it steps now.
+    [InlineData(60f, true)]
+    [InlineData(0f, false)]
+    public void A_foot_that_a_rearing_body_will_carry_out_of_reach_before_its_groups_turn_is_over_steps_now(float rear, bool steps)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var rig = Standing(runtime, r =>
+        {
+            r.gait.stepMode = StepMode.AlternatingTetrapodGait;
+            r.gait.gaitStepForcing = GaitStepForcing.NoForcing;
+            r.gait.dynamicStepTime = false;
+            r.gait.maxStepTime = 0.4f;
+            r.gait.gaitGroupA.AddRange([r["L1"], r["L2"], r["L3"], r["L4"]]);
+            r.gait.gaitGroupB.AddRange([r["R1"], r["R2"], r["R3"], r["R4"]]);
+            r.gait.ikSteppers.AddRange(r.gait.gaitGroupA.Concat(r.gait.gaitGroupB));
+        });
+        while (Time.time < 0.1f - 1e-4f) runtime.Step(Dt);
+        rig.gait.currentGroupStepped = true;
+        var front = rig["L1"];
+        front.stopSteppingAfterSecondsStill = 1000f;
+        rig.spider.grdInfo = new Spiader.groundInfo(true, Quaternion.AngleAxis(-rear, Vector3.right) * Vector3.up, 0f, Spiader.RayType.ForwardRay);
+        Assert.False(front.lostHold());
+
+        rig.gait.RunLateUpdate();
+
+        Assert.Equal(steps, front.isStepping);
     }
 
     [Theory]

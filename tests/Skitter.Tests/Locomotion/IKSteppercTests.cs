@@ -538,28 +538,23 @@ public class IKSteppercTests
         Assert.False(target.grounded);
     }
 
+    /// <summary>The body about to rear up this many degrees toward a wall ahead, as its ground check would find it.</summary>
+    static void AboutToRearUp(Spiader spider, float degrees) =>
+        spider.grdInfo = new Spiader.groundInfo(true, Quaternion.AngleAxis(-degrees, Vector3.right) * Vector3.up, 0f, Spiader.RayType.ForwardRay);
+
     [Theory]
-    [InlineData(0f, true)]
-    [InlineData(-2f, true)]
-    [InlineData(2f, true)]
-    [InlineData(-4f, false)]
-    [InlineData(4f, false)]
-    [InlineData(6f, false)]
-    public void A_hold_is_judged_also_from_how_the_body_will_be_turned_when_the_step_lands(float degreesPerFrame, bool inReach)
+    [InlineData(60f, 0.02f, true)]
+    [InlineData(60f, 0.3f, false)]
+    public void A_hold_is_judged_also_from_how_the_body_will_have_turned_when_the_step_lands(float rear, float seconds, bool inReach)
     {
-        const int frames = 10;
         using var runtime = Runtime.CreateHeadless();
         var (spider, leg) = Standing(runtime);
+        for (int i = 0; i < 30; i++) runtime.Step(Dt);
         var hold = Chain(leg).getTarget();
-        void TurnAFrame()
-        {
-            spider.transform.rotation = Quaternion.AngleAxis(degreesPerFrame, Vector3.up) * spider.transform.rotation;
-            runtime.Step(Dt);
-        }
+        AboutToRearUp(spider, rear);
 
-        TurnAFrame();
-        float judged = leg.landingError(hold, frames * Dt);
-        for (int i = 0; i < frames; i++) TurnAFrame();
+        float judged = leg.landingError(hold, seconds);
+        spider.transform.rotation = spider.getTurnOver(seconds) * spider.transform.rotation;
         float reached = Chain(leg).reachError(hold, out _);
 
         // What the search foresees is what the turned body finds.
@@ -568,20 +563,38 @@ public class IKSteppercTests
     }
 
     [Theory]
-    [InlineData(0f, "Got a target point from the cast 'Prediction Out")]
-    [InlineData(6f, "No hold in reach; the nearest is from the cast '")]
-    public void A_step_takes_a_hold_the_turning_body_leaves_out_of_reach_only_when_no_probe_finds_a_better(float degreesPerFrame, string logged)
+    [InlineData(0f, 1f, false)]
+    [InlineData(60f, 0.02f, false)]
+    [InlineData(60f, 0.3f, true)]
+    public void A_planted_front_foot_loses_its_hold_to_a_body_rearing_up_only_once_the_rise_carries_the_hip_out_of_reach(float rear, float seconds, bool loses)
     {
         using var runtime = Runtime.CreateHeadless();
-        var (spider, leg) = Standing(runtime, configure: s => s.printDebugLogs = true);
-        spider.transform.rotation = Quaternion.AngleAxis(degreesPerFrame, Vector3.up) * spider.transform.rotation;
-        runtime.Step(Dt);
-        leg.timeSinceLastStep = 1f;
-        int before = runtime.Log.Lines.Count;
+        var (spider, leg) = Standing(runtime);
+        for (int i = 0; i < 30; i++) runtime.Step(Dt);
+        leg.timeStandingStill = 0f;
+        AboutToRearUp(spider, rear);
 
-        leg.step(10 * Dt);
+        Assert.False(leg.lostHold());
+        Assert.Equal(loses, leg.losesHoldWithin(seconds));
+    }
 
-        Assert.Contains(runtime.Log.Lines.Skip(before), l => l.Text.StartsWith(logged));
+    [Theory]
+    // Standing a second after it lands, the foot's hold must last through most of the body's turn: past a small one
+    // the first probe's hold still holds, rearing up steeply it would be out of reach by then.
+    [InlineData(0f, true)]
+    [InlineData(30f, true)]
+    [InlineData(60f, false)]
+    public void A_front_foot_stepping_as_the_body_rears_up_passes_over_a_hold_the_turn_will_carry_out_of_reach(float rear, bool takesFirstProbe)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        var (spider, leg) = Standing(runtime, configure: s => s.stepCooldown = 1f);
+        for (int i = 0; i < 30; i++) runtime.Step(Dt);
+        leg.timeSinceLastStep = 5f;
+        AboutToRearUp(spider, rear);
+
+        leg.step(0f);
+
+        Assert.Equal(takesFirstProbe, leg.lastHitRay == "Prediction Out");
     }
 
     [Theory]

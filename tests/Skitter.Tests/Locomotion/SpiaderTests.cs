@@ -376,6 +376,39 @@ public class SpiaderTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void Tipping_onto_a_wall_the_turn_foretold_for_the_next_steps_is_the_turn_the_up_axis_makes_over_them(int steps)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        WallAcrossZ(0.9f);
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        spider.Rigidbody().isKinematic = true;
+        runtime.Step(Dt);
+        Vector3 foretold = spider.getTurnOver(steps * Dt) * spider.transform.up;
+
+        for (int i = 0; i < steps; i++) runtime.Step(Dt);
+
+        Assert.True(Vector3.Angle(foretold, spider.transform.up) < 0.05f, $"{Vector3.Angle(foretold, spider.transform.up)}° off");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(15f)]
+    public void Square_on_the_floor_or_tilted_as_over_a_hummock_no_turn_is_foretold(float tilt)
+    {
+        using var runtime = Runtime.CreateHeadless();
+        Floor();
+        var spider = Bare(new Vector3(0f, Radius, 0f));
+        spider.Rigidbody().isKinematic = true;
+        spider.transform.rotation = Quaternion.AngleAxis(tilt, Vector3.right);
+        runtime.Step(Dt);
+
+        Assert.Equal(Quaternion.identity, spider.getTurnOver(1f));
+    }
+
+    [Theory]
     [InlineData(true, 7f, 2f, 90f - 7f * 0.02f * 90f)]
     [InlineData(false, 2f, 7f, 20f - 7f * 0.02f * 20f)]
     public void Up_follows_a_wall_found_ahead_at_the_forward_rate_and_the_ground_below_at_the_down_rate(

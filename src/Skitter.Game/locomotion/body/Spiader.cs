@@ -56,6 +56,9 @@ public class Spiader : GameBehaviour
     const float EdgeDrop = 0.5f;
     // Normals this near, in degrees, are of the same face.
     const float SameFaceAngle = 5f;
+    // A ground normal more than this many degrees off the up axis is a face the body turns onto at a corner, not the
+    // slope of a hummock it rides over.
+    const float MinCornerTurn = 20f;
     // A body asked to turn this recently, in seconds, still counts as turning.
     const float TurnMemory = 0.1f;
     // Letting go, the legs push the body off the surface at this speed per unit of scale, so the head has room to
@@ -518,6 +521,20 @@ public class Spiader : GameBehaviour
     public Vector3 getCurrentVelocityPerSecond() => currentVelocity / Time.fixedDeltaTime;
 
     public Vector3 getGroundNormal() => grdInfo.groundNormal;
+
+    /// <summary>
+    /// How far the root will have turned after this many seconds, its up following the last ground normal found at the
+    /// rate each physics step gives it, while it turns onto a face at a corner (a wall ahead, a ceiling); none on the
+    /// ground it stands on, over a hummock or with no ground at all.
+    /// </summary>
+    public Quaternion getTurnOver(float seconds)
+    {
+        Vector3 up = transform.up;
+        if (!grdInfo.isGrounded || !groundCheckOn || Vector3.Angle(up, grdInfo.groundNormal) <= MinCornerTurn) return Quaternion.identity;
+        float rate = grdInfo.rayType == RayType.ForwardRay ? forwardNormalAdjustSpeed : groundNormalAdjustSpeed;
+        float share = 1f - Mathf.Pow(1f - Mathf.Clamp01(rate * NormalAdjustStep), seconds / Time.fixedDeltaTime);
+        return Quaternion.FromToRotation(up, Vector3.Slerp(up, grdInfo.groundNormal, share));
+    }
 
     public Vector3 getLastNormal() => lastNormal;
 

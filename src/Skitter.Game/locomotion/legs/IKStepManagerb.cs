@@ -135,9 +135,11 @@ public class IKStepManagerb : GameBehaviour
     }
 
     /// <summary>
-    /// A foot of the group whose turn it is, carried out of reach of its hold by the body after its group has stepped,
-    /// steps again at once rather than trailing its hold a whole turn of the other group. It steps only while fewer than
-    /// half the legs are up and lands by the end of the turn, so the next group's step still finds no more than half up.
+    /// A planted foot the body has carried out of reach of its hold steps again at once, whichever group's turn it is,
+    /// rather than trailing its hold until its group's next turn; so does a foot of the group whose turn it is that a
+    /// body turning onto a wall or ceiling will carry out of reach before the turn is over. It steps only while
+    /// fewer than half the legs are up and lands by the end of the turn, so the next group's step still finds no more
+    /// than half up.
     /// </summary>
     void StepLostHolds()
     {
@@ -147,6 +149,13 @@ public class IKStepManagerb : GameBehaviour
         foreach (var leg in ikSteppers)
             if (leg.isStepping) up++;
         foreach (var leg in currentGaitGroup)
+        {
+            if (up >= ikSteppers.Count / 2) return;
+            if (!leg.lostHold() && !leg.losesHoldWithin(left)) continue;
+            leg.step(Mathf.Min(calculateStepTime(leg), left));
+            up++;
+        }
+        foreach (var leg in currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA)
         {
             if (up >= ikSteppers.Count / 2) return;
             if (!leg.lostHold()) continue;
@@ -164,14 +173,26 @@ public class IKStepManagerb : GameBehaviour
         return false;
     }
 
-    /// <summary>Steps the current group, every leg or (without forcing) those that ask, and its turn runs on for the step time.</summary>
+    /// <summary>
+    /// Steps the current group, every leg or (without forcing) those that ask, and its turn runs on for the step time.
+    /// A foot of the other group still re-stepping a lost hold keeps one of the group's legs down, so no more legs are up
+    /// than a group has.
+    /// </summary>
     void StepGroup(float stepTime)
     {
         currentGroupStepped = true;
         nextSwitchTime = Time.time + stepTime;
         bool forced = gaitStepForcing is GaitStepForcing.ForceAlways or GaitStepForcing.ForceIfOneLegSteps;
+        int room = currentGaitGroup.Count;
+        foreach (var leg in currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA)
+            if (leg.isStepping) room--;
         foreach (var leg in currentGaitGroup)
-            if (forced || leg.stepCheck()) leg.step(stepTime);
+        {
+            if (room <= 0) return;
+            if (!forced && !leg.stepCheck()) continue;
+            leg.step(stepTime);
+            room--;
+        }
     }
 
     /// <summary>Faster feet take shorter steps, never longer than maxStepTime.</summary>

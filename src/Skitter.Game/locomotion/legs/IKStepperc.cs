@@ -123,11 +123,6 @@ public class IKStepperc : GameBehaviour
     // How far along its arc the foot is, in the step's seconds: behind the time taken while the foot lags.
     float stepAlong;
     int stepStartFrame;
-    // The body's turn over the last frame: a search judges its holds also from how the body will be turned when the
-    // foot lands, as it pitches round an edge or into a corner.
-    Quaternion bodyLastRotation = Quaternion.identity;
-    Quaternion bodyTurn = Quaternion.identity;
-    float bodyFrameTime;
 
     protected override void Awake()
     {
@@ -142,7 +137,6 @@ public class IKStepperc : GameBehaviour
         lastResortPositionLocal = defaultPositionLocal + new Vector3(0f, lastResortHeight * localUnit, 0f);
         frontalStartPositionLocal = new Vector3(0f, rayFrontalHeight * localUnit, 0f);
         prediction = lastEndEffectorPos = projPrediction = overshootPrediction = getDefault();
-        bodyLastRotation = spider.transform.rotation;
         casts = new OrderedDictionary<string, Cast>();
         updateCasts();
         ikChain.setTarget(getDefaultTarget());
@@ -154,20 +148,11 @@ public class IKStepperc : GameBehaviour
     {
         float dt = Time.deltaTime;
         timeSinceLastStep += dt;
-        trackBodyTurn(dt);
         // Turning on the spot is moving too: a foot the turn waits for must be free to step.
         if (spider.getIsMoving() || spider.getIsTurning()) timeStandingStill = 0f;
         else timeStandingStill += dt;
         if (spider.getIsAirborne()) letGo();
         if (showDebug) drawDebug(points: true, steppingProcess: true, rayCasts: true, DOFArc: true);
-    }
-
-    void trackBodyTurn(float dt)
-    {
-        Quaternion rotation = spider.transform.rotation;
-        bodyTurn = rotation * Quaternion.Inverse(bodyLastRotation);
-        bodyFrameTime = dt;
-        bodyLastRotation = rotation;
     }
 
     /// <summary>
@@ -201,6 +186,14 @@ public class IKStepperc : GameBehaviour
         !isStepping && !spider.getIsAirborne() && timeStandingStill <= stopSteppingAfterSecondsStill && ikChain.currentTarget.grounded
         && ikChain.error > LostHoldBeyond * chainLength;
 
+    /// <summary>
+    /// Whether the foot is planted and the body, turning onto a wall or ceiling, will have carried it out of reach of its
+    /// hold within this many seconds, such as a hind foot on the floor of a body pitching up a wall.
+    /// </summary>
+    public bool losesHoldWithin(float seconds) =>
+        !isStepping && !spider.getIsAirborne() && timeStandingStill <= stopSteppingAfterSecondsStill && ikChain.currentTarget.grounded
+        && landingError(ikChain.currentTarget, seconds) > LostHoldBeyond * chainLength;
+
     float strideOffset(Vector3 defaultFoothold) =>
         Vector3.ProjectOnPlane(ikChain.currentTarget.position - defaultFoothold, spider.transform.up).magnitude;
 
@@ -229,7 +222,8 @@ public class IKStepperc : GameBehaviour
 
         overshootPrediction = calculateDesiredPosition();
         prediction = overshootPrediction + ikChain.endEffectorVelocity * stepTime;
-        TargetInfo newTarget = findTargetOnSurface(stepTime);
+        // The foot stands at least its cooldown once it lands: its hold must be in reach until then.
+        TargetInfo newTarget = findTargetOnSurface(stepTime + stepCooldown);
 
         if (!ikChain.currentTarget.grounded && !newTarget.grounded)
         {
@@ -364,8 +358,8 @@ public class IKStepperc : GameBehaviour
 
     /// <summary>
     /// The first cast in the fixed order that meets an acceptable surface the foot can reach, both now and once the
-    /// body has turned on until the step lands (a body pitching round an edge swings a hind hip away from the face it
-    /// leaves); with none in reach the first surface on the hip's way to the prediction or the default foothold, if
+    /// body has turned as foreseen over the seconds given (a body pitching round an edge swings a hind hip away from the
+    /// face it leaves); with none in reach the first surface on the hip's way to the prediction or the default foothold, if
     /// that one is in reach now, else the nearest of them now; with none at all the last-resort point in the air.
     /// </summary>
     TargetInfo findTargetOnSurface(float secondsToLanding)
@@ -440,19 +434,16 @@ public class IKStepperc : GameBehaviour
     }
 
     /// <summary>
-    /// How near the foot gets to a hold once the body has turned on as over the last frame until the step lands; 0 for
-    /// a body that does not turn. Its travel is left out: the prediction the probes start from already leads by it.
-    /// The hold is seen from the body now as it will look from the turned body: turned back about the body's centre.
+    /// How near the foot gets to a hold once the body has turned onto the face ahead as foreseen after this many
+    /// seconds; 0 for a body that does not turn so. Its travel is left out: the prediction the probes start from already
+    /// leads by it. The hold is seen from the body now as it will look from the turned body: turned back about the
+    /// body's centre.
     /// </summary>
-    internal float landingError(in TargetInfo hold, float secondsToLanding)
+    internal float landingError(in TargetInfo hold, float seconds)
     {
-        // The angle from the turn's vector part: read off its cosine, a frame's turn of a tenth of a degree drowns in rounding.
-        var turnAxis = new Vector3(bodyTurn.x, bodyTurn.y, bodyTurn.z);
-        float sine = turnAxis.magnitude;
-        if (secondsToLanding <= 0f || bodyFrameTime <= 0f || sine == 0f) return 0f;
-        float angle = 2f * Mathf.Atan2(sine, bodyTurn.w) * Mathf.Rad2Deg;
-        if (angle > 180f) angle -= 360f;
-        Quaternion back = Quaternion.AngleAxis(-angle * secondsToLanding / bodyFrameTime, turnAxis / sine);
+        Quaternion turn = spider.getTurnOver(seconds);
+        if (turn == Quaternion.identity) return 0f;
+        Quaternion back = Quaternion.Inverse(turn);
         Vector3 centre = spider.transform.position;
         return ikChain.reachError(new TargetInfo(centre + back * (hold.position - centre), back * hold.normal, hold.grounded), out _);
     }
