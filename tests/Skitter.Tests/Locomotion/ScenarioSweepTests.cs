@@ -13,12 +13,13 @@ public class ScenarioSweepTests(ScenarioSweep sweep) : IClassFixture<ScenarioSwe
 
     enum Target { PlantedGap, Drag, BodyClearance }
 
-    // What does not hold yet, left to the feet's planning: onto the ceiling at scale 2 planted feet trail for the
-    // Strider and the Bruiser, and float for the Bruiser; over the edges at scale 2 they float and trail.
+    // What does not hold yet, left to the feet's planning: onto the ceiling at scale 2 the Strider's planted feet trail;
+    // over the edges at scale 2, where the wall is thin against the legs, the Forager's trail and the Strider's float
+    // and trail.
     static readonly (string Scenario, int Variant, float Scale, Target Target)[] NotYet =
     [
-        ("ceiling", 2, 2f, Target.PlantedGap), ("ceiling", 1, 2f, Target.Drag), ("ceiling", 2, 2f, Target.Drag),
-        ("edges", AnyVariant, 2f, Target.PlantedGap), ("edges", AnyVariant, 2f, Target.Drag),
+        ("ceiling", 1, 2f, Target.Drag),
+        ("edges", 0, 2f, Target.Drag), ("edges", 1, 2f, Target.PlantedGap), ("edges", 1, 2f, Target.Drag),
     ];
 
     static bool Held(string scenario, int variant, float scale, Target target) =>
