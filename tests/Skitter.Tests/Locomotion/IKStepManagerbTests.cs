@@ -34,6 +34,18 @@ public class IKStepManagerbTests
         return rig;
     }
 
+    /// <summary>All eight legs in the alternating gait, the left side one group and the right the other, turns of 0.4 s.</summary>
+    static Rig AlternatingLeftAndRight(Runtime runtime) => Standing(runtime, r =>
+    {
+        r.gait.stepMode = StepMode.AlternatingTetrapodGait;
+        r.gait.gaitStepForcing = GaitStepForcing.NoForcing;
+        r.gait.dynamicStepTime = false;
+        r.gait.maxStepTime = 0.4f;
+        r.gait.gaitGroupA.AddRange([r["L1"], r["L2"], r["L3"], r["L4"]]);
+        r.gait.gaitGroupB.AddRange([r["R1"], r["R2"], r["R3"], r["R4"]]);
+        r.gait.ikSteppers.AddRange(r.gait.gaitGroupA.Concat(r.gait.gaitGroupB));
+    });
+
     static void WantsToStep(IKStepperc leg)
     {
         leg.stopSteppingAfterSecondsStill = 1000f;
@@ -156,16 +168,7 @@ public class IKStepManagerbTests
     public void A_foot_that_has_lost_its_hold_steps_again_at_once_while_fewer_than_half_the_legs_are_up(string name, int legsUp, float stepsAt)
     {
         using var runtime = Runtime.CreateHeadless();
-        var rig = Standing(runtime, r =>
-        {
-            r.gait.stepMode = StepMode.AlternatingTetrapodGait;
-            r.gait.gaitStepForcing = GaitStepForcing.NoForcing;
-            r.gait.dynamicStepTime = false;
-            r.gait.maxStepTime = 0.4f;
-            r.gait.gaitGroupA.AddRange([r["L1"], r["L2"], r["L3"], r["L4"]]);
-            r.gait.gaitGroupB.AddRange([r["R1"], r["R2"], r["R3"], r["R4"]]);
-            r.gait.ikSteppers.AddRange(r.gait.gaitGroupA.Concat(r.gait.gaitGroupB));
-        });
+        var rig = AlternatingLeftAndRight(runtime);
         while (Time.time < 0.1f - 1e-4f) runtime.Step(Dt);
         rig.gait.currentGroupStepped = true;
         foreach (var up in new[] { rig["L1"], rig["L3"], rig["R1"], rig["R3"] }.Take(legsUp)) up.step(5f);
@@ -190,16 +193,7 @@ public class IKStepManagerbTests
     public void A_group_stepping_while_a_foot_of_the_other_re_steps_a_lost_hold_keeps_a_leg_down()
     {
         using var runtime = Runtime.CreateHeadless();
-        var rig = Standing(runtime, r =>
-        {
-            r.gait.stepMode = StepMode.AlternatingTetrapodGait;
-            r.gait.gaitStepForcing = GaitStepForcing.NoForcing;
-            r.gait.dynamicStepTime = false;
-            r.gait.maxStepTime = 0.4f;
-            r.gait.gaitGroupA.AddRange([r["L1"], r["L2"], r["L3"], r["L4"]]);
-            r.gait.gaitGroupB.AddRange([r["R1"], r["R2"], r["R3"], r["R4"]]);
-            r.gait.ikSteppers.AddRange(r.gait.gaitGroupA.Concat(r.gait.gaitGroupB));
-        });
+        var rig = AlternatingLeftAndRight(runtime);
         // Group A's turn, none of its legs asking yet: R2 (group B) loses its hold and steps at once.
         while (Time.time < 0.1f - 1e-4f) runtime.Step(Dt);
         LostHold(rig["R2"]);
@@ -221,16 +215,7 @@ public class IKStepManagerbTests
     public void A_foot_that_a_rearing_body_will_carry_out_of_reach_before_its_groups_turn_is_over_steps_now(float rear, bool steps)
     {
         using var runtime = Runtime.CreateHeadless();
-        var rig = Standing(runtime, r =>
-        {
-            r.gait.stepMode = StepMode.AlternatingTetrapodGait;
-            r.gait.gaitStepForcing = GaitStepForcing.NoForcing;
-            r.gait.dynamicStepTime = false;
-            r.gait.maxStepTime = 0.4f;
-            r.gait.gaitGroupA.AddRange([r["L1"], r["L2"], r["L3"], r["L4"]]);
-            r.gait.gaitGroupB.AddRange([r["R1"], r["R2"], r["R3"], r["R4"]]);
-            r.gait.ikSteppers.AddRange(r.gait.gaitGroupA.Concat(r.gait.gaitGroupB));
-        });
+        var rig = AlternatingLeftAndRight(runtime);
         while (Time.time < 0.1f - 1e-4f) runtime.Step(Dt);
         rig.gait.currentGroupStepped = true;
         var front = rig["L1"];
