@@ -192,8 +192,8 @@ public class IKChainn : GameBehaviour
         for (int i = 0; i <= 2 * SurfaceRetries; i++)
         {
             Vector3 tip = endEffector.position;
-            if (!Physics.SignedDistance(tip, SurfaceProbe * scale, out float distance, surfaceLayer, QueryTriggerInteraction.Ignore)
-                || distance >= -SurfaceDepthAllowed * scale) return;
+            float distance = TipDepth(scale);
+            if (distance >= -SurfaceDepthAllowed * scale) return;
             if (distance > best)
             {
                 best = distance;

@@ -35,6 +35,7 @@ public class IKStepManagerb : GameBehaviour
     public List<IKStepperc> gaitGroupA = new();
     public List<IKStepperc> gaitGroupB = new();
     internal List<IKStepperc> currentGaitGroup = null!;
+    List<IKStepperc> otherGaitGroup => currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA;
     internal float nextSwitchTime;
     // Whether the current group has stepped in its turn; one that had no leg asking when its turn came may still step later in it.
     internal bool currentGroupStepped;
@@ -126,7 +127,7 @@ public class IKStepManagerb : GameBehaviour
             return;
         }
 
-        currentGaitGroup = currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA;
+        currentGaitGroup = otherGaitGroup;
         float stepTime = calculateAverageStepTime(currentGaitGroup);
         nextSwitchTime = Time.time + stepTime;
         if (printDebugLogs) Debug.Log((currentGaitGroup == gaitGroupA ? "Group: A" : "Group B") + " StepTime: " + Text(stepTime));
@@ -148,19 +149,19 @@ public class IKStepManagerb : GameBehaviour
         int up = 0;
         foreach (var leg in ikSteppers)
             if (leg.isStepping) up++;
-        foreach (var leg in currentGaitGroup)
+        if (Restep(currentGaitGroup, foreseeTurn: true)) Restep(otherGaitGroup, foreseeTurn: false);
+
+        // False once half the legs are up.
+        bool Restep(List<IKStepperc> group, bool foreseeTurn)
         {
-            if (up >= ikSteppers.Count / 2) return;
-            if (!leg.lostHold() && !leg.losesHoldWithin(left)) continue;
-            leg.step(Mathf.Min(calculateStepTime(leg), left));
-            up++;
-        }
-        foreach (var leg in currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA)
-        {
-            if (up >= ikSteppers.Count / 2) return;
-            if (!leg.lostHold()) continue;
-            leg.step(Mathf.Min(calculateStepTime(leg), left));
-            up++;
+            foreach (var leg in group)
+            {
+                if (up >= ikSteppers.Count / 2) return false;
+                if (!leg.lostHold() && !(foreseeTurn && leg.losesHoldWithin(left))) continue;
+                leg.step(Mathf.Min(calculateStepTime(leg), left));
+                up++;
+            }
+            return true;
         }
     }
 
@@ -184,7 +185,7 @@ public class IKStepManagerb : GameBehaviour
         nextSwitchTime = Time.time + stepTime;
         bool forced = gaitStepForcing is GaitStepForcing.ForceAlways or GaitStepForcing.ForceIfOneLegSteps;
         int room = currentGaitGroup.Count;
-        foreach (var leg in currentGaitGroup == gaitGroupA ? gaitGroupB : gaitGroupA)
+        foreach (var leg in otherGaitGroup)
             if (leg.isStepping) room--;
         foreach (var leg in currentGaitGroup)
         {

@@ -182,17 +182,17 @@ public class IKStepperc : GameBehaviour
     }
 
     /// <summary>Whether the foot is planted but the body, on the move, has carried it out of reach of its hold.</summary>
-    public bool lostHold() =>
-        !isStepping && !spider.getIsAirborne() && timeStandingStill <= stopSteppingAfterSecondsStill && ikChain.currentTarget.grounded
-        && ikChain.error > LostHoldBeyond * chainLength;
+    public bool lostHold() => plantedOnTheMove() && ikChain.error > LostHoldBeyond * chainLength;
 
     /// <summary>
     /// Whether the foot is planted and the body, turning onto a wall or ceiling, will have carried it out of reach of its
     /// hold within this many seconds, such as a hind foot on the floor of a body pitching up a wall.
     /// </summary>
     public bool losesHoldWithin(float seconds) =>
-        !isStepping && !spider.getIsAirborne() && timeStandingStill <= stopSteppingAfterSecondsStill && ikChain.currentTarget.grounded
-        && landingError(ikChain.currentTarget, seconds) > LostHoldBeyond * chainLength;
+        plantedOnTheMove() && landingError(ikChain.currentTarget, seconds) > LostHoldBeyond * chainLength;
+
+    bool plantedOnTheMove() =>
+        !isStepping && !spider.getIsAirborne() && timeStandingStill <= stopSteppingAfterSecondsStill && ikChain.currentTarget.grounded;
 
     float strideOffset(Vector3 defaultFoothold) =>
         Vector3.ProjectOnPlane(ikChain.currentTarget.position - defaultFoothold, spider.transform.up).magnitude;
